@@ -1,0 +1,24 @@
+namespace Tumbly.Engine;
+
+/// <summary>The one seedable random source of a runtime, so that a run can be repeated.</summary>
+public sealed class GameRandom(int seed)
+{
+    private Random _random = new(seed);
+
+    public int Seed { get; private set; } = seed;
+
+    public void Reseed(int seed)
+    {
+        Seed = seed;
+        _random = new Random(seed);
+    }
+
+    /// <summary>A whole number from <paramref name="min"/> to <paramref name="maxExclusive"/> − 1.</summary>
+    public int Range(int min, int maxExclusive) => _random.Next(min, maxExclusive);
+
+    /// <summary>A number from <paramref name="min"/> to <paramref name="max"/>.</summary>
+    public float Range(float min, float max) => min + (float)_random.NextDouble() * (max - min);
+
+    /// <summary>A number from 0 to 1.</summary>
+    public float Value => (float)_random.NextDouble();
+}

@@ -1,0 +1,119 @@
+using System.Collections;
+using System.Reflection;
+
+namespace Tumbly.Engine;
+
+/// <summary>
+/// Copies a template subtree: objects with their names, layers, active flags and local transforms,
+/// and components field by field. A field that refers to an object or component inside the template
+/// refers to its counterpart in the copy; lists and arrays of such references are copied and mapped
+/// the same way; other references (images, clips, outside objects) are shared. Fields marked
+/// <see cref="NonClonedAttribute"/> start at their default.
+/// </summary>
+internal sealed class ObjectCloner
+{
+    private static readonly Dictionary<Type, FieldInfo[]> FieldCache = [];
+    private static readonly MethodInfo MemberwiseCloneMethod =
+        typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
+
+    public GameObject Clone(Runtime runtime, GameObject template, GameObject? parent)
+    {
+        var objects = new Dictionary<GameObject, GameObject>();
+        var components = new Dictionary<Component, Component>();
+        var order = new List<(Component Original, Component Copy)>();
+
+        var root = CopyObject(runtime, template, parent, objects);
+        root.Name = template.Name + "(Clone)";
+        foreach (var (original, copy) in objects)
+            foreach (var c in original.Components)
+            {
+                if (c.IsDestroyed) continue;
+                var clone = (Component)MemberwiseCloneMethod.Invoke(c, null)!;
+                components[c] = clone;
+                order.Add((c, clone));
+            }
+
+        foreach (var (original, copy) in order)
+        {
+            foreach (var field in Fields(original.GetType()))
+            {
+                if (field.IsDefined(typeof(NonClonedAttribute)))
+                {
+                    field.SetValue(copy, field.FieldType.IsValueType ? Activator.CreateInstance(field.FieldType) : null);
+                    continue;
+                }
+                var value = field.GetValue(original);
+                var mapped = Map(value, objects, components);
+                if (!ReferenceEquals(mapped, value)) field.SetValue(copy, mapped);
+            }
+            objects[original.GameObject].AddClonedComponent(copy);
+        }
+        foreach (var (_, copy) in order) copy.OnCloned();
+        // Wake in hierarchy order, once the whole copy exists.
+        foreach (var (_, copy) in order) runtime.Register(copy);
+        return root;
+    }
+
+    private static GameObject CopyObject(Runtime runtime, GameObject source, GameObject? parent, Dictionary<GameObject, GameObject> map)
+    {
+        var copy = runtime.CreateObject(source.Name, parent);
+        copy.Layer = source.Layer;
+        copy.Transform.LocalPosition = source.Transform.LocalPosition;
+        copy.Transform.LocalRotation = source.Transform.LocalRotation;
+        copy.Transform.LocalScale = source.Transform.LocalScale;
+        copy.SetActiveSelfRaw(source.ActiveSelf);
+        copy.SetActiveInHierarchy((parent?.ActiveInHierarchy ?? true) && source.ActiveSelf);
+        map[source] = copy;
+        foreach (var child in source.Children)
+            if (!child.IsDestroyed) CopyObject(runtime, child, copy, map);
+        return copy;
+    }
+
+    private static object? Map(object? value, Dictionary<GameObject, GameObject> objects, Dictionary<Component, Component> components)
+    {
+        switch (value)
+        {
+            case null:
+                return null;
+            case GameObject o:
+                return objects.TryGetValue(o, out var mo) ? mo : o;
+            case Transform t:
+                return objects.TryGetValue(t.GameObject, out var mt) ? mt.Transform : t;
+            case Component c:
+                return components.TryGetValue(c, out var mc) ? mc : c;
+            case Array array when IsReferenceList(array.GetType().GetElementType()!):
+            {
+                var copy = Array.CreateInstance(array.GetType().GetElementType()!, array.Length);
+                for (var i = 0; i < array.Length; i++) copy.SetValue(Map(array.GetValue(i), objects, components), i);
+                return copy;
+            }
+            case IList list when value.GetType().IsGenericType
+                                 && value.GetType().GetGenericTypeDefinition() == typeof(List<>)
+                                 && IsReferenceList(value.GetType().GetGenericArguments()[0]):
+            {
+                var copy = (IList)Activator.CreateInstance(value.GetType())!;
+                foreach (var item in list) copy.Add(Map(item, objects, components));
+                return copy;
+            }
+            default:
+                return value;
+        }
+    }
+
+    private static bool IsReferenceList(Type element) =>
+        typeof(Component).IsAssignableFrom(element) || element == typeof(GameObject) || element == typeof(Transform);
+
+    private static FieldInfo[] Fields(Type type)
+    {
+        lock (FieldCache)
+        {
+            if (FieldCache.TryGetValue(type, out var cached)) return cached;
+            var fields = new List<FieldInfo>();
+            for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
+                fields.AddRange(t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
+            var result = fields.ToArray();
+            FieldCache[type] = result;
+            return result;
+        }
+    }
+}

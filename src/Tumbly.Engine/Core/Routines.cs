@@ -1,0 +1,174 @@
+using System.Collections;
+
+namespace Tumbly.Engine;
+
+/// <summary>What a delayed routine waits for between two of its steps. Yield null to wait one frame.</summary>
+public sealed class Wait
+{
+    internal enum Kind { Seconds, RealSeconds, NextFrame, EndOfFrame, Until }
+
+    private Wait(Kind kind, float seconds = 0f, Func<bool>? condition = null)
+    {
+        WaitKind = kind;
+        Duration = seconds;
+        Condition = condition;
+    }
+
+    internal Kind WaitKind { get; }
+    internal float Duration { get; }
+    internal Func<bool>? Condition { get; }
+
+    /// <summary>Seconds of game time (frozen while the time scale is 0); 0 resumes next frame.</summary>
+    public static Wait Seconds(float seconds) => new(Kind.Seconds, seconds);
+
+    /// <summary>Seconds of real time, whatever the time scale.</summary>
+    public static Wait RealSeconds(float seconds) => new(Kind.RealSeconds, seconds);
+
+    /// <summary>Resumes in the next frame's routine phase.</summary>
+    public static readonly Wait NextFrame = new(Kind.NextFrame);
+
+    /// <summary>Resumes at the end of the current frame, after tweens.</summary>
+    public static readonly Wait EndOfFrame = new(Kind.EndOfFrame);
+
+    /// <summary>Resumes on the first routine phase in which the condition holds.</summary>
+    public static Wait Until(Func<bool> condition) => new(Kind.Until, condition: condition);
+}
+
+/// <summary>Handle of a running delayed routine.</summary>
+public sealed class Routine
+{
+    internal Routine(Component owner, IEnumerator steps)
+    {
+        Owner = owner;
+        Steps = steps;
+    }
+
+    internal Component Owner { get; }
+    internal IEnumerator Steps { get; }
+    internal Wait.Kind WaitKind;
+    internal double ResumeAt;
+    internal long WaitFrame;
+    internal Func<bool>? Condition;
+
+    public bool IsRunning { get; private set; } = true;
+
+    public void Stop()
+    {
+        if (!IsRunning) return;
+        IsRunning = false;
+        Owner.routines?.Remove(this);
+    }
+}
+
+/// <summary>Runs the delayed routines of one runtime. Each routine belongs to a component and ends
+/// with it (destroyed, or its object deactivated).</summary>
+public sealed class RoutineScheduler
+{
+    private readonly Runtime _runtime;
+    private readonly List<Routine> _running = [];
+    private List<Routine> _endOfFrame = [];
+    private List<Routine> _endOfFrameBatch = [];
+
+    internal RoutineScheduler(Runtime runtime) => _runtime = runtime;
+
+    public int Count => _running.Count;
+
+    internal Routine Start(Component owner, IEnumerator steps)
+    {
+        var routine = new Routine(owner, steps);
+        if (!owner.GameObject.ActiveInHierarchy || owner.IsDestroyed)
+        {
+            _runtime.Log.Warning($"Routine not started: {owner} is inactive or destroyed.");
+            routine.Stop();
+            return routine;
+        }
+        (owner.routines ??= []).Add(routine);
+        _running.Add(routine);
+        Advance(routine);
+        return routine;
+    }
+
+    /// <summary>Runs the routine up to its next wait, or to its end.</summary>
+    private void Advance(Routine routine)
+    {
+        bool more;
+        try
+        {
+            more = routine.Steps.MoveNext();
+        }
+        catch (Exception e)
+        {
+            _runtime.ReportException(routine.Owner, "routine", e);
+            more = false;
+        }
+        if (!more || !routine.IsRunning)
+        {
+            routine.Stop();
+            return;
+        }
+        var wait = routine.Steps.Current as Wait ?? Wait.NextFrame;
+        var time = _runtime.Time;
+        routine.WaitKind = wait.WaitKind;
+        routine.WaitFrame = time.FrameCount;
+        routine.Condition = wait.Condition;
+        routine.ResumeAt = wait.WaitKind switch
+        {
+            Wait.Kind.Seconds => time.Time + wait.Duration,
+            Wait.Kind.RealSeconds => time.RealTime + wait.Duration,
+            _ => 0,
+        };
+        if (wait.WaitKind == Wait.Kind.EndOfFrame) _endOfFrame.Add(routine);
+    }
+
+    /// <summary>The routine phase of a frame: resumes every routine whose wait is over.</summary>
+    internal void Tick()
+    {
+        var time = _runtime.Time;
+        var count = _running.Count;
+        for (var i = 0; i < count && i < _running.Count; i++)
+        {
+            var r = _running[i];
+            if (!r.IsRunning || r.WaitKind == Wait.Kind.EndOfFrame) continue;
+            var due = r.WaitKind switch
+            {
+                Wait.Kind.Seconds => r.WaitFrame < time.FrameCount && time.Time >= r.ResumeAt - 1e-7,
+                Wait.Kind.RealSeconds => r.WaitFrame < time.FrameCount && time.RealTime >= r.ResumeAt - 1e-7,
+                Wait.Kind.NextFrame => r.WaitFrame < time.FrameCount,
+                Wait.Kind.Until => SafeCondition(r),
+                _ => false,
+            };
+            if (due) Advance(r);
+        }
+        _running.RemoveAll(r => !r.IsRunning);
+    }
+
+    internal void TickEndOfFrame()
+    {
+        // A routine resumed here that waits for the end of the frame again resumes next frame's end.
+        (_endOfFrame, _endOfFrameBatch) = (_endOfFrameBatch, _endOfFrame);
+        foreach (var r in _endOfFrameBatch)
+            if (r.IsRunning) Advance(r);
+        _endOfFrameBatch.Clear();
+        _running.RemoveAll(r => !r.IsRunning);
+    }
+
+    private bool SafeCondition(Routine r)
+    {
+        try
+        {
+            return r.Condition!();
+        }
+        catch (Exception e)
+        {
+            _runtime.ReportException(r.Owner, "routine condition", e);
+            r.Stop();
+            return false;
+        }
+    }
+
+    internal static void StopAll(Component owner)
+    {
+        if (owner.routines is null) return;
+        foreach (var r in owner.routines.ToArray()) r.Stop();
+    }
+}

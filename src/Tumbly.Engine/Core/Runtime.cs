@@ -1,0 +1,421 @@
+using System.Collections;
+using Tumbly.Engine.Input;
+using Tumbly.Engine.Physics;
+using Tumbly.Engine.Tweening;
+
+namespace Tumbly.Engine;
+
+/// <summary>Settings of one runtime instance.</summary>
+public sealed record RuntimeOptions
+{
+    /// <summary>Seed of the runtime's random source.</summary>
+    public int Seed { get; init; } = Environment.TickCount;
+
+    /// <summary>Where the preference store lives; null keeps preferences in memory only.</summary>
+    public string? PreferencesPath { get; init; }
+
+    /// <summary>Log file; null logs to standard error only.</summary>
+    public string? LogPath { get; init; }
+
+    public bool LogToStandardError { get; init; } = true;
+
+    /// <summary>Screen size in pixels that the game sees.</summary>
+    public int ScreenWidth { get; init; } = 540;
+    public int ScreenHeight { get; init; } = 960;
+}
+
+/// <summary>
+/// One instance of the engine: its objects and scenes, clock, input, preferences, random source, log,
+/// physics world, routines and tweens. Nothing is global; a test builds its own runtime.
+///
+/// <para>One call of <see cref="Frame"/> runs, in this order:</para>
+/// <list type="number">
+/// <item>input: the pointer takes this frame's state from the queued events;</item>
+/// <item>pending <see cref="Component.Start"/> hooks;</item>
+/// <item>the fixed steps that the accumulated game time asks for (at most
+/// <see cref="GameTime.MaxFixedStepsPerFrame"/>), each: <see cref="Component.FixedUpdate"/> hooks,
+/// the physics step, then the contact hooks of that step;</item>
+/// <item><see cref="Component.Update"/> hooks;</item>
+/// <item>delayed routines whose wait is over;</item>
+/// <item>tweens and delayed calls;</item>
+/// <item>routines waiting for the end of the frame;</item>
+/// <item>a requested scene load; then at most one preference write.</item>
+/// </list>
+/// </summary>
+public sealed class Runtime : IDisposable
+{
+    private readonly List<Component> _components = [];
+    private readonly List<Component> _updaters = [];
+    private readonly List<Component> _fixedUpdaters = [];
+    private readonly List<Component> _pendingStart = [];
+    private readonly ObjectCloner _cloner = new();
+    private bool _needsCompaction;
+    private int _behindFrames;
+
+    public Runtime(RuntimeOptions? options = null)
+    {
+        Options = options ?? new RuntimeOptions();
+        Log = new Log(Options.LogPath, Options.LogToStandardError);
+        Random = new GameRandom(Options.Seed);
+        Time = new GameTime();
+        Pointer = new PointerInput();
+        Preferences = new Preferences.PreferenceStore(Options.PreferencesPath, Log);
+        Scenes = new SceneManager(this);
+        Routines = new RoutineScheduler(this);
+        Tweens = new TweenRunner(this);
+        Physics = new PhysicsWorld(this);
+        Screen = new Screen(Options.ScreenWidth, Options.ScreenHeight);
+    }
+
+    public RuntimeOptions Options { get; }
+    public Log Log { get; }
+    public GameRandom Random { get; }
+    public GameTime Time { get; }
+    public PointerInput Pointer { get; }
+    public Preferences.PreferenceStore Preferences { get; }
+    public SceneManager Scenes { get; }
+    public RoutineScheduler Routines { get; }
+    public TweenRunner Tweens { get; }
+    public PhysicsWorld Physics { get; }
+    public Screen Screen { get; }
+
+    /// <summary>Services that hosts plug in (audio device, URL opener, ...), by type.</summary>
+    public ServiceRegistry Services { get; } = new();
+
+    /// <summary>Exceptions thrown by hooks, routines and tweens and caught by the runtime.</summary>
+    public int ExceptionCount { get; private set; }
+
+    /// <summary>Raised for each caught exception (after it is logged).</summary>
+    public event Action<Exception>? ExceptionCaught;
+
+    /// <summary>Every live component, in creation order.</summary>
+    public IReadOnlyList<Component> AllComponents => _components;
+
+    public GameObject CreateObject(string name, GameObject? parent = null)
+    {
+        var scene = parent?.Scene ?? Scenes.Active;
+        var o = new GameObject(this, name, scene);
+        if (parent is null) scene.AddRoot(o); else parent.AddChildRaw(o);
+        o.SetActiveInHierarchy(parent?.ActiveInHierarchy ?? true);
+        return o;
+    }
+
+    /// <summary>Every active and enabled component of type <typeparamref name="T"/>, in creation order.</summary>
+    public List<T> FindAll<T>() where T : class
+    {
+        var list = new List<T>();
+        foreach (var c in _components)
+            if (c is T t && c.IsActiveAndEnabled) list.Add(t);
+        return list;
+    }
+
+    public T? FindFirst<T>() where T : class
+    {
+        foreach (var c in _components)
+            if (c is T t && c.IsActiveAndEnabled) return t;
+        return null;
+    }
+
+    /// <summary>The first active object with this name, depth-first over the scene and the kept objects.</summary>
+    public GameObject? Find(string name)
+    {
+        foreach (var scene in new[] { Scenes.Active, Scenes.Persistent })
+            foreach (var root in scene.Roots)
+            {
+                if (!root.ActiveInHierarchy) continue;
+                if (root.Name == name) return root;
+                if (FindActive(root, name) is { } found) return found;
+            }
+        return null;
+    }
+
+    private static GameObject? FindActive(GameObject node, string name)
+    {
+        foreach (var c in node.Children)
+        {
+            if (!c.ActiveInHierarchy) continue;
+            if (c.Name == name) return c;
+            if (FindActive(c, name) is { } found) return found;
+        }
+        return null;
+    }
+
+    /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> real seconds (see the class docs for the order).</summary>
+    public void Frame(float realDeltaSeconds)
+    {
+        Time.BeginFrame(realDeltaSeconds);
+        Pointer.BeginFrame();
+        RunPendingStarts();
+
+        Time.Accumulator += Time.FrameDeltaTime;
+        var steps = 0;
+        var dt = Time.FixedDeltaTime;
+        while (Time.Accumulator >= dt - 1e-6f && steps < Time.MaxFixedStepsPerFrame)
+        {
+            FixedStep(dt);
+            Time.Accumulator -= dt;
+            steps++;
+        }
+        if (Time.Accumulator >= dt)
+        {
+            // The game fell behind: drop the debt instead of spiralling.
+            Time.Accumulator %= dt;
+            if (_behindFrames++ % 300 == 0)
+                Log.Warning($"Simulation fell behind: clamped to {Time.MaxFixedStepsPerFrame} physics steps in one frame.");
+        }
+        if (Time.Accumulator < 0f) Time.Accumulator = 0f;
+        Time.InterpolationAlpha = Math.Clamp(Time.Accumulator / dt, 0f, 1f);
+
+        var count = _updaters.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = _updaters[i];
+            if (c.started && c.IsActiveAndEnabled) Invoke(c, UpdateHook);
+        }
+
+        Routines.Tick();
+        Tweens.Tick(Time.FrameDeltaTime, Time.UnscaledDeltaTime);
+        Routines.TickEndOfFrame();
+        Scenes.ApplyPending();
+        Compact();
+        Preferences.FlushIfDirty();
+    }
+
+    private void FixedStep(float dt)
+    {
+        Time.InFixedStep = true;
+        try
+        {
+            var count = _fixedUpdaters.Count;
+            for (var i = 0; i < count; i++)
+            {
+                var c = _fixedUpdaters[i];
+                if (c.started && c.IsActiveAndEnabled) Invoke(c, FixedUpdateHook);
+            }
+            Physics.Step(dt);
+        }
+        finally
+        {
+            Time.InFixedStep = false;
+        }
+        RunPendingStarts();
+    }
+
+    private static readonly Action<Component> UpdateHook = c => c.Update();
+    private static readonly Action<Component> FixedUpdateHook = c => c.FixedUpdate();
+    private static readonly Action<Component> AwakeHook = c => c.Awake();
+    private static readonly Action<Component> EnableHook = c => c.OnEnable();
+    private static readonly Action<Component> DisableHook = c => c.OnDisable();
+    private static readonly Action<Component> StartHook = c => c.Start();
+    private static readonly Action<Component> DestroyHook = c => c.OnDestroy();
+
+    internal void Invoke(Component c, Action<Component> hook)
+    {
+        try
+        {
+            hook(c);
+        }
+        catch (Exception e)
+        {
+            ReportException(c, HookName(hook), e);
+        }
+    }
+
+    private static string HookName(Action<Component> hook) =>
+        hook == UpdateHook ? "Update" : hook == FixedUpdateHook ? "FixedUpdate" : hook == AwakeHook ? "Awake"
+        : hook == EnableHook ? "OnEnable" : hook == DisableHook ? "OnDisable" : hook == StartHook ? "Start"
+        : hook == DestroyHook ? "OnDestroy" : "hook";
+
+    /// <summary>Logs an exception caught from game code with the object's and component's names.</summary>
+    public void ReportException(Component? c, string where, Exception e)
+    {
+        ExceptionCount++;
+        var who = c is null ? "(no component)" : $"{c.GetType().Name} on '{SafeName(c)}'";
+        Log.Error($"Exception in {where} of {who}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+        ExceptionCaught?.Invoke(e);
+    }
+
+    private static string SafeName(Component c)
+    {
+        try { return c.GameObject.Name; }
+        catch (InvalidOperationException) { return "?"; }
+    }
+
+    internal void RunPendingStarts()
+    {
+        for (var i = 0; i < _pendingStart.Count; i++)
+        {
+            var c = _pendingStart[i];
+            if (c.destroyed || c.started) continue;
+            if (!c.IsActiveAndEnabled) continue;
+            c.started = true;
+            Invoke(c, StartHook);
+        }
+        _pendingStart.RemoveAll(c => c.started || c.destroyed);
+    }
+
+    // --- lifecycle -------------------------------------------------------------------------------
+
+    private static readonly Dictionary<Type, (bool Update, bool Fixed)> OverrideCache = [];
+
+    internal void Register(Component c)
+    {
+        _components.Add(c);
+        var type = c.GetType();
+        (bool Update, bool Fixed) overrides;
+        lock (OverrideCache)
+        {
+            if (!OverrideCache.TryGetValue(type, out overrides))
+            {
+                overrides = (Overrides(type, nameof(Component.Update)), Overrides(type, nameof(Component.FixedUpdate)));
+                OverrideCache[type] = overrides;
+            }
+        }
+        if (overrides.Update) _updaters.Add(c);
+        if (overrides.Fixed) _fixedUpdaters.Add(c);
+        if (c.GameObject.ActiveInHierarchy) Wake(c);
+    }
+
+    private static bool Overrides(Type type, string method) =>
+        type.GetMethod(method, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic
+            | System.Reflection.BindingFlags.Public, Type.EmptyTypes)?.DeclaringType != typeof(Component);
+
+    private void Wake(Component c)
+    {
+        if (c.awoken || c.destroyed) return;
+        c.awoken = true;
+        Invoke(c, AwakeHook);
+        if (c.destroyed) return;
+        _pendingStart.Add(c);
+        RefreshEnabled(c);
+    }
+
+    /// <summary>Calls OnEnable or OnDisable when the component's active-and-enabled state changed.</summary>
+    internal void RefreshEnabled(Component c)
+    {
+        if (!c.awoken || c.destroyed) return;
+        var want = c.IsActiveAndEnabled;
+        if (want == c.enabledCalled) return;
+        c.enabledCalled = want;
+        Invoke(c, want ? EnableHook : DisableHook);
+    }
+
+    internal void RefreshActive(GameObject o, bool activeInHierarchy)
+    {
+        if (o.IsDestroyed) return;
+        if (o.ActiveInHierarchy != activeInHierarchy)
+        {
+            o.SetActiveInHierarchy(activeInHierarchy);
+            // Copy: hooks may add components or children.
+            foreach (var c in o.Components.ToArray())
+            {
+                if (!activeInHierarchy) RoutineScheduler.StopAll(c);
+                if (activeInHierarchy && !c.awoken) Wake(c);
+                else RefreshEnabled(c);
+            }
+        }
+        foreach (var child in o.Children.ToArray())
+            RefreshActive(child, activeInHierarchy && child.ActiveSelf);
+    }
+
+    internal void DestroyObject(GameObject o)
+    {
+        if (o.IsDestroyed) return;
+        DestroySubtree(o);
+        o.DetachForDestroy();
+    }
+
+    private void DestroySubtree(GameObject o)
+    {
+        foreach (var c in o.Components.ToArray())
+        {
+            if (c.destroyed) continue;
+            RoutineScheduler.StopAll(c);
+            if (c.enabledCalled)
+            {
+                c.enabledCalled = false;
+                Invoke(c, DisableHook);
+            }
+        }
+        foreach (var c in o.Components.ToArray())
+        {
+            if (c.destroyed) continue;
+            c.destroyed = true;
+            if (c.awoken) Invoke(c, DestroyHook);
+        }
+        o.MarkDestroyed();
+        o.SetActiveInHierarchy(false);
+        foreach (var child in o.Children.ToArray()) DestroySubtree(child);
+        _needsCompaction = true;
+    }
+
+    /// <summary>Destroys one component; its object stays.</summary>
+    public void DestroyComponent(Component c)
+    {
+        if (c.destroyed) return;
+        RoutineScheduler.StopAll(c);
+        if (c.enabledCalled)
+        {
+            c.enabledCalled = false;
+            Invoke(c, DisableHook);
+        }
+        c.destroyed = true;
+        if (c.awoken) Invoke(c, DestroyHook);
+        c.GameObject.RemoveComponent(c);
+        _needsCompaction = true;
+    }
+
+    private void Compact()
+    {
+        if (!_needsCompaction) return;
+        _needsCompaction = false;
+        _components.RemoveAll(c => c.destroyed);
+        _updaters.RemoveAll(c => c.destroyed);
+        _fixedUpdaters.RemoveAll(c => c.destroyed);
+    }
+
+    internal GameObject Instantiate(GameObject template, GameObject? parent)
+    {
+        var copy = _cloner.Clone(this, template, parent);
+        return copy;
+    }
+
+    /// <summary>Destroys every object, flushes the preferences and closes the log.</summary>
+    public void Dispose()
+    {
+        foreach (var scene in new[] { Scenes.Active, Scenes.Persistent })
+            foreach (var root in scene.Roots.ToArray()) DestroyObject(root);
+        Compact();
+        Preferences.Flush();
+        Physics.Dispose();
+        Log.Dispose();
+    }
+
+    /// <summary>Starts a routine owned by no particular game component (the runtime's own root object).</summary>
+    internal Routine StartRoutine(Component owner, IEnumerator steps) => Routines.Start(owner, steps);
+}
+
+/// <summary>The screen the game sees, in pixels, and its safe area (the whole screen on the desktop).</summary>
+public sealed class Screen(int width, int height)
+{
+    public int Width { get; private set; } = width;
+    public int Height { get; private set; } = height;
+
+    /// <summary>Safe area as (x, y, width, height) in pixels, y measured from the bottom.</summary>
+    public (float X, float Y, float Width, float Height) SafeArea { get; set; } = (0, 0, width, height);
+
+    public void Resize(int width, int height)
+    {
+        Width = width;
+        Height = height;
+        SafeArea = (0, 0, width, height);
+    }
+}
+
+/// <summary>Host-provided services by type.</summary>
+public sealed class ServiceRegistry
+{
+    private readonly Dictionary<Type, object> _services = [];
+    public void Set<T>(T service) where T : class => _services[typeof(T)] = service;
+    public T? Get<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+}

@@ -1,0 +1,56 @@
+using System.Numerics;
+
+namespace Tumbly.Engine.Input;
+
+/// <summary>
+/// The primary pointer (left mouse button or first touch). Hosts and scripts queue raw events at any
+/// time; at the start of each frame the pointer takes its state for that frame from the queue.
+/// A press and its release never fall into the same frame: a quick click shows as "down" in one frame
+/// and "up" in the next, so no tap is lost.
+/// </summary>
+public sealed class PointerInput
+{
+    private readonly Queue<(bool? Press, Vector2 Position)> _events = new();
+
+    /// <summary>The pointer went down in this frame.</summary>
+    public bool Down { get; private set; }
+
+    /// <summary>The pointer is held (it also reads true in the frame it went down).</summary>
+    public bool Held { get; private set; }
+
+    /// <summary>The pointer went up in this frame.</summary>
+    public bool Up { get; private set; }
+
+    /// <summary>Position in screen pixels, origin at the top left.</summary>
+    public Vector2 Position { get; private set; }
+
+    /// <summary>Set by the UI when the pointer went down over an interactive element or a blocker this frame
+    /// or since the current press began; the play field ignores such presses.</summary>
+    public bool OverUI { get; set; }
+
+    public void QueueMove(Vector2 position) => _events.Enqueue((null, position));
+    public void QueuePress(Vector2 position) => _events.Enqueue((true, position));
+    public void QueueRelease(Vector2 position) => _events.Enqueue((false, position));
+
+    internal void BeginFrame()
+    {
+        Down = false;
+        Up = false;
+        var changed = false;
+        while (_events.Count > 0)
+        {
+            var (press, position) = _events.Peek();
+            if (press is { } p)
+            {
+                if (p == Held) { _events.Dequeue(); Position = position; continue; }
+                if (changed) break; // one transition per frame
+                Held = p;
+                Down = p;
+                Up = !p;
+                changed = true;
+            }
+            Position = position;
+            _events.Dequeue();
+        }
+    }
+}

@@ -1,0 +1,247 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Dynamics;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using ATransform = nkast.Aether.Physics2D.Common.Transform;
+using ACircle = nkast.Aether.Physics2D.Collision.Shapes.CircleShape;
+
+namespace Tumbly.Engine.Physics;
+
+/// <summary>
+/// The physics of one runtime, on one Aether.Physics2D world stepped by the fixed step only.
+///
+/// <para>The characters' bodies are "kept in the plane of depth 0": a body's position is (x, y, 0) and
+/// its rotation turns about the depth axis. The field's limb parts and the push that a merge gives its
+/// neighbours also live in this one world (there is no second 2D world): limb shapes sit on layers of
+/// their own, and an overlap query finds the characters' own shapes, so the push reaches them.</para>
+///
+/// <para>The library's world is locked while it steps. Contact hooks are collected by walking the bodies'
+/// contact lists right after the step returns and are delivered then, inside the same fixed step, so
+/// that game reactions (a merge that removes two bodies and makes one) run outside the library's
+/// callbacks. A contact that lasts is reported on every step.</para>
+/// </summary>
+public sealed class PhysicsWorld : IDisposable
+{
+    private readonly Runtime _runtime;
+    private readonly World _world;
+    private readonly List<Rigidbody> _bodies = [];
+    private readonly List<Collider> _colliders = [];
+    private readonly HashSet<long> _ignoredPairs = [];
+    private HashSet<long> _touching = [];
+    private HashSet<long> _touchingBefore = [];
+    private readonly List<ContactEvent> _events = [];
+    private readonly RayCastReportFixtureDelegate _rayCallback;
+    private readonly QueryReportFixtureDelegate _overlapCallback;
+    private int _nextColliderId = 1;
+
+    // Scratch state of the query callbacks (no allocation per query).
+    private int _queryMask;
+    private RaycastHit? _rayBest;
+    private AVector2 _rayOrigin;
+    private float _rayLength;
+    private ACircle? _overlapCircle;
+    private ATransform _overlapTransform;
+    private List<Collider>? _overlapResults;
+
+    internal PhysicsWorld(Runtime runtime)
+    {
+        _runtime = runtime;
+        _world = new World(new AVector2(0f, -9.81f));
+        _world.ContactManager.ContactFilter = ShouldCollide;
+        Layers = new PhysicsLayers();
+        Layers.Changed += RefilterAll;
+        _rayCallback = RayCallback;
+        _overlapCallback = OverlapCallback;
+    }
+
+    public PhysicsLayers Layers { get; }
+
+    public Vector2 Gravity
+    {
+        get => ToNumerics(_world.Gravity);
+        set => _world.Gravity = ToAether(value);
+    }
+
+    /// <summary>Steps taken since the runtime started.</summary>
+    public long StepCount { get; private set; }
+
+    public int BodyCount => _world.BodyList.Count;
+
+    internal World World => _world;
+    internal int NextColliderId() => _nextColliderId++;
+
+    internal void Add(Rigidbody body) => _bodies.Add(body);
+    internal void Remove(Rigidbody body) => _bodies.Remove(body);
+    internal void Add(Collider collider) => _colliders.Add(collider);
+    internal void Remove(Collider collider) => _colliders.Remove(collider);
+
+    /// <summary>One physics step of <paramref name="dt"/> game seconds, with its contact hooks.</summary>
+    internal void Step(float dt)
+    {
+        for (var i = 0; i < _colliders.Count; i++) _colliders[i].SyncShape();
+        for (var i = 0; i < _bodies.Count; i++) _bodies[i].BeforeStep(dt);
+        _world.Step(dt);
+        StepCount++;
+        for (var i = 0; i < _bodies.Count; i++) _bodies[i].AfterStep();
+        CollectContacts();
+        DeliverContacts();
+    }
+
+    private void CollectContacts()
+    {
+        (_touching, _touchingBefore) = (_touchingBefore, _touching);
+        _touching.Clear();
+        _events.Clear();
+        var bodies = _world.BodyList;
+        for (var b = 0; b < bodies.Count; b++)
+        {
+            var body = bodies[b];
+            for (var edge = body.ContactList; edge is not null; edge = edge.Next)
+            {
+                var contact = edge.Contact;
+                if (contact.FixtureA.Body != body || !contact.IsTouching || !contact.Enabled) continue;
+                if (contact.FixtureA.Tag is not Collider a || contact.FixtureB.Tag is not Collider b2) continue;
+                var key = PairKey(a.Id, b2.Id);
+                _touching.Add(key);
+                contact.GetWorldManifold(out var normal, out var points);
+                var point = contact.Manifold.PointCount > 0 ? points[0] : (a.Fixture!.Body.Position + b2.Fixture!.Body.Position) * 0.5f;
+                _events.Add(new ContactEvent(a, b2, !_touchingBefore.Contains(key),
+                    contact.FixtureA.IsSensor || contact.FixtureB.IsSensor, ToNumerics(point), ToNumerics(normal)));
+            }
+        }
+    }
+
+    private void DeliverContacts()
+    {
+        for (var i = 0; i < _events.Count; i++)
+        {
+            var e = _events[i];
+            Deliver(e.A, e.B, e, e.Normal);
+            Deliver(e.B, e.A, e, -e.Normal);
+        }
+        _events.Clear();
+    }
+
+    private void Deliver(Collider self, Collider other, in ContactEvent e, Vector2 normal)
+    {
+        if (!self.IsLive || !other.IsLive) return;
+        var collision = new Collision(self, other, e.Point, normal);
+        DeliverTo(self.GameObject, collision, e);
+        var bodyObject = self.AttachedRigidbody?.GameObject;
+        if (bodyObject is not null && bodyObject != self.GameObject) DeliverTo(bodyObject, collision, e);
+    }
+
+    private void DeliverTo(GameObject target, in Collision collision, in ContactEvent e)
+    {
+        var components = target.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.IsActiveAndEnabled) continue;
+            try
+            {
+                if (e.IsTrigger)
+                {
+                    if (e.IsNew) c.OnTriggerEnter(collision.Collider); else c.OnTriggerStay(collision.Collider);
+                }
+                else if (e.IsNew) c.OnCollisionEnter(collision);
+                else c.OnCollisionStay(collision);
+            }
+            catch (Exception ex)
+            {
+                _runtime.ReportException(c, e.IsNew ? "contact begin" : "contact stay", ex);
+            }
+            if (!collision.Self.IsLive) return;
+        }
+    }
+
+    /// <summary>The nearest shape hit by a ray from <paramref name="origin"/> along <paramref name="direction"/>,
+    /// on the layers of <paramref name="layerMask"/>. Triggers are not hit.</summary>
+    public RaycastHit? Raycast(Vector2 origin, Vector2 direction, float maxDistance = 1000f, int layerMask = -1)
+    {
+        if (direction.LengthSquared() < 1e-12f || maxDistance <= 0f) return null;
+        direction = Vector2.Normalize(direction);
+        _queryMask = layerMask;
+        _rayBest = null;
+        _rayOrigin = ToAether(origin);
+        _rayLength = maxDistance;
+        _world.RayCast(_rayCallback, _rayOrigin, ToAether(origin + direction * maxDistance));
+        return _rayBest;
+    }
+
+    private float RayCallback(Fixture fixture, AVector2 point, AVector2 normal, float fraction)
+    {
+        if (fixture.IsSensor || fixture.Tag is not Collider c || (_queryMask & (1 << c.GameObject.Layer)) == 0) return -1f;
+        var distance = fraction * _rayLength;
+        if (_rayBest is null || distance < _rayBest.Value.Distance)
+            _rayBest = new RaycastHit(c, ToNumerics(point), ToNumerics(normal), distance);
+        return fraction; // clip the ray: later hits can only be nearer
+    }
+
+    /// <summary>Adds to <paramref name="results"/> every shape overlapping the circle, in the order the
+    /// broad phase reports them.</summary>
+    public void OverlapCircle(Vector2 center, float radius, List<Collider> results, int layerMask = -1)
+    {
+        _overlapCircle ??= new ACircle(radius, 0f);
+        _overlapCircle.Radius = radius;
+        _overlapTransform = new ATransform(ToAether(center), 0f);
+        _queryMask = layerMask;
+        _overlapResults = results;
+        var aabb = new AABB(ToAether(center - new Vector2(radius)), ToAether(center + new Vector2(radius)));
+        _world.QueryAABB(_overlapCallback, ref aabb);
+        _overlapResults = null;
+    }
+
+    private bool OverlapCallback(Fixture fixture)
+    {
+        if (fixture.Tag is not Collider c || (_queryMask & (1 << c.GameObject.Layer)) == 0) return true;
+        fixture.Body.GetTransform(out var xf);
+        for (var child = 0; child < fixture.Shape.ChildCount; child++)
+            if (nkast.Aether.Physics2D.Collision.Collision.TestOverlap(_overlapCircle!, 0, fixture.Shape, child, ref _overlapTransform, ref xf))
+            {
+                _overlapResults!.Add(c);
+                break;
+            }
+        return true;
+    }
+
+    /// <summary>Stops (or restores) collisions between two given shapes.</summary>
+    public void IgnoreCollision(Collider a, Collider b, bool ignore = true)
+    {
+        var key = PairKey(a.Id, b.Id);
+        if (ignore) _ignoredPairs.Add(key); else _ignoredPairs.Remove(key);
+        Refilter(a.Fixture);
+        Refilter(b.Fixture);
+    }
+
+    private bool ShouldCollide(Fixture a, Fixture b)
+    {
+        if (a.Tag is not Collider ca || b.Tag is not Collider cb) return true;
+        if (!Layers.Collides(ca.GameObject.Layer, cb.GameObject.Layer)) return false;
+        return _ignoredPairs.Count == 0 || !_ignoredPairs.Contains(PairKey(ca.Id, cb.Id));
+    }
+
+    private void RefilterAll()
+    {
+        foreach (var c in _colliders) Refilter(c.Fixture);
+    }
+
+    /// <summary>Makes the library filter the fixture's contacts again (a category change does that).</summary>
+    private static void Refilter(Fixture? fixture)
+    {
+        if (fixture is null) return;
+        var categories = fixture.CollisionCategories;
+        fixture.CollisionCategories = categories == Category.Cat31 ? Category.Cat30 : Category.Cat31;
+        fixture.CollisionCategories = categories;
+    }
+
+    private static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
+
+    internal static AVector2 ToAether(Vector2 v) => new(v.X, v.Y);
+    internal static AVector2 ToAether(Vector3 v) => new(v.X, v.Y);
+    internal static Vector2 ToNumerics(AVector2 v) => new(v.X, v.Y);
+
+    public void Dispose() => _world.Clear();
+
+    private readonly record struct ContactEvent(Collider A, Collider B, bool IsNew, bool IsTrigger, Vector2 Point, Vector2 Normal);
+}
