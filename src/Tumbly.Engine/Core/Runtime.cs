@@ -19,6 +19,9 @@ public sealed record RuntimeOptions
 
     public bool LogToStandardError { get; init; } = true;
 
+    /// <summary>Receives every log line from the very first one (the preference store logs while the runtime is built).</summary>
+    public Action<LogLevel, string>? LogListener { get; init; }
+
     /// <summary>Screen size in pixels that the game sees.</summary>
     public int ScreenWidth { get; init; } = 540;
     public int ScreenHeight { get; init; } = 960;
@@ -56,6 +59,7 @@ public sealed class Runtime : IDisposable
     {
         Options = options ?? new RuntimeOptions();
         Log = new Log(Options.LogPath, Options.LogToStandardError);
+        if (Options.LogListener is { } listener) Log.Written += listener;
         Random = new GameRandom(Options.Seed);
         Time = new GameTime();
         Pointer = new PointerInput();

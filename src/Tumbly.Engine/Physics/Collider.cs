@@ -21,19 +21,48 @@ public abstract class Collider : Component
     [NonCloned] private int _id;
     [NonCloned] private NVector3 _builtScale;
     [NonCloned] private int _builtVersion = -1;
+    [NonCloned] private bool _dirty;
+    private bool _isTrigger;
+    private float _friction = 0.4f;
+    private float _restitution;
+    private float _density = 1f;
+    private NVector2 _offset;
 
     /// <summary>Overlaps are reported but nothing is pushed.</summary>
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set { _isTrigger = value; if (_fixture is not null) _fixture.IsSensor = value; }
+    }
 
-    public float Friction { get; set; } = 0.4f;
+    public float Friction
+    {
+        get => _friction;
+        set { _friction = value; if (_fixture is not null) _fixture.Friction = value; }
+    }
 
     /// <summary>Bounce, 0 to 1.</summary>
-    public float Restitution { get; set; }
+    public float Restitution
+    {
+        get => _restitution;
+        set { _restitution = value; if (_fixture is not null) _fixture.Restitution = value; }
+    }
 
-    public float Density { get; set; } = 1f;
+    public float Density
+    {
+        get => _density;
+        set { _density = value; MarkShapeChanged(); }
+    }
 
     /// <summary>Centre of the shape in the object's local space.</summary>
-    public NVector2 Offset { get; set; }
+    public NVector2 Offset
+    {
+        get => _offset;
+        set { _offset = value; MarkShapeChanged(); }
+    }
+
+    /// <summary>The shape's geometry changed: it is rebuilt before the next physics step.</summary>
+    private protected void MarkShapeChanged() => _dirty = true;
 
     public Rigidbody? AttachedRigidbody => _rigidbody;
 
@@ -76,7 +105,7 @@ public abstract class Collider : Component
         if (_fixture is null) return;
         var scale = Transform.LossyScale;
         var version = _rigidbody is not null && _rigidbody.GameObject != GameObject ? Transform.Version : 0;
-        if (scale == _builtScale && version == _builtVersion)
+        if (!_dirty && scale == _builtScale && version == _builtVersion)
         {
             if (_ownBody is not null) FollowStaticTransform();
             return;
@@ -94,6 +123,7 @@ public abstract class Collider : Component
 
     private void Build()
     {
+        _dirty = false;
         _rigidbody = GameObject.GetComponentInParent<Rigidbody>();
         Body body;
         Transform frame;
@@ -147,7 +177,13 @@ public abstract class Collider : Component
 /// <summary>A circle; its radius follows the larger of the object's x and y scale.</summary>
 public sealed class CircleCollider : Collider
 {
-    public float Radius { get; set; } = 0.5f;
+    private float _radius = 0.5f;
+
+    public float Radius
+    {
+        get => _radius;
+        set { _radius = value; MarkShapeChanged(); }
+    }
 
     private protected override Shape CreateShape(Func<NVector2, NVector2> toBody, NVector3 worldScale)
     {
@@ -162,7 +198,13 @@ public sealed class CircleCollider : Collider
 /// <summary>An upright box in the object's local space.</summary>
 public sealed class BoxCollider : Collider
 {
-    public NVector2 Size { get; set; } = NVector2.One;
+    private NVector2 _size = NVector2.One;
+
+    public NVector2 Size
+    {
+        get => _size;
+        set { _size = value; MarkShapeChanged(); }
+    }
 
     private protected override Shape CreateShape(Func<NVector2, NVector2> toBody, NVector3 worldScale)
     {
@@ -178,7 +220,13 @@ public sealed class BoxCollider : Collider
 /// <summary>A convex polygon of at most eight points in the object's local space.</summary>
 public sealed class PolygonCollider : Collider
 {
-    public NVector2[] Points { get; set; } = [];
+    private NVector2[] _points = [];
+
+    public NVector2[] Points
+    {
+        get => _points;
+        set { _points = value; MarkShapeChanged(); }
+    }
 
     private protected override Shape? CreateShape(Func<NVector2, NVector2> toBody, NVector3 worldScale)
     {

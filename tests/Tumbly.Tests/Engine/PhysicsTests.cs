@@ -1,0 +1,238 @@
+using System.Numerics;
+using Tumbly.Engine;
+using Tumbly.Engine.Physics;
+
+namespace Tumbly.Tests.Engine;
+
+public class PhysicsTests
+{
+    private sealed class ContactCounter : Component
+    {
+        public int Enters, Stays, TriggerEnters, TriggerStays;
+        public GameObject? LastOther;
+        protected internal override void OnCollisionEnter(in Collision c) { Enters++; LastOther = c.GameObject; }
+        protected internal override void OnCollisionStay(in Collision c) => Stays++;
+        protected internal override void OnTriggerEnter(Collider other) => TriggerEnters++;
+        protected internal override void OnTriggerStay(Collider other) => TriggerStays++;
+    }
+
+    private static GameObject Ball(Runtime rt, Vector3 at, float radius = 0.5f)
+    {
+        var o = rt.CreateObject("ball");
+        o.Transform.Position = at;
+        o.AddComponent<Rigidbody>();
+        o.AddComponent<CircleCollider>().Radius = radius;
+        return o;
+    }
+
+    private static GameObject Floor(Runtime rt, float y = 0f)
+    {
+        var floor = rt.CreateObject("floor");
+        floor.Transform.Position = new Vector3(0, y, 0);
+        floor.AddComponent<BoxCollider>().Size = new Vector2(20, 1);
+        return floor;
+    }
+
+    [Fact]
+    public void AContactThatLastsIsReportedOnEveryStep()
+    {
+        using var t = new TestRuntime();
+        var floor = Floor(t.Runtime);
+        var ball = Ball(t.Runtime, new Vector3(0, 1.0f, 0));
+        var counter = ball.AddComponent<ContactCounter>();
+        t.Step(); // start
+        var stepsBefore = t.Runtime.Physics.StepCount;
+        t.Runtime.Time.TimeScale = 1f;
+        t.Step(60);
+        var steps = t.Runtime.Physics.StepCount - stepsBefore;
+        Assert.Equal(1, counter.Enters);
+        Assert.Same(floor, counter.LastOther);
+        Assert.InRange(counter.Stays, steps - 2, steps);
+        Assert.Equal(0, counter.TriggerEnters);
+    }
+
+    [Fact]
+    public void TriggersReportOverlapsAndDoNotPush()
+    {
+        using var t = new TestRuntime();
+        var zone = t.Runtime.CreateObject("zone");
+        var shape = zone.AddComponent<BoxCollider>();
+        shape.IsTrigger = true;
+        shape.Size = new Vector2(4, 4);
+        var ball = Ball(t.Runtime, new Vector3(0, 0, 0));
+        var counter = ball.AddComponent<ContactCounter>();
+        ball.GetComponent<Rigidbody>()!.UseGravity = false;
+        t.Step(10);
+        Assert.Equal(1, counter.TriggerEnters);
+        Assert.True(counter.TriggerStays > 3);
+        Assert.Equal(0f, ball.Transform.Position.Length(), 3);
+    }
+
+    [Fact]
+    public void LayersThatDoNotCollidePassThrough()
+    {
+        using var t = new TestRuntime();
+        var walls = t.Runtime.Physics.Layers.NameToLayer("Walls");
+        var ghosts = t.Runtime.Physics.Layers.NameToLayer("Ghosts");
+        t.Runtime.Physics.Layers.SetCollision(walls, ghosts, false);
+        Floor(t.Runtime).Layer = walls;
+        var ghost = t.Runtime.CreateObject("ghost");
+        ghost.Layer = ghosts;
+        ghost.Transform.Position = new Vector3(0, 2, 0);
+        ghost.AddComponent<Rigidbody>();
+        ghost.AddComponent<CircleCollider>();
+        var solid = Ball(t.Runtime, new Vector3(3, 2, 0));
+        t.Step(90);
+        Assert.True(ghost.Transform.Position.Y < -2f);
+        Assert.True(solid.Transform.Position.Y > 0.4f);
+    }
+
+    [Fact]
+    public void IgnoredPairsPassThroughEachOther()
+    {
+        using var t = new TestRuntime();
+        var floor = Floor(t.Runtime);
+        var ball = Ball(t.Runtime, new Vector3(0, 2, 0));
+        t.Step();
+        t.Runtime.Physics.IgnoreCollision(floor.GetComponent<Collider>()!, ball.GetComponent<Collider>()!);
+        t.Step(90);
+        Assert.True(ball.Transform.Position.Y < -2f);
+    }
+
+    [Fact]
+    public void RaycastFindsTheNearestShapeOnTheMaskedLayers()
+    {
+        using var t = new TestRuntime();
+        var layers = t.Runtime.Physics.Layers;
+        var ignored = layers.NameToLayer("Ignored");
+        Floor(t.Runtime, -5f);
+        var near = Ball(t.Runtime, new Vector3(0, -1, 0));
+        near.GetComponent<Rigidbody>()!.IsKinematic = true;
+        var blocker = Ball(t.Runtime, new Vector3(0, 0.5f, 0), 0.2f);
+        blocker.Layer = ignored;
+        blocker.GetComponent<Rigidbody>()!.IsKinematic = true;
+        t.Step();
+        var hit = t.Runtime.Physics.Raycast(new Vector2(0, 3), -Vector2.UnitY, 1000f, ~(1 << ignored));
+        Assert.NotNull(hit);
+        Assert.Same(near, hit.Value.Collider.GameObject);
+        Assert.Equal(-0.5f, hit.Value.Point.Y, 3);
+        Assert.Null(t.Runtime.Physics.Raycast(new Vector2(50, 3), -Vector2.UnitY));
+    }
+
+    [Fact]
+    public void OverlapCircleFindsShapesInsideOnly()
+    {
+        using var t = new TestRuntime();
+        t.Runtime.Physics.Gravity = Vector2.Zero;
+        var inside = Ball(t.Runtime, new Vector3(1, 0, 0), 0.2f);
+        Ball(t.Runtime, new Vector3(3, 0, 0), 0.2f);
+        t.Step();
+        var found = new List<Collider>();
+        t.Runtime.Physics.OverlapCircle(Vector2.Zero, 1.5f, found);
+        Assert.Same(inside, Assert.Single(found).GameObject);
+    }
+
+    [Fact]
+    public void ShapesFollowTheObjectsScale()
+    {
+        using var t = new TestRuntime();
+        Floor(t.Runtime);
+        var ball = Ball(t.Runtime, new Vector3(0, 3, 0));
+        ball.Transform.LocalScale = new Vector3(2, 2, 1);
+        t.Step(120);
+        Assert.Equal(1.5f, ball.Transform.Position.Y, 1); // floor top 0.5 + radius 1
+    }
+
+    [Fact]
+    public void AnInactiveObjectLeavesTheWorld()
+    {
+        using var t = new TestRuntime();
+        Floor(t.Runtime);
+        var ball = Ball(t.Runtime, new Vector3(0, 3, 0));
+        ball.SetActive(false);
+        t.Step(60);
+        Assert.Equal(3f, ball.Transform.Position.Y);
+        ball.SetActive(true);
+        t.Step(90);
+        Assert.Equal(1f, ball.Transform.Position.Y, 1);
+    }
+
+    /// <summary>A box that is lifted, rocked and set back by moving its kinematic body each step.</summary>
+    private sealed class Rocker : Component
+    {
+        public Vector3 Home;
+        public float Elapsed;
+        protected internal override void FixedUpdate()
+        {
+            Elapsed += Runtime.Time.DeltaTime;
+            var body = GetComponent<Rigidbody>()!;
+            if (Elapsed > 3f) { body.MovePosition(Home); body.MoveRotation(Quaternion.Identity); return; }
+            var lift = MathF.Sin(MathF.Min(Elapsed, 3f) / 3f * MathF.PI) * 1.5f;
+            var angle = MathF.Sin(Elapsed * 6f) * 20f * MathF.Sin(Elapsed / 3f * MathF.PI);
+            body.MovePosition(Home + new Vector3(0, lift, 0));
+            body.MoveRotation(Transform.RotationZ(angle));
+        }
+    }
+
+    [Fact]
+    public void AKinematicContainerPushesWhatItHoldsAndNoneEscapes()
+    {
+        using var t = new TestRuntime();
+        var balls = new List<GameObject>();
+        var box = ContainerDemo.Build(t.Runtime, balls, 30);
+        t.Step(120); // settle
+        var rocker = box.AddComponent<Rocker>();
+        rocker.Home = box.Transform.Position;
+        t.Step(60 * 4);
+        Assert.Equal(Vector3.Zero, box.Transform.Position);
+        Assert.Equal(0f, box.Transform.EulerZ, 4);
+        Assert.All(balls, b => Assert.True(ContainerDemo.Inside(b.Transform.Position), $"{b.Transform.Position} escaped"));
+    }
+
+    [Fact]
+    public void TheSameSceneSteppedTwiceGivesTheSamePositions()
+    {
+        Vector3[] Run()
+        {
+            using var t = new TestRuntime();
+            var balls = new List<GameObject>();
+            ContainerDemo.Build(t.Runtime, balls, 20);
+            t.Step(200);
+            return balls.Select(b => b.Transform.Position).ToArray();
+        }
+        Assert.Equal(Run(), Run());
+    }
+}
+
+/// <summary>A kinematic box of three walls holding falling balls.</summary>
+internal static class ContainerDemo
+{
+    public const float HalfWidth = 3f, Height = 6f;
+
+    public static GameObject Build(Runtime rt, List<GameObject> balls, int count)
+    {
+        var box = rt.CreateObject("box");
+        box.AddComponent<Rigidbody>().IsKinematic = true;
+        Wall(rt, box, new Vector3(0, -0.25f, 0), new Vector2(2 * HalfWidth + 1, 0.5f));
+        Wall(rt, box, new Vector3(-HalfWidth - 0.25f, Height / 2, 0), new Vector2(0.5f, Height));
+        Wall(rt, box, new Vector3(HalfWidth + 0.25f, Height / 2, 0), new Vector2(0.5f, Height));
+        for (var i = 0; i < count; i++)
+        {
+            var b = rt.CreateObject("ball" + i);
+            b.Transform.Position = new Vector3(-2.4f + (i % 7) * 0.8f, 1f + (i / 7) * 0.8f, 0);
+            b.AddComponent<Rigidbody>();
+            b.AddComponent<CircleCollider>().Radius = 0.35f;
+            balls.Add(b);
+        }
+        return box;
+    }
+
+    private static void Wall(Runtime rt, GameObject box, Vector3 at, Vector2 size)
+    {
+        var w = rt.CreateObject("wall", box);
+        w.Transform.LocalPosition = at;
+        w.AddComponent<BoxCollider>().Size = size;
+    }
+
+    public static bool Inside(Vector3 p) => MathF.Abs(p.X) < HalfWidth && p.Y > 0f && p.Y < Height + 3f;
+}
