@@ -1,0 +1,279 @@
+using System.Collections;
+using System.Numerics;
+using Tumbly.Engine;
+using Tumbly.Engine.Physics;
+using Tumbly.Engine.Tweening;
+using Tumbly.Game.Flow;
+using Tumbly.Game.Score;
+
+namespace Tumbly.Game.Field;
+
+/// <summary>
+/// One droppable, mergeable character. It owns its body and shapes, its kind, the flags of where it is
+/// in its life (held in the dropper, dropped, mergeable), its three scale animations and its reactions
+/// to game state, shake, hammer and revive. It reports touching pairs of its own kind; the merge itself
+/// belongs to <see cref="MergeManager"/>.
+/// </summary>
+public sealed class Fruit : Component
+{
+    public Engine.Rendering.SpriteRenderer? spriteView;
+    public FruitType fruitType;
+    public bool canBeMerged;
+    [NonCloned] public bool dinamic;
+    [NonCloned] public bool activated;
+    [NonCloned] public bool touched;
+    [NonCloned] public string inthecloud = "y";
+    [NonCloned] public GameObject? ochi;
+    [NonCloned] public Rigidbody? body;
+    [NonCloned] public List<Collider> shapes = [];
+    [NonCloned] public bool shouldFollowCloud;
+    [NonCloned] public GameObject? boundsChild;
+    [NonCloned] public Tween? startAnim;
+    [NonCloned] public Tween? mergeAnim;
+    [NonCloned] public Tween? dissapearAnim;
+    [NonCloned] public Routine? toggleRoutine;
+
+    /// <summary>A mergeable character touches a mergeable one of its kind: (sender, other).</summary>
+    public static event Action<Fruit, Fruit>? onCollisionWithFruit;
+
+    /// <summary>Speed above which a character that has touched something is slowed down.</summary>
+    public const float SpeedCap = 13f;
+
+    /// <summary>The speed it is slowed down to.</summary>
+    public const float CappedSpeed = 6f;
+
+    [NonCloned] private int _wallsLayer = -1;
+
+    protected internal override void Awake()
+    {
+        boundsChild = GameObject.FindChild("bounds");
+        body = GetComponent<Rigidbody>();
+        shapes = [];
+        foreach (var shape in GameObject.GetComponentsInChildren<Collider>())
+            if (shape.Enabled) shapes.Add(shape);
+        _wallsLayer = Runtime.Physics.Layers.NameToLayer("Walls");
+        GameManager.onGameStateChanged += GameStateChangedCallback;
+        GameManager.onShake += ShakeCallback;
+        GameManager.onHummer += ShakeCallback;
+        GameManager.onShakeOff += ShakeOff;
+        GameManager.onHummerOff += ShakeOff;
+        ModesManager.onModeChange += ModeChangeCallabck;
+    }
+
+    protected internal override void OnDestroy()
+    {
+        GameManager.onGameStateChanged -= GameStateChangedCallback;
+        GameManager.onShake -= ShakeCallback;
+        GameManager.onHummer -= ShakeCallback;
+        GameManager.onShakeOff -= ShakeOff;
+        GameManager.onHummerOff -= ShakeOff;
+        ModesManager.onModeChange -= ModeChangeCallabck;
+    }
+
+    protected internal override void Start()
+    {
+        ochi = FindOchi(GameObject, "ochi");
+        ochi?.SetActive(false);
+    }
+
+    /// <summary>Depth-first search below <paramref name="node"/> for a descendant with that name.</summary>
+    public static GameObject? FindOchi(GameObject node, string name)
+    {
+        foreach (var child in node.Children)
+        {
+            if (child.Name == name) return child;
+            if (FindOchi(child, name) is { } found) return found;
+        }
+        return null;
+    }
+
+    protected internal override void Update()
+    {
+        if (shouldFollowCloud)
+            Transform.Position = new Vector3(FruitManager.cloudxPos.X, FruitManager.cloudxPos.Y, 0f);
+    }
+
+    protected internal override void FixedUpdate()
+    {
+        if (!touched || body is null) return;
+        var velocity = body.Velocity;
+        if (velocity.Length() <= SpeedCap) return;
+        body.Velocity = velocity.Length() < 0.00001f ? Vector3.Zero : Vector3.Normalize(velocity) * CappedSpeed;
+    }
+
+    protected internal override void OnCollisionEnter(in Collision collision)
+    {
+        if (collision.GameObject.Layer == _wallsLayer) return;
+        CheckPair(collision.Collider);
+        touched = true;
+    }
+
+    protected internal override void OnCollisionStay(in Collision collision)
+    {
+        if (collision.GameObject.Layer == _wallsLayer) return;
+        CheckPair(collision.Collider);
+    }
+
+    protected internal override void OnTriggerEnter(Collider other)
+    {
+        if (other.GameObject.Layer == _wallsLayer) return;
+        CheckPair(other);
+    }
+
+    private void CheckPair(Collider other)
+    {
+        if (!canBeMerged) return;
+        var otherFruit = other.GameObject.GetComponentInParent<Fruit>();
+        if (otherFruit is null || otherFruit.fruitType != fruitType || !otherFruit.canBeMerged) return;
+        CancelBoolDelay();
+        onCollisionWithFruit?.Invoke(this, otherFruit);
+    }
+
+    /// <summary>Puts the body under physics (true) or takes it out (false).</summary>
+    public void EnablePhysics(bool active)
+    {
+        if (active)
+        {
+            dinamic = true;
+            if (!canBeMerged) StartBoolDelay(0.1f);
+            if (body is not null)
+            {
+                body.Interpolate = true;
+                body.IsKinematic = false;
+                body.UseGravity = true;
+            }
+            inthecloud = "n";
+            shouldFollowCloud = false;
+            foreach (var s in shapes) s.Enabled = true;
+        }
+        else
+        {
+            if (body is not null)
+            {
+                body.Interpolate = false;
+                body.IsKinematic = true;
+                body.UseGravity = false;
+            }
+            foreach (var s in shapes) s.Enabled = false;
+        }
+    }
+
+    public void EnableCloudFollow(bool enable) => shouldFollowCloud = enable;
+
+    /// <summary>Makes the character mergeable after <paramref name="delayTime"/> seconds of game time.</summary>
+    public void StartBoolDelay(float delayTime)
+    {
+        CancelBoolDelay();
+        if (GameObject.ActiveInHierarchy) toggleRoutine = StartRoutine(SetBoolAfterDelay(delayTime));
+    }
+
+    private IEnumerator SetBoolAfterDelay(float delayTime)
+    {
+        yield return Wait.Seconds(delayTime);
+        toggleRoutine = null;
+        canBeMerged = true;
+    }
+
+    public void CancelBoolDelay()
+    {
+        toggleRoutine?.Stop();
+        toggleRoutine = null;
+    }
+
+    /// <summary>Removes the character from the field: back to its pool.</summary>
+    public void Merge()
+    {
+        mergeAnim?.Kill();
+        mergeAnim = null;
+        startAnim?.Kill();
+        startAnim = null;
+        canBeMerged = false;
+        dinamic = false;
+        activated = false;
+        touched = false;
+        CancelBoolDelay();
+        EnablePhysics(false);
+        GameObject.SetActive(false);
+    }
+
+    /// <summary>Brings the character into the dropper with a grow animation after <paramref name="delay"/> seconds.</summary>
+    public void StartAnim(float delay)
+    {
+        dissapearAnim?.Kill();
+        dissapearAnim = null;
+        touched = false;
+        dinamic = false;
+        activated = true;
+        inthecloud = "y";
+        shouldFollowCloud = true;
+        canBeMerged = false;
+        EnablePhysics(false);
+        if (startAnim is not null) return;
+        Transform.LocalScale = Vector3.Zero;
+        startAnim = Transform.DoScale(1f, 0.3f).SetEase(Ease.OutBack).SetDelay(delay).SetLink(GameObject);
+    }
+
+    /// <summary>Shrinks the held character to nothing, in real time.</summary>
+    public void DissapearAnim()
+    {
+        startAnim?.Kill();
+        startAnim = null;
+        dissapearAnim?.Kill();
+        dissapearAnim = null;
+        dissapearAnim = Transform.DoScale(0f, 0.2f).SetEase(Ease.InOutSine).SetLink(GameObject).SetUpdate(true);
+    }
+
+    /// <summary>Brings a merge result into play under physics with a grow animation.</summary>
+    public void MergeAnim()
+    {
+        EnablePhysics(true);
+        activated = true;
+        Transform.LocalScale = new Vector3(0.5f);
+        mergeAnim = Transform.DoScale(1f, 0.3f).SetEase(Ease.OutSine).SetLink(GameObject);
+    }
+
+    public void Reviver()
+    {
+        dissapearAnim?.Kill();
+        dissapearAnim = null;
+        ochi?.SetActive(false);
+        if (inthecloud == "n" && activated) EnablePhysics(true);
+        else MixBack();
+    }
+
+    private void GameStateChangedCallback(GameState state)
+    {
+        switch (state)
+        {
+            case GameState.Gameover:
+                EnablePhysics(false);
+                if (inthecloud == "y") DissapearAnim();
+                ochi?.SetActive(true);
+                break;
+            case GameState.Revive:
+                Reviver();
+                break;
+        }
+    }
+
+    private void ShakeCallback()
+    {
+        if (inthecloud == "y") DissapearAnim();
+    }
+
+    private void ShakeOff()
+    {
+        if (inthecloud == "y" && activated) StartAnim(0f);
+    }
+
+    private void MixBack()
+    {
+        if (inthecloud == "y") StartAnim(0.4f);
+    }
+
+    private void ModeChangeCallabck() => GameObject.Destroy(GameObject);
+
+    public FruitType GetFruitType() => fruitType;
+    public bool CanBeMerged() => canBeMerged;
+    public Engine.Rendering.Sprite? GetSprite() => spriteView?.Sprite;
+}

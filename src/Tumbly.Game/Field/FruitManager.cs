@@ -1,0 +1,430 @@
+using System.Collections;
+using System.Numerics;
+using Tumbly.Engine;
+using Tumbly.Engine.Rendering;
+using Tumbly.Game.Flow;
+
+namespace Tumbly.Game.Field;
+
+/// <summary>
+/// The dropper: the player slides it by dragging and releases to drop the character it holds. After
+/// each drop it waits <see cref="spawnDelay"/> and brings in the next character, drawn from the mode's
+/// spawnable kinds one step ahead so that a preview can show it. It keeps the character and particle
+/// pools, shows the aim line, spawns merge results, and blocks and restores input around game over,
+/// revive, shake and hammer. Its own position is the dropper's.
+/// </summary>
+public sealed class FruitManager : Component
+{
+    public static FruitManager? Instance;
+
+    public List<FruitData> fruits = [];
+    public List<Fruit> fruitTemplates = [];
+    public List<Fruit> spawnableFruits = [];
+    public int currentModeIndex;
+    public int nextFruitIndex;
+    public Fruit? fruitToInstantiate;
+    public Fruit? currentFruit;
+    public GameObject? fruitsParent;
+    public GameObject? fruitSpawnLine;
+    public float spawnDelay = 0.5f;
+    public float speed = 20f;
+    public float spatiu = 3.6f;
+    public Vector2 sizeOfFruit;
+    public Vector2 spawnPosition;
+    public static Vector2 cloudxPos;
+    public bool canControl;
+    public bool allowInput = true;
+    public bool canPlay = true;
+    public bool isControlling;
+    public bool allowMerge = true;
+    public bool gameOver;
+    public Routine? lineRoutine;
+    public Routine? spawnFruitRoutine;
+
+    // Pools
+    public List<FruitPool> fruitPools = [];
+    public GameObject? mergeParticleTemplate;
+    public int initialParticlePoolSize = 2;
+    public Queue<GameObject> particlePool = new();
+
+    /// <summary>The next kind was drawn.</summary>
+    public static event Action? onNextFruitIndexSet;
+
+    /// <summary>A held character was released and starts to fall.</summary>
+    public static event Action? onDrop;
+
+    [NonCloned] private bool _pressOverUI;
+
+    public static FruitManager? Live => Instance.IsAlive() ? Instance : null;
+
+    protected internal override void Awake()
+    {
+        GameManager.onGameStateChanged += GameStateChangedCallback;
+        GameManager.onShake += MixCallback;
+        GameManager.onHummer += MixCallback;
+        GameManager.onShakeOff += MixBack;
+        GameManager.onHummerOff += MixBack;
+        GameManager.onRewardedShakeHummer += ShakeHummerCallback;
+        MergeManager.onMergeProcessedRotation += MergeProcessedCallback;
+        allowMerge = true;
+        allowInput = true;
+        canPlay = true;
+        if (Instance.IsAlive() && Instance != this)
+        {
+            GameObject.Destroy(GameObject);
+            return;
+        }
+        Instance = this;
+    }
+
+    protected internal override void OnDestroy()
+    {
+        GameManager.onGameStateChanged -= GameStateChangedCallback;
+        GameManager.onShake -= MixCallback;
+        GameManager.onHummer -= MixCallback;
+        GameManager.onShakeOff -= MixBack;
+        GameManager.onHummerOff -= MixBack;
+        GameManager.onRewardedShakeHummer -= ShakeHummerCallback;
+        MergeManager.onMergeProcessedRotation -= MergeProcessedCallback;
+        if (Instance == this) Instance = null;
+    }
+
+    protected internal override void Start()
+    {
+        InitializePools();
+        InitializeParticlePool();
+        currentModeIndex = Runtime.Preferences.GetInt(SavedKeys.Modes, SavedKeys.ModesDefault);
+        ApplyModeSet(currentModeIndex);
+        cloudxPos = new Vector2(Transform.Position.X, Transform.Position.Y);
+        SetNextFruitIndex();
+        canControl = false;
+        StartRoutine(DelayedSpawnFruit(0f));
+    }
+
+    private void ApplyModeSet(int mode)
+    {
+        if (mode < 0 || mode >= fruits.Count)
+        {
+            Runtime.Log.Warning($"Mode {mode} has no character set; using the first.");
+            mode = 0;
+        }
+        if (fruits.Count == 0) return;
+        fruitTemplates = [.. fruits[mode].fruitTemplates];
+        spawnableFruits = [.. fruits[mode].spawnableFruits];
+    }
+
+    // --- next kind and spawning ------------------------------------------------------------------
+
+    internal void SetNextFruitIndex()
+    {
+        nextFruitIndex = spawnableFruits.Count == 0 ? 0 : Runtime.Random.Range(0, spawnableFruits.Count);
+        onNextFruitIndexSet?.Invoke();
+    }
+
+    internal IEnumerator DelayedSpawnFruit(float delay)
+    {
+        spawnPosition = GetSpawnPosition();
+        fruitToInstantiate = spawnableFruits.Count > 0 ? spawnableFruits[nextFruitIndex] : null;
+        SetNextFruitIndex();
+        yield return Wait.Seconds(delay);
+        canControl = true;
+        DisplayLine();
+        if (fruitToInstantiate is not null) BringIntoDropper(fruitToInstantiate, 0f);
+        spawnFruitRoutine = null;
+    }
+
+    private void BringIntoDropper(Fruit template, float growDelay)
+    {
+        currentFruit = GetFruitFromPool(template);
+        currentFruit.Transform.SetPositionAndRotation(new Vector3(spawnPosition, 0f), Quaternion.Identity);
+        var bounds = currentFruit.boundsChild?.Transform.LocalScale ?? Vector3.One;
+        sizeOfFruit = new Vector2(bounds.X, bounds.Y);
+        currentFruit.StartAnim(growDelay);
+    }
+
+    public Sprite? GetNextFruitSprite() =>
+        nextFruitIndex < spawnableFruits.Count ? spawnableFruits[nextFruitIndex].GetSprite() : null;
+
+    public string GetNextFruitName() =>
+        nextFruitIndex < spawnableFruits.Count ? spawnableFruits[nextFruitIndex].GameObject.Name : "";
+
+    // --- input -----------------------------------------------------------------------------------
+
+    protected internal override void Update()
+    {
+        var game = GameManager.Live;
+        if (!canControl || !allowInput || !canPlay || game is null || !game.IsPlaying) return;
+        var pointer = Runtime.Pointer;
+        if (pointer.Down)
+        {
+            _pressOverUI = pointer.OverUI;
+            if (!_pressOverUI) MouseDownCallback();
+        }
+        else if (pointer.Held)
+        {
+            if (_pressOverUI) return;
+            if (isControlling) MouseDragCallback();
+            else isControlling = true;
+        }
+        else if (pointer.Up && isControlling)
+        {
+            MouseUpCallback();
+        }
+    }
+
+    internal Vector2 GetClickedWorldPosition()
+    {
+        var camera = Camera.FindMain(Runtime);
+        var screen = Runtime.Pointer.Position;
+        return camera is null ? screen : camera.ScreenToWorld(screen);
+    }
+
+    internal Vector3 GetSpawnPosition()
+    {
+        var limit = spatiu - 0.5f * sizeOfFruit.X;
+        var x = GetClickedWorldPosition().X;
+        if (x > limit) x = limit;
+        else if (x < -limit) x = -limit;
+        return new Vector3(x, cloudxPos.Y, 0f);
+    }
+
+    internal void MouseDownCallback() => isControlling = true;
+
+    internal void MouseDragCallback()
+    {
+        var t = Math.Clamp(speed * Runtime.Time.DeltaTime, 0f, 1f);
+        Transform.Position = Vector3.Lerp(Transform.Position, GetSpawnPosition(), t);
+        cloudxPos = new Vector2(Transform.Position.X, Transform.Position.Y);
+    }
+
+    internal void MouseUpCallback()
+    {
+        if (GameManager.Live is not { IsPlaying: true }) return;
+        HideLine();
+        if (currentFruit.IsAlive())
+        {
+            currentFruit!.canBeMerged = true;
+            currentFruit.EnablePhysics(true);
+            onDrop?.Invoke();
+        }
+        canControl = false;
+        spawnFruitRoutine?.Stop();
+        spawnFruitRoutine = StartRoutine(DelayedSpawnFruit(spawnDelay));
+        isControlling = false;
+    }
+
+    // --- aim line --------------------------------------------------------------------------------
+
+    internal void DisplayLine()
+    {
+        lineRoutine?.Stop();
+        lineRoutine = StartRoutine(LineVisibleRoutine());
+    }
+
+    private IEnumerator LineVisibleRoutine()
+    {
+        yield return Wait.Seconds(0.05f);
+        fruitSpawnLine?.SetActive(true);
+        lineRoutine = null;
+    }
+
+    internal void HideLine() => fruitSpawnLine?.SetActive(false);
+
+    public void BlockInputEnter() => allowInput = false;
+    public void BlockInputExit() => allowInput = true;
+    public void BackHome() => canControl = false;
+
+    // --- reactions -------------------------------------------------------------------------------
+
+    private void GameStateChangedCallback(GameState state)
+    {
+        switch (state)
+        {
+            case GameState.Gameover:
+                if (spawnFruitRoutine is { IsRunning: true })
+                {
+                    spawnFruitRoutine.Stop();
+                    spawnFruitRoutine = null;
+                    gameOver = true;
+                }
+                GetAllActiveFruitsGameOver();
+                canControl = false;
+                HideLine();
+                break;
+            case GameState.Revive:
+                StartRoutine(ReviveState());
+                break;
+        }
+    }
+
+    private IEnumerator ReviveState()
+    {
+        if (gameOver)
+        {
+            canControl = true;
+            if (fruitToInstantiate is not null) BringIntoDropper(fruitToInstantiate, 0.4f);
+            spawnFruitRoutine = null;
+        }
+        GetAllActiveFruitsGameOver();
+        yield return Wait.Seconds(0.4f);
+        DisplayLine();
+        yield return Wait.Seconds(0.65f);
+        if (GameManager.Live is { gameState: GameState.Revive }) canControl = true;
+    }
+
+    /// <summary>Removes characters left in the held state that are no longer the dropper's.</summary>
+    internal void GetAllActiveFruitsGameOver()
+    {
+        foreach (var p in fruitPools)
+            foreach (var fruit in p.pool.ToArray())
+                if (fruit.IsAlive() && fruit.GameObject.ActiveSelf && !fruit.dinamic && fruit != currentFruit)
+                    fruit.Merge();
+    }
+
+    private void MixCallback()
+    {
+        allowInput = false;
+        canPlay = false;
+        canControl = false;
+        HideLine();
+    }
+
+    private void ShakeHummerCallback() => MixCallback();
+
+    /// <summary>Restores input once a shake or hammer use has ended.</summary>
+    public void MixBack()
+    {
+        if (!GameObject.ActiveInHierarchy) return;
+        StartRoutine(ShakeBack());
+    }
+
+    private IEnumerator ShakeBack()
+    {
+        allowInput = true;
+        canPlay = true;
+        DisplayLine();
+        yield return Wait.Seconds(0.2f);
+        if (GameManager.Live is { IsPlaying: true }) canControl = true;
+    }
+
+    /// <summary>Switches the character set after a mode change (every character was destroyed by it).</summary>
+    public void ChangeMode(int mode)
+    {
+        currentModeIndex = mode;
+        ClearPool();
+        ApplyModeSet(mode);
+        SetNextFruitIndex();
+        StartRoutine(DelayedSpawnFruit(0f));
+    }
+
+    // --- merge results ---------------------------------------------------------------------------
+
+    private void MergeProcessedCallback(FruitType kind, Vector2 position, Quaternion rotation)
+    {
+        foreach (var template in fruitTemplates)
+            if (template.fruitType == kind)
+            {
+                SpawnMergedFruit(template, position, rotation);
+                return;
+            }
+    }
+
+    internal void SpawnMergedFruit(Fruit template, Vector2 position, Quaternion rotation)
+    {
+        var fruit = GetFruitFromPool(template);
+        var index = fruitTemplates.IndexOf(template);
+        if (index > 8 || currentModeIndex > 6) rotation = Quaternion.Identity;
+        fruit.Transform.SetPositionAndRotation(new Vector3(position, 0f), rotation);
+        fruit.MergeAnim();
+
+        var particle = GetPooledParticle();
+        if (particle is null) return;
+        particle.SetParent(null);
+        particle.Transform.SetPositionAndRotation(new Vector3(position, 0f), Quaternion.Identity);
+        particle.SetParent(fruit.GameObject, worldPositionStays: true);
+        particle.SetActive(true);
+        var t = fruitTemplates.Count <= 1 ? 0f : Math.Clamp(index / (float)(fruitTemplates.Count - 1), 0f, 1f);
+        particle.Transform.LocalScale = new Vector3(0.5f + 0.5f * t);
+        var duration = 1f;
+        if (particle.GetComponent<ParticleBurst>() is { } burst)
+        {
+            burst.Play();
+            duration = burst.Duration;
+        }
+        ReturnParticleToPool(particle, duration);
+    }
+
+    // --- pools -----------------------------------------------------------------------------------
+
+    public void InitializePools()
+    {
+        fruitPools = [];
+        foreach (var template in fruitTemplates) fruitPools.Add(new FruitPool(template));
+    }
+
+    public Fruit GetFruitFromPool(Fruit template)
+    {
+        FruitPool? found = null;
+        foreach (var p in fruitPools)
+            if (p.template == template) { found = p; break; }
+        if (found is null)
+        {
+            found = new FruitPool(template);
+            fruitPools.Add(found);
+        }
+        foreach (var copy in found.pool)
+            if (copy.IsAlive() && !copy.GameObject.ActiveSelf)
+            {
+                copy.GameObject.SetActive(true);
+                return copy;
+            }
+        var created = GameObject.Instantiate(template.GameObject, fruitsParent).GetComponent<Fruit>()!;
+        created.GameObject.SetActive(true);
+        found.pool.Add(created);
+        return created;
+    }
+
+    public void ClearPool() => fruitPools = [];
+
+    /// <summary>A new list of every active character in the pools, pool by pool in creation order.</summary>
+    public List<Fruit> GetAllActiveFruits()
+    {
+        var list = new List<Fruit>();
+        foreach (var p in fruitPools)
+            foreach (var copy in p.pool)
+                if (copy.IsAlive() && copy.GameObject.ActiveInHierarchy) list.Add(copy);
+        return list;
+    }
+
+    public void InitializeParticlePool()
+    {
+        if (mergeParticleTemplate is null) return;
+        for (var i = 0; i < initialParticlePoolSize; i++)
+        {
+            var copy = GameObject.Instantiate(mergeParticleTemplate, GameObject);
+            copy.SetActive(false);
+            particlePool.Enqueue(copy);
+        }
+    }
+
+    public GameObject? GetPooledParticle()
+    {
+        // An effect destroyed with the character it rode on (a mode change) is never handed out again.
+        while (particlePool.Count > 0)
+        {
+            var next = particlePool.Dequeue();
+            if (next.IsAlive()) return next;
+        }
+        return mergeParticleTemplate is null ? null : GameObject.Instantiate(mergeParticleTemplate, GameObject);
+    }
+
+    public void ReturnParticleToPool(GameObject particle, float delay) => StartRoutine(ReturnParticle(particle, delay));
+
+    private IEnumerator ReturnParticle(GameObject particle, float delay)
+    {
+        yield return Wait.Seconds(delay);
+        if (!particle.IsAlive()) yield break;
+        particle.SetActive(false);
+        particlePool.Enqueue(particle);
+    }
+}

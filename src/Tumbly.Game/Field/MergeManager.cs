@@ -1,0 +1,115 @@
+using System.Collections;
+using System.Numerics;
+using Tumbly.Engine;
+using Tumbly.Game.Flow;
+using Tumbly.Game.Score;
+
+namespace Tumbly.Game.Field;
+
+/// <summary>
+/// Turns a reported pair of like characters into one character of the next kind. Contact pairs are
+/// merged one per frame (the first report of the frame wins); the pairs of a revive are merged all at
+/// once. Results are announced on two events: score, sound and push listen to the first, the dropper
+/// spawns the result on the second.
+/// </summary>
+public sealed class MergeManager : Component
+{
+    public Fruit? lastSender;
+    public bool reviveOnOff;
+    public int currentModeIndex;
+
+    /// <summary>Every merge, first: (kind produced, position).</summary>
+    public static event Action<FruitType, Vector2>? onMergeProcessed;
+
+    /// <summary>Every merge, right after <see cref="onMergeProcessed"/>: (kind produced, position, rotation).</summary>
+    public static event Action<FruitType, Vector2, Quaternion>? onMergeProcessedRotation;
+
+    /// <summary>Each revive pair, before it is merged.</summary>
+    public static event Action? onMergeAndReviveOff;
+
+    protected internal override void Awake()
+    {
+        Fruit.onCollisionWithFruit += CollisionBetweenFruitsCallback;
+        GameManager.OnFruitPairFound += ReviveCallback;
+        ModesManager.onModeChange += ModeChangeCallabck;
+    }
+
+    protected internal override void OnDestroy()
+    {
+        Fruit.onCollisionWithFruit -= CollisionBetweenFruitsCallback;
+        GameManager.OnFruitPairFound -= ReviveCallback;
+        ModesManager.onModeChange -= ModeChangeCallabck;
+    }
+
+    protected internal override void Start()
+    {
+        reviveOnOff = false;
+        currentModeIndex = Runtime.Preferences.GetInt(SavedKeys.Modes, SavedKeys.ModesDefaultForMergeAndAudio);
+    }
+
+    private void ModeChangeCallabck() =>
+        currentModeIndex = Runtime.Preferences.GetInt(SavedKeys.Modes, SavedKeys.ModesDefaultForMergeAndAudio);
+
+    public void CollisionBetweenFruitsCallback(Fruit sender, Fruit otherFruit)
+    {
+        if (lastSender is not null || reviveOnOff) return;
+        lastSender = sender;
+        ProcessMerge(sender, otherFruit);
+    }
+
+    public void ReviveCallback(Fruit arg1, Fruit arg2)
+    {
+        reviveOnOff = true;
+        onMergeAndReviveOff?.Invoke();
+        StartRoutine(ReviveOnOff());
+        ProcessMerge(arg1, arg2);
+    }
+
+    private IEnumerator ReviveOnOff()
+    {
+        yield return Wait.Seconds(0.2f);
+        lastSender = null;
+        reviveOnOff = false;
+    }
+
+    /// <summary>The kind two characters of <paramref name="kind"/> merge into in this mode.</summary>
+    public FruitType NextKind(FruitType kind) => kind switch
+    {
+        < FruitType.Unspe => kind + 1,
+        FruitType.Unspe => currentModeIndex > 6 ? FruitType.Doispe : FruitType.Unu,
+        FruitType.Doispe => currentModeIndex > 6 ? FruitType.Treispe : FruitType.Unu,
+        _ => FruitType.Unu,
+    };
+
+    public void ProcessMerge(Fruit sender, Fruit otherFruit)
+    {
+        var kind = sender.fruitType;
+        if (kind == FruitType.Unspe) ModesManager.Live?.AlDoispelea();
+        else if (kind == FruitType.Doispe) ModesManager.Live?.FinalBoss();
+        var result = NextKind(kind);
+
+        var a = sender.Transform.Position;
+        var b = otherFruit.Transform.Position;
+        var position = reviveOnOff ? new Vector2(b.X, b.Y) : new Vector2((a.X + b.X) * 0.5f, (a.Y + b.Y) * 0.5f);
+        var rotation = CalculateAverageRotation(sender.Transform.Rotation, otherFruit.Transform.Rotation);
+
+        sender.Merge();
+        otherFruit.Merge();
+        if (!reviveOnOff) StartRoutine(ResetLastSenderRoutine());
+        onMergeProcessed?.Invoke(result, position);
+        onMergeProcessedRotation?.Invoke(result, position, rotation);
+    }
+
+    private IEnumerator ResetLastSenderRoutine()
+    {
+        yield return Wait.EndOfFrame;
+        lastSender = null;
+    }
+
+    /// <summary>The halfway rotation between two rotations (each normalised first; a degenerate one counts as none).</summary>
+    public static Quaternion CalculateAverageRotation(Quaternion rotation1, Quaternion rotation2) =>
+        Quaternion.Slerp(Normalized(rotation1), Normalized(rotation2), 0.5f);
+
+    private static Quaternion Normalized(Quaternion q) =>
+        q.Length() < float.Epsilon ? Quaternion.Identity : Quaternion.Normalize(q);
+}

@@ -1,0 +1,48 @@
+using Tumbly.Engine;
+using Tumbly.Game.Flow;
+
+namespace Tumbly.Game.Score;
+
+/// <summary>
+/// The game modes: which one is selected and the two milestones each mode records (passed: its twelfth
+/// kind was produced; final boss: its thirteenth).
+/// </summary>
+public sealed class ModesManager : Component
+{
+    public static ModesManager? Instance;
+
+    /// <summary>The player selected a mode; the new mode is stored before this is raised.</summary>
+    public static event Action? onModeChange;
+
+    public int currentMode = SavedKeys.ModesDefault;
+
+    public static ModesManager? Live => Instance.IsAlive() ? Instance : null;
+
+    protected internal override void Awake()
+    {
+        if (Instance.IsAlive() && Instance != this)
+        {
+            GameObject.Destroy(GameObject);
+            return;
+        }
+        Instance = this;
+        currentMode = Runtime.Preferences.GetInt(SavedKeys.Modes, SavedKeys.ModesDefault);
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    /// <summary>The current mode produced its twelfth kind: it is passed.</summary>
+    public void AlDoispelea()
+    {
+        var key = SavedKeys.ModesPassed(currentMode);
+        if (!Runtime.Preferences.GetBool(key, 0)) Runtime.Preferences.SetBool(key, true);
+    }
+
+    /// <summary>The current mode produced its thirteenth kind: its final boss is reached.</summary>
+    public void FinalBoss() => Runtime.Preferences.SetBool(SavedKeys.ModesBoss(currentMode), true);
+
+    internal static void RaiseModeChange() => onModeChange?.Invoke();
+}
