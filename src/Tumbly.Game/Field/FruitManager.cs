@@ -174,7 +174,7 @@ public sealed class FruitManager : Component
 
     internal Vector2 GetClickedWorldPosition()
     {
-        var camera = Camera.FindMain(Runtime);
+        var camera = Camera.Main(Runtime);
         var screen = Runtime.Pointer.Position;
         return camera is null ? screen : camera.ScreenToWorld(screen);
     }

@@ -1,0 +1,126 @@
+using System.Collections;
+using Tumbly.Engine;
+using Tumbly.Engine.Audio;
+using Tumbly.Engine.UI;
+
+namespace Tumbly.Game.Flow;
+
+/// <summary>
+/// The launch scene's controller: applies the music switch, resets the launch values, loads the game
+/// scene in the background and fades the loading panel away once it is ready. It and its panel are
+/// kept across scene loads, so that the fade runs over the first frames of the game scene.
+/// </summary>
+public sealed class MainMenu : Component
+{
+    public GameObject? loadingPanel;
+    public AudioSource? bgMusic;
+    public CanvasGroup? loadingPanelCanvas;
+
+    /// <summary>Build index of the game scene.</summary>
+    public int gameSceneIndex = 1;
+
+    /// <summary>The launch controller kept from an earlier pass through the launch scene.</summary>
+    private static MainMenu? _kept;
+
+    protected internal override void Awake()
+    {
+        // A second pass through the launch scene (after a progress reset) must not pile up a second
+        // kept controller and loading panel: the newcomer takes over and the old pair goes.
+        if (_kept.IsAlive() && _kept != this) GameObject.Destroy(_kept!.GameObject);
+        _kept = this;
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (_kept == this) _kept = null;
+    }
+
+    protected internal override void Start()
+    {
+        if (bgMusic is not null) bgMusic.Mute = Runtime.Preferences.GetInt(SavedKeys.MusicOn, SavedKeys.SwitchDefault) != 1;
+        Runtime.Preferences.SetInt(SavedKeys.FirstPlay, 1);
+        Runtime.Preferences.SetInt(SavedKeys.Modes, 7);
+        loadingPanelCanvas = loadingPanel?.GetComponent<CanvasGroup>();
+        StartRoutine(CanPlayGameRoutine());
+    }
+
+    private IEnumerator CanPlayGameRoutine()
+    {
+        yield return Wait.Seconds(0.1f);
+        StartRoutine(LoadWait(gameSceneIndex));
+    }
+
+    private IEnumerator LoadWait(int sceneIndex)
+    {
+        var load = Runtime.Scenes.LoadAsync(sceneIndex);
+        while (!load.IsDone) yield return null;
+        if (loadingPanelCanvas is not null) StartRoutine(FadeCanvasGroup(loadingPanelCanvas, 1f, 0f, 0.25f));
+    }
+
+    private IEnumerator FadeCanvasGroup(CanvasGroup group, float startAlpha, float endAlpha, float duration)
+    {
+        yield return Wait.Seconds(0.02f);
+        var elapsed = 0f;
+        while (elapsed < duration)
+        {
+            elapsed += Runtime.Time.UnscaledDeltaTime;
+            group.Alpha = startAlpha + Math.Clamp(elapsed / duration, 0f, 1f) * (endAlpha - startAlpha);
+            yield return null;
+        }
+        loadingPanel?.SetActive(false);
+        group.Alpha = endAlpha;
+    }
+}
+
+/// <summary>Reloads the game scene by name.</summary>
+public sealed class Events : Component
+{
+    public void ReplayGame() => Runtime.Scenes.Load("TumblyScene");
+}
+
+/// <summary>Keeps its object alive across scene loads.</summary>
+public sealed class DontDistroy : Component
+{
+    protected internal override void Start() => GameObject.DontDestroyOnLoad();
+}
+
+/// <summary>A first-tap handler: the first press after the scene starts removes the start text, once.</summary>
+public sealed class PlayerManager : Component
+{
+    public static bool gameOver;
+    public static bool isGameStarted;
+    public static bool stop;
+    public static bool stopp;
+    public GameObject? startText;
+    public GameObject? gameOverPanel;
+    public GameObject? settingsPanel;
+
+    protected internal override void Start()
+    {
+        gameOver = false;
+        isGameStarted = false;
+        stop = true;
+        stopp = true;
+    }
+
+    protected internal override void Update()
+    {
+        if (gameOver && stopp)
+        {
+            gameOverPanel?.SetActive(true);
+            gameOver = false;
+        }
+        if (Runtime.Pointer.Down && stop)
+        {
+            isGameStarted = true;
+            if (startText is not null) GameObject.Destroy(startText);
+            StartRoutine(ResetLastSenderRoutine());
+        }
+    }
+
+    private IEnumerator ResetLastSenderRoutine()
+    {
+        yield return Wait.EndOfFrame;
+        stop = false;
+    }
+}

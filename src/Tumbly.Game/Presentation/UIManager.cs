@@ -1,0 +1,256 @@
+using System.Collections;
+using Tumbly.Engine;
+using Tumbly.Engine.Rendering;
+using Tumbly.Engine.Tweening;
+using Tumbly.Engine.UI;
+using Tumbly.Game.Field;
+using Tumbly.Game.Flow;
+using Tumbly.Game.Score;
+using Tumbly.Game.Services;
+
+namespace Tumbly.Game.Presentation;
+
+/// <summary>
+/// Owns the full-screen panels and switches between them as the game state changes; runs the fade
+/// overlay at scene start and before a reload, staggers the play button on the main menu and forwards
+/// the menu buttons to the managers that act on them.
+/// </summary>
+public sealed class UIManager : Component
+{
+    public List<Panel> panels = [];
+    public GameObject? playButton;
+    public Text? textPlay;
+    public GameObject? fadeStart;
+    public GameObject? startMenu;
+    public GameObject? stopTouch;
+    public GameObject? leaderboardButton;
+    public CanvasGroup? canvasFade;
+    public CanvasGroup? canvasStartMenu;
+    public bool overlay;
+    public bool start;
+    public bool firstPlay;
+    public Tween? playTeen;
+    public Tween? textplayTeen;
+    public float delayStartButton = 0.5f;
+    public SpriteRenderer? progressionImage;
+
+    /// <summary>The privacy-policy page; only http and https addresses are opened.</summary>
+    public string privacyPolicyUrl = "https://tumbly.example/privacy";
+
+    protected internal override void Awake()
+    {
+        GameManager.onGameStateChanged += GameStateChangedCallback;
+        ModesManager.onModeChange += ModeChangeCallabck;
+    }
+
+    protected internal override void OnDestroy()
+    {
+        GameManager.onGameStateChanged -= GameStateChangedCallback;
+        ModesManager.onModeChange -= ModeChangeCallabck;
+    }
+
+    protected internal override void Start()
+    {
+        leaderboardButton?.SetActive(false);
+        firstPlay = Runtime.Preferences.GetInt(SavedKeys.FirstPlay, SavedKeys.FirstPlayDefault) == 1;
+        stopTouch?.SetActive(false);
+        fadeStart?.SetActive(true);
+        canvasFade = fadeStart?.GetComponent<CanvasGroup>();
+        canvasStartMenu = startMenu?.GetComponent<CanvasGroup>();
+        startMenu?.SetActive(false);
+        delayStartButton = 0.5f;
+        SetMenu();
+        delayStartButton = 0.3f;
+    }
+
+    private void SetMenu()
+    {
+        if (canvasFade is not null) StartRoutine(FadeCanvasGroup(canvasFade, 1f, 0f, 0.2f));
+        if (firstPlay)
+        {
+            firstPlay = false;
+            Runtime.Preferences.SetInt(SavedKeys.FirstPlay, 0);
+        }
+        if (!start)
+        {
+            start = true;
+            foreach (var p in panels) p.canvasGroup = p.panel?.GetComponent<CanvasGroup>();
+            CloseAllPanels();
+        }
+        progressionImage?.GameObject.SetActive(false);
+        OpenPanel(UIPanels.MainMenu, false, 0f);
+    }
+
+    private IEnumerator FadeCanvasGroup(CanvasGroup group, float startAlpha, float endAlpha, float duration)
+    {
+        var elapsed = 0f;
+        while (elapsed < duration)
+        {
+            elapsed += Runtime.Time.UnscaledDeltaTime;
+            group.Alpha = startAlpha + Math.Clamp(elapsed / duration, 0f, 1f) * (endAlpha - startAlpha);
+            yield return null;
+        }
+        fadeStart?.SetActive(false);
+        group.Alpha = endAlpha;
+    }
+
+    private void CloseAllPanels()
+    {
+        foreach (var p in panels)
+            if (p.panel is { ActiveSelf: true }) p.panel.SetActive(false);
+    }
+
+    /// <summary>Shows one panel and hides the others (an overlay leaves them as they are).</summary>
+    internal void OpenPanel(UIPanels panelToShow, bool fade, float duration)
+    {
+        if (panelToShow == UIPanels.MainMenu) FadePlayButton();
+        foreach (var entry in panels)
+        {
+            if (entry.panel is null || entry.canvasGroup is not { } group) continue;
+            group.Alpha = 1f;
+            if (entry.panelName == panelToShow)
+            {
+                if (entry.panel.ActiveSelf) continue;
+                entry.panel.SetActive(true);
+                if (fade)
+                {
+                    group.Alpha = 0f;
+                    Fade(group, 1f, duration);
+                }
+                continue;
+            }
+            if (overlay || !entry.panel.ActiveSelf) continue;
+            if (fade)
+            {
+                stopTouch?.SetActive(true);
+                var outgoing = entry.panel;
+                Fade(group, 0f, duration).OnComplete(() =>
+                {
+                    outgoing.SetActive(false);
+                    stopTouch?.SetActive(false);
+                });
+            }
+            else entry.panel.SetActive(false);
+        }
+    }
+
+    private Tween Fade(CanvasGroup group, float to, float duration) =>
+        Runtime.Tweens.To(() => group.Alpha, a => group.Alpha = a, to, duration).SetEase(Ease.Linear).SetLink(group.GameObject);
+
+    private void FadePlayButton()
+    {
+        playTeen?.Kill();
+        playTeen = null;
+        textplayTeen?.Kill();
+        textplayTeen = null;
+        playButton?.SetActive(false);
+        if (textPlay is not null) textPlay.Color = textPlay.Color.WithAlpha(0f);
+        playTeen = Runtime.Tweens.DelayedCall(delayStartButton + 0.1f, () => playButton?.SetActive(true), unscaledTime: true)
+            .SetLink(GameObject);
+        if (textPlay is { } caption)
+            textplayTeen = Runtime.Tweens.To(() => caption.Color.A, a => caption.Color = caption.Color.WithAlpha(a), 1f, 0.3f)
+                .SetDelay(delayStartButton).SetLink(caption.GameObject);
+    }
+
+    private void GameStateChangedCallback(GameState state)
+    {
+        switch (state)
+        {
+            case GameState.Game:
+                SetGame();
+                break;
+            case GameState.Gameover:
+                StartControlTimer();
+                break;
+            case GameState.Revive:
+                FadeProgression(1f, 0.3f);
+                SetRevive();
+                break;
+        }
+    }
+
+    private void SetGame()
+    {
+        OpenPanel(UIPanels.Game, true, 0.25f);
+        Analytics.Of(Runtime).ProgressionEvent(ProgressionStatus.Start, "Game");
+        progressionImage?.GameObject.SetActive(true);
+        FadeProgression(1f, 0.5f);
+    }
+
+    private void SetRevive() => OpenPanel(UIPanels.Game, true, 0.1f);
+
+    private void StartControlTimer() => StartRoutine(DelayedGameover());
+
+    private IEnumerator DelayedGameover()
+    {
+        yield return Wait.Seconds(0.4f);
+        SetGameover();
+    }
+
+    private void SetGameover()
+    {
+        Analytics.Of(Runtime).ProgressionEvent(ProgressionStatus.Fail, "Game");
+        FadeProgression(0f, 0.3f);
+        OpenPanel(UIPanels.Failed, true, 0.1f);
+    }
+
+    private void FadeProgression(float to, float duration)
+    {
+        if (progressionImage is not { } image) return;
+        Runtime.Tweens.To(() => image.Color.A, a => image.Color = image.Color.WithAlpha(a), to, duration).SetLink(image.GameObject);
+    }
+
+    private void ModeChangeCallabck() => OpenPanel(UIPanels.MainMenu, true, 0.1f);
+
+    // --- buttons ---------------------------------------------------------------------------------
+
+    public void PlayButtonCallback() => GameManager.Live?.SetGameState();
+
+    public void NextButtonCallback()
+    {
+        fadeStart?.SetActive(true);
+        var index = Runtime.Scenes.Active.BuildIndex;
+        if (canvasFade is { } fade)
+            Fade(fade, 1f, 0.2f).SetEase(Ease.OutQuad).OnComplete(() => Runtime.Scenes.Load(index));
+        else Runtime.Scenes.Load(index);
+    }
+
+    public void BackHome()
+    {
+        FruitManager.Live?.BackHome();
+        NextButtonCallback();
+    }
+
+    public void PrivacyPolicyButton() => UrlOpener.Open(Runtime, privacyPolicyUrl);
+
+    public void OpenPanelButton(string panelName)
+    {
+        if (!TryParsePanel(panelName, out var panel)) return;
+        OpenPanel(panel, true, 0.1f);
+    }
+
+    public void OpenOverLayPannelButton(string panelName)
+    {
+        if (!TryParsePanel(panelName, out var panel)) return;
+        overlay = true;
+        OpenPanel(panel, true, 0.1f);
+        overlay = false;
+    }
+
+    private bool TryParsePanel(string panelName, out UIPanels panel)
+    {
+        if (Enum.TryParse(panelName, ignoreCase: false, out panel) && Enum.IsDefined(panel) && !int.TryParse(panelName, out _))
+            return true;
+        Runtime.Log.Error("Invalid panel name: " + panelName);
+        return false;
+    }
+
+    public void ShowLeaderBoard() => LeaderBoard.Live?.ShowLeaderBoard();
+
+    /// <summary>Visible panel roots, for tools and tests.</summary>
+    public IEnumerable<UIPanels> VisiblePanels()
+    {
+        foreach (var p in panels)
+            if (p.panel is { ActiveSelf: true }) yield return p.panelName;
+    }
+}

@@ -1,0 +1,59 @@
+using Tumbly.Engine;
+
+namespace Tumbly.Game.Score;
+
+/// <summary>The platform's leaderboard service as the game sees it: on the desktop there is none.</summary>
+public interface ILeaderboardService
+{
+    void ShowLeaderboard(string leaderboardId);
+}
+
+/// <summary>
+/// The game's link to the leaderboard: it can ask for the leaderboard screen and receives the score after
+/// every merge without submitting it. Nothing leaves the device.
+/// </summary>
+public sealed class LeaderBoard : Component
+{
+    public static LeaderBoard? Instance;
+    public string leaderid = "com.tumblecrate.leaderboard";
+
+    /// <summary>Scores reported since the scene started (for tools and tests; never submitted).</summary>
+    [NonCloned] public int reportedScores;
+    [NonCloned] public int lastReportedScore;
+
+    public static LeaderBoard? Live => Instance.IsAlive() ? Instance : null;
+
+    protected internal override void Awake()
+    {
+        if (Instance.IsAlive() && Instance != this)
+        {
+            GameObject.Destroy(GameObject);
+            return;
+        }
+        Instance = this;
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    /// <summary>Receives the current score; it is not submitted.</summary>
+    public void ReportHighScore(int score)
+    {
+        reportedScores++;
+        lastReportedScore = score;
+    }
+
+    public void ShowLeaderBoard()
+    {
+        if (Runtime.Services.Get<ILeaderboardService>() is { } service) service.ShowLeaderboard(leaderid);
+        else Runtime.Log.Info("Leaderboard: no leaderboard service on this platform.");
+    }
+
+    /// <summary>The sign-in result of the platform service (nothing here asks for a sign-in).</summary>
+    public void ProcessAuthentication(bool success)
+    {
+        if (success) Runtime.Log.Info($"Leaderboard \"{leaderid}\" ready.");
+    }
+}
