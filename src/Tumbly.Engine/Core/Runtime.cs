@@ -35,6 +35,8 @@ public sealed record RuntimeOptions
 /// <list type="number">
 /// <item>input: the pointer takes this frame's state from the queued events;</item>
 /// <item>pending <see cref="Component.Start"/> hooks;</item>
+/// <item>early-update callbacks (<see cref="AddEarlyUpdate"/>): engine systems such as the UI's event
+/// system that must see this frame's input before any game hook does;</item>
 /// <item>the fixed steps that the accumulated game time asks for (at most
 /// <see cref="GameTime.MaxFixedStepsPerFrame"/>), each: <see cref="Component.FixedUpdate"/> hooks,
 /// the physics step, then the contact hooks of that step;</item>
@@ -52,6 +54,7 @@ public sealed class Runtime : IDisposable
     private readonly List<Component> _fixedUpdaters = [];
     private readonly List<Component> _pendingStart = [];
     private readonly ObjectCloner _cloner = new();
+    private readonly List<Action> _earlyUpdate = [];
     private bool _needsCompaction;
     private int _behindFrames;
 
@@ -150,6 +153,7 @@ public sealed class Runtime : IDisposable
         Time.BeginFrame(realDeltaSeconds);
         Pointer.BeginFrame();
         RunPendingStarts();
+        RunEarlyUpdate();
 
         Time.Accumulator += Time.FrameDeltaTime;
         var steps = 0;
@@ -183,6 +187,30 @@ public sealed class Runtime : IDisposable
         Scenes.ApplyPending();
         Compact();
         Preferences.FlushIfDirty();
+    }
+
+    /// <summary>Adds a callback that runs every frame after the pointer took its state and the pending
+    /// Start hooks ran, before the fixed steps and every Update hook. Callbacks run in the order added.</summary>
+    public void AddEarlyUpdate(Action callback)
+    {
+        if (!_earlyUpdate.Contains(callback)) _earlyUpdate.Add(callback);
+    }
+
+    public void RemoveEarlyUpdate(Action callback) => _earlyUpdate.Remove(callback);
+
+    private void RunEarlyUpdate()
+    {
+        for (var i = 0; i < _earlyUpdate.Count; i++)
+        {
+            try
+            {
+                _earlyUpdate[i]();
+            }
+            catch (Exception e)
+            {
+                ReportException(null, "early update", e);
+            }
+        }
     }
 
     private void FixedStep(float dt)

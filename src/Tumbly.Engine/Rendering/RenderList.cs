@@ -1,0 +1,216 @@
+using System.Numerics;
+using Tumbly.Engine.Imaging;
+using Tumbly.Engine.Physics;
+using Tumbly.Engine.UI;
+
+namespace Tumbly.Engine.Rendering;
+
+public enum DrawKind : byte
+{
+    /// <summary>Fill the whole screen with <see cref="DrawCommand.Color"/>.</summary>
+    Clear,
+
+    /// <summary>A rectangle centred on <see cref="DrawCommand.Position"/>, <see cref="DrawCommand.Size"/> big,
+    /// turned by <see cref="DrawCommand.Rotation"/>: the image's source rectangle, or a plain colour
+    /// (rounded by <see cref="DrawCommand.CornerRadius"/>) when there is no image. A tiled quad's source
+    /// rectangle is larger than its image: the image repeats across it.</summary>
+    Quad,
+
+    /// <summary>A disc of radius <see cref="DrawCommand.Size"/>.X around <see cref="DrawCommand.Position"/>.</summary>
+    Disc,
+
+    /// <summary>A line from <see cref="DrawCommand.Position"/> to <see cref="DrawCommand.End"/>, <see cref="DrawCommand.Width"/> wide.</summary>
+    Line,
+
+    /// <summary>Text laid inside the box centred on <see cref="DrawCommand.Position"/> of <see cref="DrawCommand.Size"/>.</summary>
+    Text,
+}
+
+public enum DrawPass : byte { World, UI }
+
+/// <summary>One thing to draw, in screen pixels (origin top left, y down; rotations in degrees,
+/// clockwise on screen). Colours are straight alpha with every fade already multiplied in.</summary>
+public struct DrawCommand
+{
+    public DrawKind Kind;
+    public DrawPass Pass;
+    public Vector2 Position;
+    public Vector2 Size;
+    public float Rotation;
+    public Vector2 End;
+    public float Width;
+    public Color Color;
+    public PixelImage? Image;
+    public PixelRect Source;
+    public bool Tiled;
+    public float CornerRadius;
+    public string? Text;
+    public float FontSize;
+    public TextAlign Align;
+    public TextVerticalAlign VerticalAlign;
+    public bool Bold;
+
+    /// <summary>When set, the command is clipped to <see cref="Clip"/> (screen pixels, top-left based).</summary>
+    public bool HasClip;
+    public PixelRect Clip;
+}
+
+/// <summary>
+/// Builds the frame's draw commands from the active scene and the objects kept across loads, for any
+/// host to execute in order. First the world pass, through the main <see cref="Camera"/>: cleared to
+/// its background, then every active renderer by sorting order and creation order; an interpolating
+/// <see cref="Rigidbody"/> is drawn (with its children) at its
+/// <see cref="Rigidbody.RenderPose"/> for the frame's interpolation alpha. Then the UI pass: each root
+/// canvas by sorting order, its graphics in hierarchy order. The lists are kept and reused from
+/// frame to frame.
+/// </summary>
+public sealed class RenderList
+{
+    private readonly List<DrawCommand> _commands = [];
+    private readonly List<(Renderer Renderer, Matrix3x2 World)> _renderers = [];
+    private readonly List<Canvas> _canvases = [];
+    private readonly List<UIElement> _elements = [];
+    private Matrix3x2 _worldToScreen;
+    private float _pixelsPerUnit;
+
+    public IReadOnlyList<DrawCommand> Commands => _commands;
+
+    /// <summary>The commands as a span, for hosts (valid until the next <see cref="Build"/>).</summary>
+    public ReadOnlySpan<DrawCommand> Span => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_commands);
+
+    public void Build(Runtime runtime)
+    {
+        _commands.Clear();
+        _renderers.Clear();
+        var camera = Camera.Main(runtime);
+        if (camera is not null)
+        {
+            var screen = runtime.Screen;
+            _pixelsPerUnit = camera.PixelsPerUnit;
+            var c = camera.Transform.Position;
+            _worldToScreen = Matrix3x2.CreateTranslation(-c.X, -c.Y) * Matrix3x2.CreateScale(_pixelsPerUnit, -_pixelsPerUnit)
+                * Matrix3x2.CreateTranslation(screen.Width * 0.5f, screen.Height * 0.5f);
+            _commands.Add(new DrawCommand { Kind = DrawKind.Clear, Color = camera.BackgroundColor });
+            var alpha = runtime.Time.InterpolationAlpha;
+            foreach (var scene in (ReadOnlySpan<Scene>)[runtime.Scenes.Active, runtime.Scenes.Persistent])
+                foreach (var root in scene.Roots) Collect(root, Matrix3x2.Identity, alpha);
+            _renderers.Sort(static (a, b) => a.Renderer.SortingOrder != b.Renderer.SortingOrder
+                ? a.Renderer.SortingOrder.CompareTo(b.Renderer.SortingOrder)
+                : a.Renderer.Serial.CompareTo(b.Renderer.Serial));
+            foreach (var (renderer, world) in _renderers) renderer.Emit(this, world);
+        }
+        else _commands.Add(new DrawCommand { Kind = DrawKind.Clear, Color = Color.Black });
+
+        UILayout.RootCanvases(runtime, _canvases);
+        foreach (var canvas in _canvases)
+        {
+            _elements.Clear();
+            UILayout.Collect(canvas, _elements);
+            var scale = canvas.ScaleFactor;
+            var height = runtime.Screen.Height;
+            foreach (var e in _elements) EmitUI(e, scale, height);
+        }
+    }
+
+    private void Collect(GameObject o, Matrix3x2 parent, float alpha)
+    {
+        if (!o.ActiveInHierarchy || o.GetComponent<Canvas>() is not null) return;
+        var t = o.Transform;
+        var ls = t.LocalScale;
+        var lp = t.LocalPosition;
+        var world = Matrix3x2.CreateScale(ls.X, ls.Y) * Matrix3x2.CreateRotation(Transform.AngleZ(t.LocalRotation) * MathF.PI / 180f)
+            * Matrix3x2.CreateTranslation(lp.X, lp.Y) * parent;
+        if (o.GetComponent<Rigidbody>() is { Interpolate: true, IsActiveAndEnabled: true } body)
+        {
+            var (position, angle) = body.RenderPose(alpha);
+            var sx = new Vector2(world.M11, world.M12).Length();
+            var sy = new Vector2(world.M21, world.M22).Length();
+            world = Matrix3x2.CreateScale(sx, sy) * Matrix3x2.CreateRotation(angle) * Matrix3x2.CreateTranslation(position);
+        }
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Renderer { IsActiveAndEnabled: true } r) _renderers.Add((r, world));
+        var children = o.Children;
+        for (var i = 0; i < children.Count; i++) Collect(children[i], world, alpha);
+    }
+
+    internal void AddWorldQuad(in Matrix3x2 world, Vector2 size, Color color, PixelImage? image, PixelRect source, bool tiled, float cornerRadius)
+    {
+        var m = world * _worldToScreen;
+        var ax = new Vector2(m.M11, m.M12);
+        var ay = new Vector2(m.M21, m.M22);
+        var sizePx = new Vector2(MathF.Abs(size.X) * ax.Length(), MathF.Abs(size.Y) * ay.Length());
+        _commands.Add(new DrawCommand
+        {
+            Kind = DrawKind.Quad, Pass = DrawPass.World, Position = m.Translation, Size = sizePx,
+            Rotation = MathF.Atan2(ax.Y, ax.X) * 180f / MathF.PI, Color = color, Image = image, Source = source, Tiled = tiled,
+            CornerRadius = cornerRadius * _pixelsPerUnit,
+        });
+    }
+
+    internal void AddWorldLine(Vector2 start, Vector2 end, float width, Color color) =>
+        _commands.Add(new DrawCommand
+        {
+            Kind = DrawKind.Line, Pass = DrawPass.World, Position = Vector2.Transform(start, _worldToScreen),
+            End = Vector2.Transform(end, _worldToScreen), Width = width * _pixelsPerUnit, Color = color,
+        });
+
+    internal void AddWorldDisc(Vector2 center, float radius, Color color) =>
+        _commands.Add(new DrawCommand
+        {
+            Kind = DrawKind.Disc, Pass = DrawPass.World, Position = Vector2.Transform(center, _worldToScreen),
+            Size = new Vector2(radius * _pixelsPerUnit), Color = color,
+        });
+
+    private void EmitUI(in UIElement e, float scale, int screenHeight)
+    {
+        var g = e.Graphic;
+        var color = g.Color;
+        if (g.TintSource is { IsDestroyed: false } tint) color *= tint.CurrentTint;
+        color = color.WithAlpha(color.A * e.Alpha);
+        if (color.A <= 0.001f) return;
+        var cmd = new DrawCommand { Pass = DrawPass.UI, Color = color };
+        if (e.HasClip)
+        {
+            cmd.HasClip = true;
+            cmd.Clip = ToScreen(e.Clip, scale, screenHeight);
+        }
+        switch (g)
+        {
+            case Image image:
+            {
+                var r = ToScreen(image.Fit(e.Rect), scale, screenHeight);
+                cmd.Kind = DrawKind.Quad;
+                cmd.Position = new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
+                cmd.Size = new Vector2(r.Width, r.Height);
+                cmd.CornerRadius = image.CornerRadius * scale * MathF.Min(e.Scale.X, e.Scale.Y);
+                if (image.Sprite is { } s)
+                {
+                    cmd.Image = s.Image;
+                    cmd.Source = s.Source;
+                }
+                break;
+            }
+            case Text text:
+            {
+                if (string.IsNullOrEmpty(text.Content)) return;
+                var r = ToScreen(e.Rect, scale, screenHeight);
+                cmd.Kind = DrawKind.Text;
+                cmd.Position = new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
+                cmd.Size = new Vector2(r.Width, r.Height);
+                cmd.Text = text.Content;
+                cmd.FontSize = text.FontSize * scale * e.Scale.Y;
+                cmd.Align = text.Alignment;
+                cmd.VerticalAlign = text.VerticalAlignment;
+                cmd.Bold = text.Bold;
+                break;
+            }
+            default:
+                return;
+        }
+        _commands.Add(cmd);
+    }
+
+    private static PixelRect ToScreen(UIRect r, float scale, int screenHeight) =>
+        new(r.X * scale, screenHeight - r.YMax * scale, r.Width * scale, r.Height * scale);
+}

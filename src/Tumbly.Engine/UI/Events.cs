@@ -1,0 +1,78 @@
+using System.Numerics;
+
+namespace Tumbly.Engine.UI;
+
+/// <summary>A list of handlers of a UI event. Handlers added in code are not copied by
+/// <see cref="GameObject.Instantiate"/>; an exception in one is logged and the others still run.</summary>
+public sealed class UIEvent
+{
+    private readonly List<Action> _handlers = [];
+    private readonly Func<Runtime?> _runtime;
+
+    internal UIEvent(Func<Runtime?> runtime) => _runtime = runtime;
+
+    public int Count => _handlers.Count;
+    public void AddListener(Action handler) => _handlers.Add(handler);
+    public void RemoveListener(Action handler) => _handlers.Remove(handler);
+    public void RemoveAllListeners() => _handlers.Clear();
+
+    public void Invoke()
+    {
+        foreach (var h in _handlers.ToArray())
+        {
+            try { h(); }
+            catch (Exception e) { Report(_runtime(), e); }
+        }
+    }
+
+    internal static void Report(Runtime? runtime, Exception e)
+    {
+        if (runtime is null) throw e;
+        runtime.ReportException(null, "UI event handler", e);
+    }
+}
+
+/// <inheritdoc cref="UIEvent"/>
+public sealed class UIEvent<T>
+{
+    private readonly List<Action<T>> _handlers = [];
+    private readonly Func<Runtime?> _runtime;
+
+    internal UIEvent(Func<Runtime?> runtime) => _runtime = runtime;
+
+    public int Count => _handlers.Count;
+    public void AddListener(Action<T> handler) => _handlers.Add(handler);
+    public void RemoveListener(Action<T> handler) => _handlers.Remove(handler);
+    public void RemoveAllListeners() => _handlers.Clear();
+
+    public void Invoke(T value)
+    {
+        foreach (var h in _handlers.ToArray())
+        {
+            try { h(value); }
+            catch (Exception e) { UIEvent.Report(_runtime(), e); }
+        }
+    }
+}
+
+/// <summary>Where the pointer is, for a UI handler.</summary>
+public readonly record struct PointerEvent(Vector2 ScreenPosition, Vector2 CanvasPosition, Canvas Canvas, bool OverTarget);
+
+/// <summary>A component that takes presses routed to it by the <see cref="EventSystem"/>: the press
+/// goes to the nearest handler on or above the topmost raycast target under the pointer.</summary>
+public interface IPointerHandler
+{
+    /// <summary>False while the handler (or a group above it) is not interactable: presses stop at it and do nothing.</summary>
+    bool IsInteractable { get; }
+
+    void OnPointerDown(in PointerEvent e);
+
+    /// <summary>Every frame while the press lasts, with the pointer's current place.</summary>
+    void OnDrag(in PointerEvent e);
+
+    /// <summary>The press ended; <see cref="PointerEvent.OverTarget"/> tells whether it ended over this handler.</summary>
+    void OnPointerUp(in PointerEvent e);
+
+    /// <summary>The press was taken over by a scroll view (the pointer moved too far).</summary>
+    void OnCancel() { }
+}

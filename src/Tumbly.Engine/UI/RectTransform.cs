@@ -1,0 +1,157 @@
+using System.Numerics;
+
+namespace Tumbly.Engine.UI;
+
+/// <summary>A rectangle in canvas units: origin at the canvas's bottom left, y up.</summary>
+public readonly record struct UIRect(float X, float Y, float Width, float Height)
+{
+    public float XMax => X + Width;
+    public float YMax => Y + Height;
+    public Vector2 Min => new(X, Y);
+    public Vector2 Max => new(XMax, YMax);
+    public Vector2 Center => new(X + Width / 2f, Y + Height / 2f);
+    public Vector2 Size => new(Width, Height);
+
+    public bool Contains(Vector2 p) => p.X >= X && p.X <= XMax && p.Y >= Y && p.Y <= YMax;
+
+    public static UIRect FromMinMax(Vector2 min, Vector2 max) => new(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+
+    public UIRect Intersect(UIRect other)
+    {
+        var min = Vector2.Max(Min, other.Min);
+        var max = Vector2.Max(min, Vector2.Min(Max, other.Max));
+        return FromMinMax(min, max);
+    }
+}
+
+/// <summary>
+/// The layout of a UI element inside its parent's rectangle. All values are in canvas units with
+/// y up (origin at the bottom left of the canvas, as the anchors are: (0,0) is the parent's bottom left,
+/// (1,1) its top right). The element's corners sit at the anchor points plus
+/// <see cref="OffsetMin"/> / <see cref="OffsetMax"/>; equivalently, its <see cref="Pivot"/> sits at
+/// <see cref="AnchoredPosition"/> from the anchors' reference point and it is <see cref="SizeDelta"/>
+/// larger than the anchors' span. The object's local scale (x, y) scales the element and its
+/// children about the pivot (for pop-in effects); rotation is ignored.
+/// </summary>
+public sealed class RectTransform : Component
+{
+    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
+    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
+    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+    public Vector2 AnchoredPosition { get; set; }
+    public Vector2 SizeDelta { get; set; } = new(100f, 100f);
+
+    /// <summary>Bottom-left corner relative to the lower anchor point.</summary>
+    public Vector2 OffsetMin
+    {
+        get => AnchoredPosition - SizeDelta * Pivot;
+        set
+        {
+            var change = value - OffsetMin;
+            SizeDelta -= change;
+            AnchoredPosition += change * (Vector2.One - Pivot);
+        }
+    }
+
+    /// <summary>Top-right corner relative to the upper anchor point.</summary>
+    public Vector2 OffsetMax
+    {
+        get => AnchoredPosition + SizeDelta * (Vector2.One - Pivot);
+        set
+        {
+            var change = value - OffsetMax;
+            SizeDelta += change;
+            AnchoredPosition += change * Pivot;
+        }
+    }
+
+    /// <summary>Fills the parent: anchors at its corners, no offsets.</summary>
+    public RectTransform Stretch(float inset = 0f)
+    {
+        AnchorMin = Vector2.Zero;
+        AnchorMax = Vector2.One;
+        SizeDelta = new Vector2(-2f * inset);
+        AnchoredPosition = Vector2.Zero;
+        return this;
+    }
+
+    /// <summary>Anchors and pivot at one point of the parent, with a fixed size.</summary>
+    public RectTransform Place(Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
+    {
+        AnchorMin = anchor;
+        AnchorMax = anchor;
+        Pivot = pivot ?? anchor;
+        AnchoredPosition = position;
+        SizeDelta = size;
+        return this;
+    }
+
+    /// <summary>The rectangle in its canvas's units, after the scales of this object and its UI ancestors.</summary>
+    public UIRect Rect => Layout().Rect;
+
+    /// <summary>The accumulated local scale of this element and its UI ancestors.</summary>
+    public Vector2 Scale => Layout().Scale;
+
+    /// <summary>The nearest canvas above or on this object.</summary>
+    public Canvas? Canvas => GameObject.GetComponentInParent<Canvas>()?.RootCanvas;
+
+    internal (UIRect Rect, Vector2 Scale) Layout()
+    {
+        var canvas = GetComponent<Canvas>();
+        if (canvas is not null && canvas.IsRoot) return (canvas.CanvasRect, Vector2.One);
+        var parent = GameObject.Parent?.GetComponent<RectTransform>();
+        if (parent is null)
+        {
+            var screen = Runtime.Screen;
+            return Compute(new UIRect(0, 0, screen.Width, screen.Height), Vector2.One);
+        }
+        var (rect, scale) = parent.Layout();
+        return Compute(rect, scale);
+    }
+
+    /// <summary>This element's rectangle inside <paramref name="parent"/>, whose accumulated scale is <paramref name="parentScale"/>.</summary>
+    internal (UIRect Rect, Vector2 Scale) Compute(UIRect parent, Vector2 parentScale)
+    {
+        var aMin = parent.Min + AnchorMin * parent.Size;
+        var aMax = parent.Min + AnchorMax * parent.Size;
+        var min = aMin + OffsetMin * parentScale;
+        var max = aMax + OffsetMax * parentScale;
+        var own = Transform.LocalScale;
+        var s = new Vector2(own.X, own.Y);
+        if (s != Vector2.One)
+        {
+            var pivot = min + (max - min) * Pivot;
+            min = pivot + (min - pivot) * s;
+            max = pivot + (max - pivot) * s;
+        }
+        var lo = Vector2.Min(min, max);
+        var hi = Vector2.Max(min, max);
+        return (UIRect.FromMinMax(lo, hi), parentScale * s);
+    }
+
+    /// <summary>Creates a child object with a RectTransform (centred, 100 x 100 units).</summary>
+    public static RectTransform Create(Runtime runtime, string name, GameObject? parent) =>
+        runtime.CreateObject(name, parent).AddComponent<RectTransform>();
+}
+
+/// <summary>Keeps its element's anchors on the screen's safe area (<see cref="Screen.SafeArea"/>), so
+/// what lies inside avoids notches and rounded corners. Put it on a full-size child of the canvas.</summary>
+public sealed class SafeAreaFitter : Component
+{
+    protected internal override void Awake() => Apply();
+
+    protected internal override void Update() => Apply();
+
+    public void Apply()
+    {
+        var rt = GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
+        var screen = Runtime.Screen;
+        var (x, y, w, h) = screen.SafeArea;
+        var sw = Math.Max(1, screen.Width);
+        var sh = Math.Max(1, screen.Height);
+        rt.AnchorMin = new Vector2(x / sw, y / sh);
+        rt.AnchorMax = new Vector2((x + w) / sw, (y + h) / sh);
+        rt.SizeDelta = Vector2.Zero;
+        rt.AnchoredPosition = Vector2.Zero;
+    }
+}
