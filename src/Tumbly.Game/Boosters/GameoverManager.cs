@@ -23,7 +23,7 @@ public sealed class GameoverManager : Component
     /// <summary>The limit once a character stands more than half a unit above the line.</summary>
     public const float ShortLimit = 0.8f;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         GameManager.onGameStateChanged += GameStateChangedCallback;
         GameManager.onShake += ShakeCallback;
@@ -32,7 +32,7 @@ public sealed class GameoverManager : Component
         GameManager.onHummerOff += HummerOffCallback;
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         GameManager.onGameStateChanged -= GameStateChangedCallback;
         GameManager.onShake -= ShakeCallback;
@@ -41,9 +41,9 @@ public sealed class GameoverManager : Component
         GameManager.onHummerOff -= HummerOffCallback;
     }
 
-    protected internal override void Start() => duration = durationThreshold;
+    protected override void Start() => duration = durationThreshold;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!isGameover) ManageGameover();
     }

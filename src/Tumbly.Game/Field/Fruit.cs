@@ -44,7 +44,7 @@ public sealed class Fruit : Component
 
     [NonCloned] private int _wallsLayer = -1;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         boundsChild = GameObject.FindChild("bounds");
         body = GetComponent<Rigidbody>();
@@ -60,7 +60,7 @@ public sealed class Fruit : Component
         ModesManager.onModeChange += ModeChangeCallabck;
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         GameManager.onGameStateChanged -= GameStateChangedCallback;
         GameManager.onShake -= ShakeCallback;
@@ -70,7 +70,7 @@ public sealed class Fruit : Component
         ModesManager.onModeChange -= ModeChangeCallabck;
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         ochi = FindOchi(GameObject, "ochi");
         ochi?.SetActive(false);
@@ -87,13 +87,13 @@ public sealed class Fruit : Component
         return null;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (shouldFollowCloud)
             Transform.Position = new Vector3(FruitManager.cloudxPos.X, FruitManager.cloudxPos.Y, 0f);
     }
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         if (!touched || body is null) return;
         var velocity = body.Velocity;
@@ -101,20 +101,20 @@ public sealed class Fruit : Component
         body.Velocity = velocity.Length() < 0.00001f ? Vector3.Zero : Vector3.Normalize(velocity) * CappedSpeed;
     }
 
-    protected internal override void OnCollisionEnter(in Collision collision)
+    protected override void OnCollisionEnter(in Collision collision)
     {
         if (collision.GameObject.Layer == _wallsLayer) return;
         CheckPair(collision.Collider);
         touched = true;
     }
 
-    protected internal override void OnCollisionStay(in Collision collision)
+    protected override void OnCollisionStay(in Collision collision)
     {
         if (collision.GameObject.Layer == _wallsLayer) return;
         CheckPair(collision.Collider);
     }
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         if (other.GameObject.Layer == _wallsLayer) return;
         CheckPair(other);

@@ -57,7 +57,7 @@ public sealed class FruitManager : Component
 
     public static FruitManager? Live => Instance.IsAlive() ? Instance : null;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         GameManager.onGameStateChanged += GameStateChangedCallback;
         GameManager.onShake += MixCallback;
@@ -77,7 +77,7 @@ public sealed class FruitManager : Component
         Instance = this;
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         GameManager.onGameStateChanged -= GameStateChangedCallback;
         GameManager.onShake -= MixCallback;
@@ -89,7 +89,7 @@ public sealed class FruitManager : Component
         if (Instance == this) Instance = null;
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         InitializePools();
         InitializeParticlePool();
@@ -123,7 +123,8 @@ public sealed class FruitManager : Component
 
     internal IEnumerator DelayedSpawnFruit(float delay)
     {
-        spawnPosition = GetSpawnPosition();
+        var at = GetSpawnPosition();
+        spawnPosition = new Vector2(at.X, at.Y);
         fruitToInstantiate = spawnableFruits.Count > 0 ? spawnableFruits[nextFruitIndex] : null;
         SetNextFruitIndex();
         yield return Wait.Seconds(delay);
@@ -150,7 +151,7 @@ public sealed class FruitManager : Component
 
     // --- input -----------------------------------------------------------------------------------
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var game = GameManager.Live;
         if (!canControl || !allowInput || !canPlay || game is null || !game.IsPlaying) return;

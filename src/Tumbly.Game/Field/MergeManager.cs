@@ -27,21 +27,21 @@ public sealed class MergeManager : Component
     /// <summary>Each revive pair, before it is merged.</summary>
     public static event Action? onMergeAndReviveOff;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         Fruit.onCollisionWithFruit += CollisionBetweenFruitsCallback;
         GameManager.OnFruitPairFound += ReviveCallback;
         ModesManager.onModeChange += ModeChangeCallabck;
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         Fruit.onCollisionWithFruit -= CollisionBetweenFruitsCallback;
         GameManager.OnFruitPairFound -= ReviveCallback;
         ModesManager.onModeChange -= ModeChangeCallabck;
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         reviveOnOff = false;
         currentModeIndex = Runtime.Preferences.GetInt(SavedKeys.Modes, SavedKeys.ModesDefaultForMergeAndAudio);

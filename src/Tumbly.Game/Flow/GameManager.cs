@@ -1,5 +1,4 @@
 using Tumbly.Engine;
-using Tumbly.Engine.Tweening;
 using Tumbly.Game.Field;
 
 namespace Tumbly.Game.Flow;
@@ -38,7 +37,7 @@ public sealed class GameManager : Component
     /// <summary>The live instance, or null when the last one was destroyed with its scene.</summary>
     public static GameManager? Live => instance.IsAlive() ? instance : null;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         reviveOn = false;
         shakeOn = false;
@@ -50,7 +49,7 @@ public sealed class GameManager : Component
         instance = this;
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         canShake = true;
         canHummer = true;
@@ -131,7 +130,7 @@ public sealed class GameManager : Component
     internal static void RaiseHummerOff() => onHummerOff?.Invoke();
     internal static void RaiseRewardedShakeHummer() => onRewardedShakeHummer?.Invoke();
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (instance == this) instance = null;
     }

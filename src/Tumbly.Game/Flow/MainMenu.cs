@@ -22,7 +22,7 @@ public sealed class MainMenu : Component
     /// <summary>The launch controller kept from an earlier pass through the launch scene.</summary>
     private static MainMenu? _kept;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         // A second pass through the launch scene (after a progress reset) must not pile up a second
         // kept controller and loading panel: the newcomer takes over and the old pair goes.
@@ -30,12 +30,12 @@ public sealed class MainMenu : Component
         _kept = this;
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (_kept == this) _kept = null;
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (bgMusic is not null) bgMusic.Mute = Runtime.Preferences.GetInt(SavedKeys.MusicOn, SavedKeys.SwitchDefault) != 1;
         Runtime.Preferences.SetInt(SavedKeys.FirstPlay, 1);
@@ -81,7 +81,7 @@ public sealed class Events : Component
 /// <summary>Keeps its object alive across scene loads.</summary>
 public sealed class DontDistroy : Component
 {
-    protected internal override void Start() => GameObject.DontDestroyOnLoad();
+    protected override void Start() => GameObject.DontDestroyOnLoad();
 }
 
 /// <summary>A first-tap handler: the first press after the scene starts removes the start text, once.</summary>
@@ -95,7 +95,7 @@ public sealed class PlayerManager : Component
     public GameObject? gameOverPanel;
     public GameObject? settingsPanel;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         gameOver = false;
         isGameStarted = false;
@@ -103,7 +103,7 @@ public sealed class PlayerManager : Component
         stopp = true;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (gameOver && stopp)
         {

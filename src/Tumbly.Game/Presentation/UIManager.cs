@@ -37,19 +37,19 @@ public sealed class UIManager : Component
     /// <summary>The privacy-policy page; only http and https addresses are opened.</summary>
     public string privacyPolicyUrl = "https://tumbly.example/privacy";
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         GameManager.onGameStateChanged += GameStateChangedCallback;
         ModesManager.onModeChange += ModeChangeCallabck;
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         GameManager.onGameStateChanged -= GameStateChangedCallback;
         ModesManager.onModeChange -= ModeChangeCallabck;
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         leaderboardButton?.SetActive(false);
         firstPlay = Runtime.Preferences.GetInt(SavedKeys.FirstPlay, SavedKeys.FirstPlayDefault) == 1;

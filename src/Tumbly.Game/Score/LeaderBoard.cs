@@ -23,7 +23,7 @@ public sealed class LeaderBoard : Component
 
     public static LeaderBoard? Live => Instance.IsAlive() ? Instance : null;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (Instance.IsAlive() && Instance != this)
         {
@@ -33,7 +33,7 @@ public sealed class LeaderBoard : Component
         Instance = this;
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
     }

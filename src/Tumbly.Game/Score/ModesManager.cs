@@ -18,7 +18,7 @@ public sealed class ModesManager : Component
 
     public static ModesManager? Live => Instance.IsAlive() ? Instance : null;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (Instance.IsAlive() && Instance != this)
         {
@@ -29,7 +29,7 @@ public sealed class ModesManager : Component
         currentMode = Runtime.Preferences.GetInt(SavedKeys.Modes, SavedKeys.ModesDefault);
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
     }

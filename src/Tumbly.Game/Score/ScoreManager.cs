@@ -26,20 +26,20 @@ public sealed class ScoreManager : Component
     /// <summary>Points per kind produced by a merge.</summary>
     public static readonly int[] Points = [0, 1, 3, 6, 10, 15, 21, 28, 36, 45, 55, 65, 0];
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         LoadData();
         MergeManager.onMergeProcessed += MergeProcessedCallback;
         GameManager.onGameStateChanged += GameStateChangedCallback;
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         MergeManager.onMergeProcessed -= MergeProcessedCallback;
         GameManager.onGameStateChanged -= GameStateChangedCallback;
     }
 
-    protected internal override void Start() => UpdateScoreText();
+    protected override void Start() => UpdateScoreText();
 
     public static int PointsFor(FruitType kind) => (int)kind is >= 1 and <= 11 ? Points[(int)kind] : 0;
 

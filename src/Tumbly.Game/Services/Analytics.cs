@@ -55,7 +55,7 @@ public sealed class LocalAnalytics(string? filePath, Log log) : IAnalytics
 /// <summary>Starts the analytics service when the scene starts; every tracking-authorisation outcome starts it too.</summary>
 public sealed class GA_Initialize : Component
 {
-    protected internal override void Start() => Analytics.Of(Runtime).Initialize();
+    protected override void Start() => Analytics.Of(Runtime).Initialize();
 
     public void AuthorizationNotDetermined() => Analytics.Of(Runtime).Initialize();
     public void AuthorizationRestricted() => Analytics.Of(Runtime).Initialize();

@@ -1,0 +1,47 @@
+namespace Tumbly.Game.Scenes;
+
+/// <summary>The sizes and tuning of the play field, in world units and seconds.</summary>
+public static class FieldLayout
+{
+    /// <summary>Half the view height (the camera's orthographic size).</summary>
+    public const float CameraSize = 8f;
+
+    /// <summary>Half-width of the container's inner space, from its centre line.</summary>
+    public const float Spatiu = 3.6f;
+
+    /// <summary>Top of the container's floor.</summary>
+    public const float FloorY = -6.6f;
+
+    /// <summary>Height of the walls above the floor.</summary>
+    public const float WallHeight = 9.2f;
+
+    public const float WallThickness = 1f;
+
+    /// <summary>The dead line, a little below the container's rim.</summary>
+    public const float DeadLineY = 1.7f;
+
+    /// <summary>How long a character may stay above the line before the round is lost.</summary>
+    public const float DurationThreshold = 2.5f;
+
+    /// <summary>Where the held character hangs.</summary>
+    public const float DropperY = 4.4f;
+
+    public const float SpawnDelay = 0.55f;
+    public const float DropperSpeed = 18f;
+
+    public static readonly System.Numerics.Vector2 Gravity = new(0f, -22f);
+
+    public const float Friction = 0.35f;
+    public const float Bounce = 0.08f;
+    public const float LinearDamping = 0.05f;
+    public const float AngularDamping = 0.4f;
+
+    /// <summary>Radius of the smallest kind; each kind is this much larger than the one before.</summary>
+    public const float SmallestRadius = 0.34f;
+    public const float RadiusGrowth = 1.142f;
+
+    /// <summary>How many of the smallest kinds the dropper hands out.</summary>
+    public const int SpawnableKinds = 5;
+
+    public static float Radius(int kind) => SmallestRadius * MathF.Pow(RadiusGrowth, kind);
+}

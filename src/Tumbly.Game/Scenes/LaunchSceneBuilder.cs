@@ -1,0 +1,50 @@
+using System.Numerics;
+using Tumbly.Engine;
+using Tumbly.Engine.Audio;
+using Tumbly.Engine.Rendering;
+using Tumbly.Engine.UI;
+using Tumbly.Game.Flow;
+
+namespace Tumbly.Game.Scenes;
+
+/// <summary>Builds the launch scene: the loading panel and its controller, kept across the load of the game scene.</summary>
+public static class LaunchSceneBuilder
+{
+    public const string SceneName = "Launch";
+
+    public static void Build(Runtime rt, Scene scene)
+    {
+        var camera = rt.CreateObject("Launch Camera").AddComponent<Camera>();
+        camera.BackgroundColor = Color.Hex("#ffe8d6");
+
+        var root = Ui.Canvas(rt, "LaunchCanvas", 100);
+        root.AddComponent<DontDistroy>();
+        var panel = Ui.Panel(rt, root, "LoadingPanel");
+        var back = Ui.Image(rt, panel, "Back", SceneArt.Shared.White, Color.Hex("#ffe8d6"), raycast: true);
+        Ui.Stretch(back.GameObject);
+        var title = Ui.Label(rt, panel, "Title", "Tumbly", 150f, Color.Hex("#5c3d2e"), bold: true);
+        Ui.Place(title.GameObject, new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(1000, 200));
+        var loading = Ui.Label(rt, panel, "Loading", "Loading…", 56f, Color.Hex("#5c3d2e").WithAlpha(0.7f));
+        Ui.Place(loading.GameObject, new Vector2(0.5f, 0.5f), new Vector2(0, -60), new Vector2(800, 90));
+
+        var music = rt.CreateObject("BgMusic", root).AddComponent<AudioSource>();
+        music.Loop = true;
+
+        var controller = root.AddComponent<MainMenu>();
+        controller.loadingPanel = panel;
+        controller.bgMusic = music;
+    }
+}
+
+/// <summary>The game's scenes, in build order.</summary>
+public static class TumblyScenes
+{
+    public const int Launch = 0;
+    public const int Game = 1;
+
+    public static void Register(Runtime runtime)
+    {
+        runtime.Scenes.Register(LaunchSceneBuilder.SceneName, LaunchSceneBuilder.Build);
+        runtime.Scenes.Register(GameSceneBuilder.SceneName, GameSceneBuilder.Build);
+    }
+}
