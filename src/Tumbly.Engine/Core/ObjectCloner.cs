@@ -8,7 +8,7 @@ namespace Tumbly.Engine;
 /// and components field by field. A field that refers to an object or component inside the template
 /// refers to its counterpart in the copy; lists and arrays of such references are copied and mapped
 /// the same way; other references (images, clips, outside objects) are shared. Fields marked
-/// <see cref="NonClonedAttribute"/> start at their default.
+/// <see cref="NonClonedAttribute"/> start as in a newly made component.
 /// </summary>
 internal sealed class ObjectCloner
 {
@@ -35,11 +35,13 @@ internal sealed class ObjectCloner
 
         foreach (var (original, copy) in order)
         {
+            // Runtime state starts as a newly made component has it (initialisers included).
+            var fresh = Activator.CreateInstance(original.GetType(), nonPublic: true);
             foreach (var field in Fields(original.GetType()))
             {
                 if (field.IsDefined(typeof(NonClonedAttribute)))
                 {
-                    field.SetValue(copy, field.FieldType.IsValueType ? Activator.CreateInstance(field.FieldType) : null);
+                    field.SetValue(copy, field.GetValue(fresh));
                     continue;
                 }
                 var value = field.GetValue(original);

@@ -94,7 +94,8 @@ public abstract class Collider : Component
     private void DestroyFixture()
     {
         if (_fixture is null) return;
-        _fixture.Body?.Remove(_fixture);
+        // The body may already have left the world with its own object.
+        if (_fixture.Body is { World: not null } body) body.Remove(_fixture);
         _fixture = null;
         _rigidbody?.ApplyMass();
     }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Tumbly.Engine;
 using Tumbly.Engine.Audio;
 using Tumbly.Engine.Rendering;
-using Tumbly.Engine.UI;
 using Tumbly.Game.Flow;
 
 namespace Tumbly.Game.Scenes;

@@ -1,0 +1,20 @@
+using Tumbly.Game.Performance;
+
+namespace Tumbly.Tests.Game;
+
+public class AutoplayTests
+{
+    [Fact]
+    public void TheBotPlaysWholeRoundsWithoutFaults()
+    {
+        using var game = new GameFixture(fromLaunch: true, seed: 3);
+        using var run = new AutoplayRun(game.Runtime);
+        var summary = run.Run(maxFrames: 60 * 60 * 30, maxRounds: 2);
+        Assert.True(summary.Exceptions == 0, string.Join("\n", game.T.Lines.Where(l => l.Level == Tumbly.Engine.LogLevel.Error).Take(3)));
+        Assert.Equal(0, summary.Escaped);
+        Assert.True(summary.Drops > 20, summary.ToJson());
+        Assert.True(summary.Merges > 10, summary.ToJson());
+        Assert.True(summary.Rounds == 2, summary.ToJson());
+        Assert.True(summary.BestScore >= summary.Scores.Max());
+    }
+}
