@@ -21,19 +21,30 @@ public abstract class Collider : Component
     [NonCloned] private int _id;
     [NonCloned] private NVector3 _builtScale;
     [NonCloned] private int _builtVersion = -1;
+    [NonCloned] private bool _shapeDirty;
+    private bool _isTrigger;
+    private float _friction = 0.4f;
+    private float _restitution;
+    private float _density = 1f;
+    private NVector2 _offset;
+
+    // Settings changed after the shape was built take effect before the next physics step.
 
     /// <summary>Overlaps are reported but nothing is pushed.</summary>
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger { get => _isTrigger; set { _isTrigger = value; ShapeChanged(); } }
 
-    public float Friction { get; set; } = 0.4f;
+    public float Friction { get => _friction; set { _friction = value; ShapeChanged(); } }
 
     /// <summary>Bounce, 0 to 1.</summary>
-    public float Restitution { get; set; }
+    public float Restitution { get => _restitution; set { _restitution = value; ShapeChanged(); } }
 
-    public float Density { get; set; } = 1f;
+    public float Density { get => _density; set { _density = value; ShapeChanged(); } }
 
     /// <summary>Centre of the shape in the object's local space.</summary>
-    public NVector2 Offset { get; set; }
+    public NVector2 Offset { get => _offset; set { _offset = value; ShapeChanged(); } }
+
+    /// <summary>Marks the built shape as stale: it is rebuilt before the next physics step.</summary>
+    private protected void ShapeChanged() => _shapeDirty = true;
 
     public Rigidbody? AttachedRigidbody => _rigidbody;
 
@@ -65,7 +76,8 @@ public abstract class Collider : Component
     private void DestroyFixture()
     {
         if (_fixture is null) return;
-        _fixture.Body?.Remove(_fixture);
+        // A body already taken out of the world (its Rigidbody was destroyed first) owns no fixtures to remove.
+        if (_fixture.Body is { World: not null } body) body.Remove(_fixture);
         _fixture = null;
         _rigidbody?.ApplyMass();
     }
@@ -73,10 +85,10 @@ public abstract class Collider : Component
     /// <summary>Rebuilds the fixture when the object's scale or its place on the body changed.</summary>
     internal void SyncShape()
     {
-        if (_fixture is null) return;
+        if (_fixture is null && !_shapeDirty) return;
         var scale = Transform.LossyScale;
         var version = _rigidbody is not null && _rigidbody.GameObject != GameObject ? Transform.Version : 0;
-        if (scale == _builtScale && version == _builtVersion)
+        if (!_shapeDirty && scale == _builtScale && version == _builtVersion)
         {
             if (_ownBody is not null) FollowStaticTransform();
             return;
@@ -94,6 +106,7 @@ public abstract class Collider : Component
 
     private void Build()
     {
+        _shapeDirty = false;
         _rigidbody = GameObject.GetComponentInParent<Rigidbody>();
         Body body;
         Transform frame;
@@ -147,7 +160,9 @@ public abstract class Collider : Component
 /// <summary>A circle; its radius follows the larger of the object's x and y scale.</summary>
 public sealed class CircleCollider : Collider
 {
-    public float Radius { get; set; } = 0.5f;
+    private float _radius = 0.5f;
+
+    public float Radius { get => _radius; set { _radius = value; ShapeChanged(); } }
 
     private protected override Shape CreateShape(Func<NVector2, NVector2> toBody, NVector3 worldScale)
     {
@@ -162,7 +177,9 @@ public sealed class CircleCollider : Collider
 /// <summary>An upright box in the object's local space.</summary>
 public sealed class BoxCollider : Collider
 {
-    public NVector2 Size { get; set; } = NVector2.One;
+    private NVector2 _size = NVector2.One;
+
+    public NVector2 Size { get => _size; set { _size = value; ShapeChanged(); } }
 
     private protected override Shape CreateShape(Func<NVector2, NVector2> toBody, NVector3 worldScale)
     {
@@ -178,7 +195,9 @@ public sealed class BoxCollider : Collider
 /// <summary>A convex polygon of at most eight points in the object's local space.</summary>
 public sealed class PolygonCollider : Collider
 {
-    public NVector2[] Points { get; set; } = [];
+    private NVector2[] _points = [];
+
+    public NVector2[] Points { get => _points; set { _points = value; ShapeChanged(); } }
 
     private protected override Shape? CreateShape(Func<NVector2, NVector2> toBody, NVector3 worldScale)
     {
