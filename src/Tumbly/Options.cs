@@ -1,0 +1,132 @@
+using System.Globalization;
+
+namespace Tumbly;
+
+/// <summary>
+/// The command line. Parsing never fails: a bad value is reported in <see cref="Problems"/> (one line
+/// each) and its default is kept, so the program still starts.
+/// </summary>
+public sealed record Options
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+    public const int MinSide = 120;
+    public const int MaxSide = 8192;
+
+    public int Width { get; init; } = DefaultWidth;
+    public int Height { get; init; } = DefaultHeight;
+    public bool Headless { get; init; }
+    public bool Demo { get; init; }
+    public bool Help { get; init; }
+
+    /// <summary>Simulates a notch: the safe area loses this fraction of the height at the top.</summary>
+    public bool Notch { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Frames to run: the screenshot's frame, or a headless run's length.</summary>
+    public int? Frames { get; init; }
+
+    public int? Seed { get; init; }
+
+    public IReadOnlyList<string> Problems { get; init; } = [];
+
+    public const string Usage = """
+        Usage: Tumbly [options]
+          --size WxH         window and game screen size in pixels, even numbers (default 540x960)
+          --headless         run with no window (no picture, no sound)
+          --demo             show the engine demo scene
+          --screenshot PATH  write a PNG of frame N (see --frames) and exit
+          --frames N         frame to capture, or how many frames a headless run lasts (default 90 / 600)
+          --seed N           seed of the random source, to repeat a run
+          --notch            simulate a notch: a safe area inset at the top, for checking layouts
+          --help             show this list
+        """;
+
+    public static Options Parse(IReadOnlyList<string> args)
+    {
+        var o = new Options();
+        var problems = new List<string>();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? Value()
+            {
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
+                problems.Add($"{arg} needs a value; ignored.");
+                return null;
+            }
+            switch (arg)
+            {
+                case "--help" or "-h":
+                    o = o with { Help = true };
+                    break;
+                case "--headless":
+                    o = o with { Headless = true };
+                    break;
+                case "--demo":
+                    o = o with { Demo = true };
+                    break;
+                case "--notch":
+                    o = o with { Notch = true };
+                    break;
+                case "--size":
+                    if (Value() is { } size)
+                    {
+                        if (TryParseSize(size, out var w, out var h, out var why)) o = o with { Width = w, Height = h };
+                        else problems.Add($"--size {size}: {why}; using {DefaultWidth}x{DefaultHeight}.");
+                    }
+                    break;
+                case "--screenshot":
+                    if (Value() is { } path) o = o with { ScreenshotPath = path };
+                    break;
+                case "--frames":
+                    if (Value() is { } frames)
+                    {
+                        if (int.TryParse(frames, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= 1) o = o with { Frames = n };
+                        else problems.Add($"--frames {frames}: not a whole number of at least 1; using the default.");
+                    }
+                    break;
+                case "--seed":
+                    if (Value() is { } seed)
+                    {
+                        if (int.TryParse(seed, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var s)) o = o with { Seed = s };
+                        else problems.Add($"--seed {seed}: not a whole number; using a random seed.");
+                    }
+                    break;
+                default:
+                    problems.Add($"Unknown option {arg}; ignored (--help lists the options).");
+                    break;
+            }
+        }
+        if (o.Headless && o.ScreenshotPath is not null)
+        {
+            problems.Add("--screenshot needs a window; ignored with --headless.");
+            o = o with { ScreenshotPath = null };
+        }
+        return o with { Problems = problems };
+    }
+
+    public static bool TryParseSize(string text, out int width, out int height, out string why)
+    {
+        width = height = 0;
+        var parts = text.ToLowerInvariant().Split('x');
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height))
+        {
+            why = "not of the form WIDTHxHEIGHT";
+            return false;
+        }
+        if (width < MinSide || height < MinSide || width > MaxSide || height > MaxSide)
+            why = $"each side must be from {MinSide} to {MaxSide} pixels";
+        else if (width % 2 != 0 || height % 2 != 0)
+            why = "both sides must be even";
+        else
+        {
+            why = "";
+            return true;
+        }
+        return false;
+    }
+}

@@ -1,0 +1,176 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Tumbly.Engine.Audio;
+
+namespace Tumbly;
+
+/// <summary>
+/// Plays clips through raylib. Only made when the audio device opened; every raylib call stays behind
+/// that. One-shots play on sound aliases of a clip's sound (so they overlap) and are freed when done;
+/// looping voices stream as music (a sample clip is fed as an in-memory WAV that stays pinned).
+/// </summary>
+public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
+{
+    private sealed class Voice
+    {
+        public Sound Sound;
+        public bool IsAlias;
+        public Music Music;
+        public bool IsMusic;
+        public GCHandle Pin;
+    }
+
+    private readonly Dictionary<AudioClip, (Sound Sound, int Version)> _sounds = [];
+    private readonly Dictionary<int, Voice> _voices = [];
+    private readonly List<int> _finished = [];
+    private readonly Engine.Log _log;
+    private int _next;
+
+    private RaylibAudioDevice(Engine.Log log) => _log = log;
+
+    /// <summary>Opens the audio device; null (after one log line) when there is none.</summary>
+    public static RaylibAudioDevice? Open(Engine.Log log)
+    {
+        Raylib.InitAudioDevice();
+        if (Raylib.IsAudioDeviceReady()) return new RaylibAudioDevice(log);
+        log.Warning("No audio device could be opened; the game goes on without sound.");
+        return null;
+    }
+
+    public int Play(AudioClip clip, float volume, bool loop)
+    {
+        var voice = loop ? PlayMusic(clip) : PlaySound(clip);
+        if (voice is null) return 0;
+        var id = ++_next;
+        _voices[id] = voice;
+        SetVolume(voice, volume);
+        return id;
+    }
+
+    private Voice? PlaySound(AudioClip clip)
+    {
+        var sound = SoundFor(clip);
+        if (sound is not { } s || !Raylib.IsSoundValid(s)) return null;
+        var alias = Raylib.LoadSoundAlias(s);
+        if (!Raylib.IsSoundValid(alias)) return null;
+        Raylib.PlaySound(alias);
+        return new Voice { Sound = alias, IsAlias = true };
+    }
+
+    private Voice? PlayMusic(AudioClip clip)
+    {
+        Music music;
+        var pin = default(GCHandle);
+        if (clip.Samples is not null)
+        {
+            var wav = clip.ToWav();
+            pin = GCHandle.Alloc(wav, GCHandleType.Pinned);
+            var ext = ".wav"u8.ToArray();
+            fixed (byte* e = ext)
+                music = Raylib.LoadMusicStreamFromMemory((sbyte*)e, (byte*)pin.AddrOfPinnedObject(), wav.Length);
+        }
+        else if (clip.HostFilePath is { } path && File.Exists(path)) music = Raylib.LoadMusicStream(path);
+        else
+        {
+            _log.Warning($"Music \"{clip.Name}\" has no samples and no readable file; not played.");
+            return null;
+        }
+        if (!Raylib.IsMusicValid(music))
+        {
+            if (pin.IsAllocated) pin.Free();
+            _log.Warning($"Music \"{clip.Name}\" could not be decoded; not played.");
+            return null;
+        }
+        music.Looping = true;
+        Raylib.PlayMusicStream(music);
+        return new Voice { Music = music, IsMusic = true, Pin = pin };
+    }
+
+    private Sound? SoundFor(AudioClip clip)
+    {
+        if (_sounds.TryGetValue(clip, out var cached))
+        {
+            if (cached.Version == clip.Version) return cached.Sound;
+            Raylib.UnloadSound(cached.Sound);
+            _sounds.Remove(clip);
+        }
+        Sound sound;
+        if (clip.Samples is not null)
+        {
+            var wav = clip.ToWav();
+            var ext = ".wav"u8.ToArray();
+            Wave wave;
+            fixed (byte* e = ext)
+            fixed (byte* d = wav)
+                wave = Raylib.LoadWaveFromMemory((sbyte*)e, d, wav.Length);
+            if (!Raylib.IsWaveValid(wave)) return null;
+            sound = Raylib.LoadSoundFromWave(wave);
+            Raylib.UnloadWave(wave);
+        }
+        else if (clip.HostFilePath is { } path && File.Exists(path)) sound = Raylib.LoadSound(path);
+        else return null;
+        if (!Raylib.IsSoundValid(sound))
+        {
+            _log.Warning($"Sound \"{clip.Name}\" could not be loaded.");
+            return null;
+        }
+        _sounds[clip] = (sound, clip.Version);
+        return sound;
+    }
+
+    public void Stop(int voice)
+    {
+        if (!_voices.Remove(voice, out var v)) return;
+        Free(v);
+    }
+
+    public bool IsPlaying(int voice) =>
+        _voices.TryGetValue(voice, out var v) && (v.IsMusic ? Raylib.IsMusicStreamPlaying(v.Music) : Raylib.IsSoundPlaying(v.Sound));
+
+    public void SetVolume(int voice, float volume)
+    {
+        if (_voices.TryGetValue(voice, out var v)) SetVolume(v, volume);
+    }
+
+    private static void SetVolume(Voice v, float volume)
+    {
+        if (v.IsMusic) Raylib.SetMusicVolume(v.Music, volume);
+        else Raylib.SetSoundVolume(v.Sound, volume);
+    }
+
+    /// <summary>Feeds the music streams and frees finished one-shots; once per frame.</summary>
+    public void Update()
+    {
+        _finished.Clear();
+        foreach (var (id, v) in _voices)
+        {
+            if (v.IsMusic) Raylib.UpdateMusicStream(v.Music);
+            else if (!Raylib.IsSoundPlaying(v.Sound)) _finished.Add(id);
+        }
+        foreach (var id in _finished) Stop(id);
+    }
+
+    private static void Free(Voice v)
+    {
+        if (v.IsMusic)
+        {
+            Raylib.StopMusicStream(v.Music);
+            Raylib.UnloadMusicStream(v.Music);
+            if (v.Pin.IsAllocated) v.Pin.Free();
+        }
+        else
+        {
+            Raylib.StopSound(v.Sound);
+            if (v.IsAlias) Raylib.UnloadSoundAlias(v.Sound);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var v in _voices.Values) Free(v);
+        _voices.Clear();
+        foreach (var (s, _) in _sounds.Values) Raylib.UnloadSound(s);
+        _sounds.Clear();
+        Raylib.CloseAudioDevice();
+    }
+}

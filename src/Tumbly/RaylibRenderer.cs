@@ -1,0 +1,197 @@
+using System.Numerics;
+using Raylib_cs;
+using Tumbly.Engine.Imaging;
+using Tumbly.Engine.Rendering;
+using Tumbly.Engine.UI;
+using EColor = Tumbly.Engine.Rendering.Color;
+using RColor = Raylib_cs.Color;
+
+namespace Tumbly;
+
+/// <summary>
+/// Executes a <see cref="RenderList"/> with raylib, into the current target at <see cref="Supersample"/>
+/// times the game's pixel size (the host shrinks it with bilinear filtering, which smooths every edge).
+/// Everything is drawn premultiplied: textures are uploaded with their colours multiplied by alpha, so
+/// filtered edges fade to transparent instead of to black, and every colour is premultiplied too.
+/// One texture is kept per <see cref="PixelImage"/> and re-uploaded when its version changes.
+/// </summary>
+public sealed unsafe class RaylibRenderer(FontLoader fonts, int supersample) : IDisposable
+{
+    private readonly Dictionary<PixelImage, (Texture2D Texture, int Version)> _textures = [];
+    private byte[] _scratch = [];
+    private bool _clipping;
+    private PixelRect _clip;
+
+    public int Supersample { get; } = Math.Max(1, supersample);
+
+    public void Execute(ReadOnlySpan<DrawCommand> commands)
+    {
+        var camera = new Camera2D { Zoom = Supersample };
+        Raylib.BeginMode2D(camera);
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        foreach (ref readonly var c in commands)
+        {
+            SetClip(c);
+            switch (c.Kind)
+            {
+                case DrawKind.Clear:
+                    Raylib.ClearBackground(Opaque(c.Color));
+                    break;
+                case DrawKind.Quad:
+                    DrawQuad(c);
+                    break;
+                case DrawKind.Disc:
+                    Raylib.DrawCircleSector(c.Position, c.Size.X, 0f, 360f, Segments(c.Size.X), Pm(c.Color));
+                    break;
+                case DrawKind.Line:
+                    Raylib.DrawLineEx(c.Position, c.End, c.Width, Pm(c.Color));
+                    break;
+                case DrawKind.Text:
+                    DrawText(c);
+                    break;
+            }
+        }
+        SetClip(default);
+        Raylib.EndBlendMode();
+        Raylib.EndMode2D();
+    }
+
+    private void SetClip(in DrawCommand c)
+    {
+        if (c.HasClip == _clipping && (!c.HasClip || c.Clip == _clip)) return;
+        if (_clipping) Raylib.EndScissorMode();
+        _clipping = c.HasClip;
+        _clip = c.Clip;
+        if (!_clipping) return;
+        var s = Supersample;
+        Raylib.BeginScissorMode((int)MathF.Floor(_clip.X * s), (int)MathF.Floor(_clip.Y * s),
+            (int)MathF.Ceiling(_clip.Width * s), (int)MathF.Ceiling(_clip.Height * s));
+    }
+
+    private void DrawQuad(in DrawCommand c)
+    {
+        var color = Pm(c.Color);
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(c.Position.X, c.Position.Y, 0f);
+        if (c.Rotation != 0f) Rlgl.Rotatef(c.Rotation, 0f, 0f, 1f);
+        var dest = new Rectangle(-c.Size.X / 2f, -c.Size.Y / 2f, c.Size.X, c.Size.Y);
+        if (c.Image is { } image)
+        {
+            var texture = TextureFor(image, c.Tiled);
+            var src = new Rectangle(c.Source.X, c.Source.Y, c.Source.Width, c.Source.Height);
+            Raylib.DrawTexturePro(texture, src, dest, Vector2.Zero, 0f, color);
+        }
+        else if (c.CornerRadius > 0.5f)
+        {
+            var shortest = MathF.Min(c.Size.X, c.Size.Y);
+            var roundness = shortest <= 0f ? 0f : Math.Clamp(2f * c.CornerRadius / shortest, 0f, 1f);
+            Raylib.DrawRectangleRounded(dest, roundness, Segments(c.CornerRadius), color);
+        }
+        else Raylib.DrawRectangleRec(dest, color);
+        Rlgl.PopMatrix();
+    }
+
+    private void DrawText(in DrawCommand c)
+    {
+        var font = c.Bold && fonts.Bold is { } b ? b : fonts.Regular;
+        var fakeBold = c.Bold && fonts.Bold is null;
+        // The font atlas is white with coverage in alpha (not premultiplied): blend it the plain way.
+        Raylib.EndBlendMode();
+        Raylib.BeginBlendMode(BlendMode.Alpha);
+        var color = Straight(c.Color);
+        var size = c.FontSize;
+        var lines = c.Text!.Split('\n');
+        var lineHeight = size * 1.15f;
+        var total = lineHeight * (lines.Length - 1) + size;
+        var top = c.Position.Y - c.Size.Y / 2f;
+        var y = c.VerticalAlign switch
+        {
+            TextVerticalAlign.Top => top,
+            TextVerticalAlign.Bottom => top + c.Size.Y - total,
+            _ => top + (c.Size.Y - total) / 2f,
+        };
+        var left = c.Position.X - c.Size.X / 2f;
+        foreach (var line in lines)
+        {
+            var width = Raylib.MeasureTextEx(font, line, size, 0f).X;
+            var x = c.Align switch
+            {
+                TextAlign.Left => left,
+                TextAlign.Right => left + c.Size.X - width,
+                _ => left + (c.Size.X - width) / 2f,
+            };
+            var at = new Vector2(MathF.Round(x * Supersample) / Supersample, MathF.Round(y * Supersample) / Supersample);
+            Raylib.DrawTextEx(font, line, at, size, 0f, color);
+            if (fakeBold) Raylib.DrawTextEx(font, line, at + new Vector2(MathF.Max(1f, size / 28f), 0f), size, 0f, color);
+            y += lineHeight;
+        }
+        Raylib.EndBlendMode();
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+    }
+
+    private Texture2D TextureFor(PixelImage image, bool tiled)
+    {
+        if (_textures.TryGetValue(image, out var cached) && cached.Version == image.Version)
+        {
+            if (tiled) Raylib.SetTextureWrap(cached.Texture, TextureWrap.Repeat);
+            return cached.Texture;
+        }
+        Premultiply(image);
+        Texture2D texture;
+        fixed (byte* p = _scratch)
+        {
+            if (cached.Texture.Id != 0 && cached.Texture.Width == image.Width && cached.Texture.Height == image.Height)
+            {
+                Raylib.UpdateTexture(cached.Texture, p);
+                texture = cached.Texture;
+            }
+            else
+            {
+                if (cached.Texture.Id != 0) Raylib.UnloadTexture(cached.Texture);
+                var img = new Raylib_cs.Image
+                {
+                    Data = p, Width = image.Width, Height = image.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+                texture = Raylib.LoadTextureFromImage(img);
+                Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            }
+        }
+        Raylib.SetTextureWrap(texture, tiled ? TextureWrap.Repeat : TextureWrap.Clamp);
+        _textures[image] = (texture, image.Version);
+        return texture;
+    }
+
+    private void Premultiply(PixelImage image)
+    {
+        var src = image.Pixels;
+        if (_scratch.Length < src.Length) _scratch = new byte[src.Length];
+        for (var i = 0; i < src.Length; i += 4)
+        {
+            var a = src[i + 3];
+            _scratch[i] = (byte)((src[i] * a + 127) / 255);
+            _scratch[i + 1] = (byte)((src[i + 1] * a + 127) / 255);
+            _scratch[i + 2] = (byte)((src[i + 2] * a + 127) / 255);
+            _scratch[i + 3] = a;
+        }
+    }
+
+    private int Segments(float radius) => Math.Clamp((int)(radius * Supersample * 0.75f), 12, 96);
+
+    private static RColor Pm(EColor c)
+    {
+        var a = Math.Clamp(c.A, 0f, 1f);
+        return new RColor(ToByte(c.R * a), ToByte(c.G * a), ToByte(c.B * a), ToByte(a));
+    }
+
+    private static RColor Straight(EColor c) => new(c.R8, c.G8, c.B8, c.A8);
+
+    private static RColor Opaque(EColor c) => new(c.R8, c.G8, c.B8, (byte)255);
+
+    private static byte ToByte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
+
+    public void Dispose()
+    {
+        foreach (var (t, _) in _textures.Values) Raylib.UnloadTexture(t);
+        _textures.Clear();
+    }
+}
