@@ -35,7 +35,7 @@ public sealed class UIManager : Component
     public SpriteRenderer? progressionImage;
 
     /// <summary>The privacy-policy page; only http and https addresses are opened.</summary>
-    public string privacyPolicyUrl = "https://tumbly.example/privacy";
+    public string privacyPolicyUrl = BuildSettings.DefaultPrivacyPolicyUrl;
 
     protected override void Awake()
     {

@@ -240,6 +240,7 @@ public static class GameSceneBuilder
     {
         var canvas = Ui.Canvas(rt, "Canvas", 10);
         var manager = canvas.AddComponent<UIManager>();
+        manager.privacyPolicyUrl = BuildSettings.PrivacyPolicyUrl;
         var ink = Color.Hex("#5c3d2e");
         var primary = Color.Hex("#ff8c42");
         var good = Color.Hex("#51cf66");

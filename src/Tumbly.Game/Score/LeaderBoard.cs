@@ -15,7 +15,7 @@ public interface ILeaderboardService
 public sealed class LeaderBoard : Component
 {
     public static LeaderBoard? Instance;
-    public string leaderid = "com.tumblecrate.leaderboard";
+    public string leaderid = Services.BuildSettings.LeaderboardId;
 
     /// <summary>Scores reported since the scene started (for tools and tests; never submitted).</summary>
     [NonCloned] public int reportedScores;
