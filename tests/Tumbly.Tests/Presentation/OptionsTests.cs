@@ -1,0 +1,60 @@
+namespace Tumbly.Tests.Presentation;
+
+public class OptionsTests
+{
+    [Fact]
+    public void GoodOptionsParse()
+    {
+        var o = Options.Parse(["--size", "720x1280", "--demo", "--screenshot", "/tmp/x.png", "--frames", "30", "--seed", "-4", "--notch"]);
+        Assert.Empty(o.Problems);
+        Assert.Equal((720, 1280), (o.Width, o.Height));
+        Assert.True(o.Demo);
+        Assert.True(o.Notch);
+        Assert.Equal("/tmp/x.png", o.ScreenshotPath);
+        Assert.Equal(30, o.Frames);
+        Assert.Equal(-4, o.Seed);
+        Assert.False(Options.Parse([]).Headless);
+        Assert.True(Options.Parse(["--help"]).Help);
+    }
+
+    [Theory]
+    [InlineData("541x960", "even")]
+    [InlineData("540x0", "from 120")]
+    [InlineData("99999x960", "from 120")]
+    [InlineData("540*960", "WIDTHxHEIGHT")]
+    [InlineData("axb", "WIDTHxHEIGHT")]
+    [InlineData("-540x960", "WIDTHxHEIGHT")]
+    public void BadSizesAreReportedAndTheDefaultKept(string size, string reason)
+    {
+        var o = Options.Parse(["--size", size, "--demo"]);
+        var problem = Assert.Single(o.Problems);
+        Assert.Contains(size, problem);
+        Assert.Contains(reason, problem);
+        Assert.Equal((Options.DefaultWidth, Options.DefaultHeight), (o.Width, o.Height));
+        Assert.True(o.Demo); // the rest of the line still counts
+    }
+
+    [Theory]
+    [InlineData(new[] { "--frames", "0" }, "--frames 0")]
+    [InlineData(new[] { "--frames", "ten" }, "--frames ten")]
+    [InlineData(new[] { "--seed", "1.5" }, "--seed 1.5")]
+    [InlineData(new[] { "--size" }, "--size needs a value")]
+    [InlineData(new[] { "--screenshot", "--demo" }, "--screenshot needs a value")]
+    [InlineData(new[] { "--fullscreen" }, "Unknown option --fullscreen")]
+    [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "needs a window")]
+    public void BadValuesGetOneClearLineEach(string[] args, string expected)
+    {
+        var o = Options.Parse(args);
+        Assert.Contains(expected, Assert.Single(o.Problems));
+        Assert.Null(o.ScreenshotPath);
+        Assert.Null(o.Frames);
+        Assert.Null(o.Seed);
+    }
+
+    [Fact]
+    public void UsageNamesEveryOption()
+    {
+        foreach (var option in new[] { "--size", "--headless", "--demo", "--screenshot", "--frames", "--seed", "--notch", "--help" })
+            Assert.Contains(option, Options.Usage);
+    }
+}

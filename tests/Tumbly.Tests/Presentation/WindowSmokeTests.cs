@@ -1,0 +1,119 @@
+using System.Buffers.Binary;
+using System.Diagnostics;
+using System.IO.Compression;
+
+namespace Tumbly.Tests.Presentation;
+
+/// <summary>A test that needs xvfb-run; skipped, with the reason, where it is missing.</summary>
+public sealed class XvfbFactAttribute : FactAttribute
+{
+    public XvfbFactAttribute()
+    {
+        if (WindowSmokeTests.FindOnPath("xvfb-run") is null)
+            Skip = "xvfb-run is not installed (apt-get install xvfb xauth), so no window can be opened here.";
+    }
+}
+
+/// <summary>Runs the real program in a window under Xvfb and checks the picture it writes.</summary>
+public class WindowSmokeTests
+{
+    [XvfbFact]
+    public async Task DemoScreenshotHasTheWindowSizeAndAPicture()
+    {
+        var xvfb = FindOnPath("xvfb-run")!;
+        var dll = Path.Combine(AppContext.BaseDirectory, "Tumbly.dll");
+        Assert.True(File.Exists(dll), $"The program was not built next to the tests: {dll}");
+        var png = Path.Combine(Path.GetTempPath(), $"tumbly-smoke-{Environment.ProcessId}.png");
+        File.Delete(png);
+
+        var start = new ProcessStartInfo(xvfb, ["-a", "-s", "-screen 0 1280x1024x24", "dotnet", dll, "--demo", "--screenshot", png, "--frames", "30", "--seed", "3"])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        using var p = Process.Start(start)!;
+        var stderrTask = p.StandardError.ReadToEndAsync();
+        _ = p.StandardOutput.ReadToEndAsync();
+        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(120));
+        try
+        {
+            await p.WaitForExitAsync(timeout.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            p.Kill(entireProcessTree: true);
+            Assert.Fail("The program did not exit within 120 s.");
+        }
+        var stderr = await stderrTask;
+        Assert.True(p.ExitCode == 0, $"Exit code {p.ExitCode}: {stderr}");
+        Assert.True(File.Exists(png), $"No screenshot written: {stderr}");
+
+        var (width, height, colours) = ReadPng(File.ReadAllBytes(png));
+        File.Delete(png);
+        Assert.Equal((540, 960), (width, height));
+        Assert.True(colours > 50, $"The picture looks blank: {colours} distinct colours.");
+    }
+
+    internal static string? FindOnPath(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries)
+            .Select(d => Path.Combine(d, name)).FirstOrDefault(path => File.Exists(path));
+
+    /// <summary>Size and distinct-colour count of an 8-bit RGB or RGBA PNG.</summary>
+    private static (int Width, int Height, int Colours) ReadPng(byte[] file)
+    {
+        var pos = 8;
+        int width = 0, height = 0, channels = 0;
+        using var idat = new MemoryStream();
+        while (pos < file.Length)
+        {
+            var length = BinaryPrimitives.ReadInt32BigEndian(file.AsSpan(pos));
+            var type = System.Text.Encoding.ASCII.GetString(file, pos + 4, 4);
+            var data = file.AsSpan(pos + 8, length);
+            if (type == "IHDR")
+            {
+                width = BinaryPrimitives.ReadInt32BigEndian(data);
+                height = BinaryPrimitives.ReadInt32BigEndian(data[4..]);
+                Assert.Equal(8, data[8]);
+                channels = data[9] switch { 2 => 3, 6 => 4, _ => throw new InvalidDataException($"PNG colour type {data[9]}") };
+            }
+            else if (type == "IDAT") idat.Write(data);
+            pos += 12 + length;
+        }
+        idat.Position = 0;
+        using var z = new ZLibStream(idat, CompressionMode.Decompress);
+        using var raw = new MemoryStream();
+        z.CopyTo(raw);
+        var bytes = raw.ToArray();
+        var stride = width * channels;
+        var prev = new byte[stride];
+        var row = new byte[stride];
+        var colours = new HashSet<int>();
+        for (var y = 0; y < height; y++)
+        {
+            var filter = bytes[y * (stride + 1)];
+            Array.Copy(bytes, y * (stride + 1) + 1, row, 0, stride);
+            for (var i = 0; i < stride; i++)
+            {
+                int a = i >= channels ? row[i - channels] : 0, b = prev[i], c = i >= channels ? prev[i - channels] : 0;
+                row[i] = (byte)(row[i] + filter switch
+                {
+                    1 => a,
+                    2 => b,
+                    3 => (a + b) / 2,
+                    4 => Paeth(a, b, c),
+                    _ => 0,
+                });
+            }
+            for (var x = 0; x < width; x++) colours.Add(row[x * channels] << 16 | row[x * channels + 1] << 8 | row[x * channels + 2]);
+            (prev, row) = (row, prev);
+        }
+        return (width, height, colours.Count);
+    }
+
+    private static int Paeth(int a, int b, int c)
+    {
+        var p = a + b - c;
+        int pa = Math.Abs(p - a), pb = Math.Abs(p - b), pc = Math.Abs(p - c);
+        return pa <= pb && pa <= pc ? a : pb <= pc ? b : c;
+    }
+}
