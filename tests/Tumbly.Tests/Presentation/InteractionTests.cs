@@ -93,7 +93,7 @@ public class InteractionTests
         Assert.Equal([true, false], probe.SeenOnDown);
     }
 
-    private sealed class OverUIProbe : Engine.Component
+    private sealed class OverUIProbe : global::Tumbly.Engine.Component
     {
         public List<bool> SeenOnDown { get; } = [];
 

@@ -117,7 +117,7 @@ public class RenderingTests
     {
         var runtime = new Runtime(new RuntimeOptions { LogToStandardError = false });
         runtime.CreateObject("Camera").AddComponent<Camera>();
-        var texture = new Engine.Imaging.PixelImage(16, 8);
+        var texture = new global::Tumbly.Engine.Imaging.PixelImage(16, 8);
         var material = new Material();
         material.SetTexture(Material.TextureProperty, texture);
         material.SetFloat(Material.ScaleProperty, 2f);
