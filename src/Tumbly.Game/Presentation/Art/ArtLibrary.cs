@@ -13,6 +13,10 @@ public sealed class ArtLibrary
         Style = style;
         Characters = Enumerable.Range(0, CharacterArt.KindCount).Select(k => CharacterArt.Draw(style.Characters, k)).ToArray();
         BackgroundTile = BackgroundArt.Draw(style);
+        Box = BoxArt.Draw(style);
+        Dropper = DropperArt.Draw(style);
+        Effects = EffectArt.Draw(style);
+        Ui = UiArt.Draw(style);
     }
 
     public ArtStyle Style { get; }
@@ -20,7 +24,20 @@ public sealed class ArtLibrary
     /// <summary>The 13 kinds, smallest first.</summary>
     public IReadOnlyList<CharacterSprite> Characters { get; }
 
+    /// <summary>A seamless <see cref="BackgroundArt.TileSize"/> px tile.</summary>
     public PixelImage BackgroundTile { get; }
+
+    public BoxImages Box { get; }
+    public DropperImages Dropper { get; }
+    public EffectImages Effects { get; }
+    public UiImages Ui { get; }
+
+    /// <summary>Every image of the library, for uploading them all at once.</summary>
+    public IEnumerable<PixelImage> AllImages() =>
+        Characters.SelectMany(c => new[] { c.Body, c.Eyes })
+            .Concat([BackgroundTile, Box.Box, Box.Lid, Dropper.Cloud, Dropper.HookClosed, Dropper.HookOpen])
+            .Concat([Effects.Particle, Effects.Star, Effects.Sparkle, Effects.Ring])
+            .Concat(Ui.All());
 
     /// <summary>The library for <paramref name="style"/>, drawn on first use.</summary>
     public static ArtLibrary For(ArtStyle style) =>
@@ -31,6 +48,24 @@ public sealed class ArtLibrary
 
     internal IEnumerable<List<PixelImage>> SheetRows()
     {
-        yield break;
+        yield return [Box.Box, Box.Lid, Dropper.Cloud, Dropper.HookClosed, Dropper.HookOpen];
+        yield return [Effects.Particle, Effects.Star, Effects.Sparkle, Effects.Ring, Ui.Panel, Ui.NextFrame, Ui.DeadLine, Ui.DeadLine];
+        yield return [.. Ui.Buttons];
+        yield return [.. Ui.RoundButtons];
+        yield return [.. Ui.Icons];
+        yield return [.. Ui.Icons.Where(i => !i.Name.Contains("locked", StringComparison.Ordinal) && !IsPowerUp(i))
+            .Select(i => OnButton(Ui.RoundButton(ButtonColour.Secondary, ButtonState.Normal), i))];
+    }
+
+    private static bool IsPowerUp(PixelImage icon) =>
+        icon.Name.Contains("Shake", StringComparison.Ordinal) || icon.Name.Contains("Revive", StringComparison.Ordinal) ||
+        icon.Name.Contains("Hammer", StringComparison.Ordinal);
+
+    private static PixelImage OnButton(PixelImage button, PixelImage icon)
+    {
+        var c = new Canvas(button.Width, button.Height, icon.Name + "-on-button");
+        c.DrawImage(button, 0, 0);
+        c.DrawImage(icon, (button.Width - 72) / 2f, 52 - 36, 72, 72);
+        return c.Flush();
     }
 }
