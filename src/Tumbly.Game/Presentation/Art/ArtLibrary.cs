@@ -11,12 +11,25 @@ public sealed class ArtLibrary
     private ArtLibrary(ArtStyle style)
     {
         Style = style;
-        Characters = Enumerable.Range(0, CharacterArt.KindCount).Select(k => CharacterArt.Draw(style.Characters, k)).ToArray();
-        BackgroundTile = BackgroundArt.Draw(style);
-        Box = BoxArt.Draw(style);
-        Dropper = DropperArt.Draw(style);
-        Effects = EffectArt.Draw(style);
-        Ui = UiArt.Draw(style);
+        // Images are independent, so they are drawn on all cores; the big kinds go first.
+        var characters = new CharacterSprite[CharacterArt.KindCount];
+        BoxImages? box = null;
+        DropperImages? dropper = null;
+        EffectImages? effects = null;
+        UiImages? ui = null;
+        PixelImage? tile = null;
+        var jobs = Enumerable.Range(0, CharacterArt.KindCount).Reverse()
+            .Select(k => (Action)(() => characters[k] = CharacterArt.Draw(style.Characters, k)))
+            .Concat([() => ui = UiArt.Draw(style), () => box = BoxArt.Draw(style), () => dropper = DropperArt.Draw(style),
+                () => effects = EffectArt.Draw(style), () => tile = BackgroundArt.Draw(style)])
+            .ToArray();
+        Parallel.Invoke(jobs);
+        Characters = characters;
+        BackgroundTile = tile!;
+        Box = box!;
+        Dropper = dropper!;
+        Effects = effects!;
+        Ui = ui!;
     }
 
     public ArtStyle Style { get; }

@@ -264,7 +264,7 @@ public static class CharacterArt
     private static void DrawBadge(Canvas c, Sketch s, int kind, KindLook look, Rgba outline)
     {
         var text = (kind + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        const float cy = 0.64f, r = 0.25f;
+        const float cy = 0.68f, r = 0.235f;
         var badge = s.Circle(0, cy, r);
         c.Fill(badge.Inflate(MathF.Max(1f, s.L(0.04f))), outline.Fade(0.8f));
         c.Fill(badge, Paint.Linear(0, s.Y(cy - r), 0, s.Y(cy + r), Rgba.White, Rgba.Hex(0xF1ECF4)));
