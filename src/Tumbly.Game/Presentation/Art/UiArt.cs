@@ -172,10 +172,12 @@ public static class UiArt
         switch (icon)
         {
             case UiIcon.Shake:
-                return s.Path(0.14f, -0.36f, -0.42f, -0.36f, 0.42f, 0.36f, 0.42f, 0.36f, -0.42f)
-                    .Union(s.Circle(-0.1f, 0.2f, 0.15f)).Union(s.Circle(0.15f, 0.06f, 0.12f))
-                    .Union(s.Arc(0, 0, 0.66f, 150, 60, 0.1f)).Union(s.Arc(0, 0, 0.66f, -30, 60, 0.1f))
-                    .Union(s.Arc(0, 0, 0.86f, 160, 40, 0.09f)).Union(s.Arc(0, 0, 0.86f, -20, 40, 0.09f));
+                // A tilted little box with two balls in it, and motion marks either side.
+                return s.Path(0.13f, -0.3f, -0.36f, -0.3f, 0.36f, 0.3f, 0.36f, 0.3f, -0.36f)
+                    .Union(s.Circle(-0.08f, 0.18f, 0.13f)).Union(s.Circle(0.12f, 0.0f, 0.1f))
+                    .Rotate(-14, s.X(0), s.Y(0))
+                    .Union(s.Arc(0, 0, 0.68f, 155, 50, 0.1f)).Union(s.Arc(0, 0, 0.68f, -25, 50, 0.1f))
+                    .Union(s.Arc(0, 0, 0.88f, 165, 30, 0.09f)).Union(s.Arc(0, 0, 0.88f, -15, 30, 0.09f));
             case UiIcon.Revive:
             {
                 var arrow = s.Arc(0, 0, 0.66f, -50, 280, 0.13f)
