@@ -1,0 +1,189 @@
+using System.Buffers.Binary;
+using System.IO.Compression;
+
+namespace Tumbly.Engine.Imaging;
+
+/// <summary>Writes a <see cref="PixelImage"/> as an 8-bit RGBA PNG (each row filtered with "Up").</summary>
+public static class PngEncoder
+{
+    internal static ReadOnlySpan<byte> Signature => [137, 80, 78, 71, 13, 10, 26, 10];
+
+    public static byte[] Encode(PixelImage image)
+    {
+        using var ms = new MemoryStream();
+        Write(image, ms);
+        return ms.ToArray();
+    }
+
+    public static void Save(PixelImage image, string path)
+    {
+        using var file = File.Create(path);
+        Write(image, file);
+    }
+
+    public static void Write(PixelImage image, Stream output)
+    {
+        output.Write(Signature);
+        var header = new byte[13];
+        BinaryPrimitives.WriteInt32BigEndian(header, image.Width);
+        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), image.Height);
+        header[8] = 8;  // bits per channel
+        header[9] = 6;  // RGBA
+        WriteChunk(output, "IHDR", header);
+
+        var stride = image.Width * 4;
+        using var compressed = new MemoryStream();
+        using (var z = new ZLibStream(compressed, CompressionLevel.Optimal, leaveOpen: true))
+        {
+            var row = new byte[stride + 1];
+            var px = image.Pixels;
+            for (var y = 0; y < image.Height; y++)
+            {
+                row[0] = (byte)(y == 0 ? 0 : 2);
+                var at = y * stride;
+                for (var i = 0; i < stride; i++) row[i + 1] = (byte)(px[at + i] - (y == 0 ? 0 : px[at + i - stride]));
+                z.Write(row);
+            }
+        }
+        WriteChunk(output, "IDAT", compressed.ToArray());
+        WriteChunk(output, "IEND", []);
+    }
+
+    private static void WriteChunk(Stream output, string type, ReadOnlySpan<byte> data)
+    {
+        Span<byte> word = stackalloc byte[4];
+        BinaryPrimitives.WriteInt32BigEndian(word, data.Length);
+        output.Write(word);
+        Span<byte> typeBytes = [(byte)type[0], (byte)type[1], (byte)type[2], (byte)type[3]];
+        output.Write(typeBytes);
+        output.Write(data);
+        var crc = Crc32.Update(Crc32.Update(Crc32.Start, typeBytes), data);
+        BinaryPrimitives.WriteUInt32BigEndian(word, Crc32.Finish(crc));
+        output.Write(word);
+    }
+}
+
+/// <summary>
+/// Reads non-interlaced 8-bit RGB or RGBA PNGs, checking every chunk's CRC. Enough for images this
+/// program wrote; not a general decoder.
+/// </summary>
+public static class PngDecoder
+{
+    public static PixelImage Decode(ReadOnlySpan<byte> png)
+    {
+        if (png.Length < 8 || !png[..8].SequenceEqual(PngEncoder.Signature)) throw new InvalidDataException("Not a PNG.");
+        int width = 0, height = 0, channels = 0;
+        using var idat = new MemoryStream();
+        var at = 8;
+        var ended = false;
+        while (!ended)
+        {
+            if (at + 12 > png.Length) throw new InvalidDataException("PNG ends inside a chunk.");
+            var length = BinaryPrimitives.ReadInt32BigEndian(png[at..]);
+            if (length < 0 || at + 12 + length > png.Length) throw new InvalidDataException("PNG chunk runs past the end.");
+            var typeAndData = png.Slice(at + 4, 4 + length);
+            var stored = BinaryPrimitives.ReadUInt32BigEndian(png[(at + 8 + length)..]);
+            if (Crc32.Finish(Crc32.Update(Crc32.Start, typeAndData)) != stored)
+                throw new InvalidDataException("PNG chunk CRC mismatch.");
+            var type = System.Text.Encoding.ASCII.GetString(typeAndData[..4]);
+            var data = typeAndData[4..];
+            switch (type)
+            {
+                case "IHDR":
+                    width = BinaryPrimitives.ReadInt32BigEndian(data);
+                    height = BinaryPrimitives.ReadInt32BigEndian(data[4..]);
+                    if (data[8] != 8 || data[12] != 0 || data[9] is not (2 or 6))
+                        throw new NotSupportedException("Only 8-bit, non-interlaced RGB/RGBA PNGs are read.");
+                    channels = data[9] == 6 ? 4 : 3;
+                    break;
+                case "IDAT":
+                    idat.Write(data);
+                    break;
+                case "IEND":
+                    ended = true;
+                    break;
+            }
+            at += 12 + length;
+        }
+        if (channels == 0) throw new InvalidDataException("PNG has no header.");
+
+        idat.Position = 0;
+        using var z = new ZLibStream(idat, CompressionMode.Decompress);
+        var stride = width * channels;
+        var raw = new byte[(stride + 1) * height];
+        z.ReadExactly(raw);
+        var image = new PixelImage(width, height);
+        var prev = new byte[stride];
+        var cur = new byte[stride];
+        for (var y = 0; y < height; y++)
+        {
+            var filter = raw[y * (stride + 1)];
+            raw.AsSpan(y * (stride + 1) + 1, stride).CopyTo(cur);
+            Unfilter(filter, cur, prev, channels);
+            for (var x = 0; x < width; x++)
+            {
+                var o = (y * width + x) * 4;
+                image.Pixels[o] = cur[x * channels];
+                image.Pixels[o + 1] = cur[x * channels + 1];
+                image.Pixels[o + 2] = cur[x * channels + 2];
+                image.Pixels[o + 3] = channels == 4 ? cur[x * channels + 3] : (byte)255;
+            }
+            (prev, cur) = (cur, prev);
+        }
+        return image;
+    }
+
+    private static void Unfilter(byte filter, byte[] cur, byte[] prev, int bpp)
+    {
+        for (var i = 0; i < cur.Length; i++)
+        {
+            int a = i >= bpp ? cur[i - bpp] : 0, b = prev[i], c = i >= bpp ? prev[i - bpp] : 0;
+            cur[i] += filter switch
+            {
+                0 => 0,
+                1 => (byte)a,
+                2 => (byte)b,
+                3 => (byte)((a + b) / 2),
+                4 => Paeth(a, b, c),
+                _ => throw new InvalidDataException($"Unknown PNG filter {filter}."),
+            };
+        }
+    }
+
+    private static byte Paeth(int a, int b, int c)
+    {
+        var p = a + b - c;
+        int pa = Math.Abs(p - a), pb = Math.Abs(p - b), pc = Math.Abs(p - c);
+        return (byte)(pa <= pb && pa <= pc ? a : pb <= pc ? b : c);
+    }
+}
+
+/// <summary>The CRC-32 of PNG and zip (polynomial 0xEDB88320).</summary>
+public static class Crc32
+{
+    private static readonly uint[] Table = BuildTable();
+
+    public const uint Start = 0xFFFFFFFFu;
+
+    public static uint Update(uint crc, ReadOnlySpan<byte> data)
+    {
+        foreach (var b in data) crc = Table[(crc ^ b) & 0xFF] ^ (crc >> 8);
+        return crc;
+    }
+
+    public static uint Finish(uint crc) => crc ^ 0xFFFFFFFFu;
+
+    public static uint Compute(ReadOnlySpan<byte> data) => Finish(Update(Start, data));
+
+    private static uint[] BuildTable()
+    {
+        var table = new uint[256];
+        for (uint n = 0; n < 256; n++)
+        {
+            var c = n;
+            for (var k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
+            table[n] = c;
+        }
+        return table;
+    }
+}

@@ -1,0 +1,344 @@
+using System.Numerics;
+using Tumbly.Engine.Imaging;
+
+namespace Tumbly.Game.Presentation.Art;
+
+/// <summary>
+/// One kind's pictures. <see cref="Body"/> is square with the round body centred, its radius
+/// <see cref="CharacterArt.BodyRadius"/> of the side (the rest is room for ears and crowns).
+/// <see cref="Eyes"/> is the game-over face: draw it centred at body centre + <see cref="FaceOffset"/>
+/// × sprite size, <see cref="FaceScale"/> × sprite size wide, and it covers the calm face exactly.
+/// </summary>
+public sealed record CharacterSprite(int Kind, PixelImage Body, PixelImage Eyes, Vector2 FaceOffset, float FaceScale);
+
+/// <summary>
+/// Draws the 13 characters. Kind k is drawn at <see cref="SizeFor"/> pixels: 64 px for the smallest up
+/// to 256 px for the largest, growing in step with how big the kinds are shown, so each keeps about
+/// the same pixel density on screen. The game scales a sprite so that its body radius
+/// (<see cref="BodyRadius"/> × side) matches the kind's physics radius.
+/// </summary>
+public static class CharacterArt
+{
+    public const int KindCount = 13;
+
+    /// <summary>Body radius as a fraction of the image side.</summary>
+    public const float BodyRadius = 0.34f;
+
+    public static int SizeFor(int kind)
+    {
+        CheckKind(kind);
+        return 64 + kind * 16;
+    }
+
+    public static CharacterSprite Draw(CharacterSetStyle style, int kind) => Draw(style, kind, SizeFor(kind));
+
+    /// <summary>Draws kind <paramref name="kind"/> (0 = smallest) at any square size.</summary>
+    public static CharacterSprite Draw(CharacterSetStyle style, int kind, int size)
+    {
+        CheckKind(kind);
+        if (style.Kinds.Count < KindCount) throw new ArgumentException("A character set needs 13 kinds.", nameof(style));
+        var look = style.Kinds[kind];
+        var s = new Sketch(size / 2f, size / 2f, size * BodyRadius);
+        var canvas = new PixelCanvas(size, size, $"{style.Name}-kind{kind}");
+        var ow = MathF.Max(1.6f, style.OutlineWidth * s.U);
+        var soft = MathF.Max(1f, style.OutlineSoftness * MathF.Sqrt(size / 64f));
+        var outline = look.Body.Darker(style.OutlineDarken);
+        var body = s.Circle(0, 0, 1);
+
+        if (look.Topper == Topper.GrandCrown)
+            canvas.Fill(s.Circle(0, 0, 1.12f), Paint.Radial(s.Cx, s.Cy, s.L(1.14f),
+                new GradientStop(0.8f, look.Accent.Fade(0.7f)), new GradientStop(1, look.Accent.Fade(0))), s.L(0.12f));
+
+        // Parts behind the body share its outline.
+        var back = BackTopper(s, look);
+        var silhouette = back is null ? body : body.Union(back.Value.Shape);
+        canvas.Fill(silhouette.Inflate(ow), outline, soft);
+        if (back is { } b)
+        {
+            canvas.Fill(b.Shape, Sketch.Lit(b.Colour, b.Shape.Bounds));
+            if (b.Inner is { } inner) canvas.Fill(inner, look.Accent.Mix(style.Blush, 0.5f));
+        }
+
+        canvas.Fill(body, Paint.Radial(s.X(-0.32f), s.Y(-0.42f), s.L(1.55f),
+            new GradientStop(0, look.Body.Lighter(0.38f)), new GradientStop(0.42f, look.Body), new GradientStop(1, look.Body.Darker(0.2f))));
+        canvas.PushClip(body);
+        DrawPattern(canvas, s, look);
+        canvas.Fill(s.Arc(0, 0, 0.9f, 35, 110, 0.07f), Rgba.White.Fade(0.28f));
+        canvas.Fill(s.Ellipse(-0.4f, -0.52f, 0.25f, 0.14f, -38), Rgba.White.Fade(0.75f), s.L(0.06f));
+        canvas.Fill(s.Circle(-0.13f, -0.76f, 0.06f), Rgba.White.Fade(0.8f));
+        canvas.PopClip();
+
+        DrawBadge(canvas, s, kind, look, outline);
+        var faceless = PixelCanvas.Crop(canvas.Flush(), 0, 0, size, size);
+        DrawCalmFace(canvas, s, style);
+        DrawFrontTopper(canvas, s, look, ow, soft);
+        var bodyImage = canvas.Flush();
+
+        var (eyes, offset, scale) = DrawWorriedFace(style, s, size, faceless, kind);
+        return new CharacterSprite(kind, bodyImage, eyes, offset, scale);
+    }
+
+    private static void CheckKind(int kind)
+    {
+        if (kind is < 0 or >= KindCount) throw new ArgumentOutOfRangeException(nameof(kind), kind, "Kinds run 0..12.");
+    }
+
+    private readonly record struct Part(Shape Shape, Rgba Colour, Shape? Inner);
+
+    private static Part? BackTopper(Sketch s, KindLook look)
+    {
+        var ear = look.Body;
+        switch (look.Topper)
+        {
+            case Topper.RoundEars:
+                return new Part(s.Circle(-0.66f, -0.66f, 0.3f).Union(s.Circle(0.66f, -0.66f, 0.3f)), ear,
+                    s.Circle(-0.7f, -0.7f, 0.16f).Union(s.Circle(0.7f, -0.7f, 0.16f)));
+            case Topper.PointyEars:
+                return new Part(s.Poly(-0.9f, -0.35f, -0.8f, -1.18f, -0.25f, -0.8f).Inflate(s.L(0.08f))
+                        .Union(s.Poly(0.9f, -0.35f, 0.8f, -1.18f, 0.25f, -0.8f).Inflate(s.L(0.08f))), ear,
+                    s.Poly(-0.72f, -0.62f, -0.74f, -1.02f, -0.45f, -0.8f).Inflate(s.L(0.04f))
+                        .Union(s.Poly(0.72f, -0.62f, 0.74f, -1.02f, 0.45f, -0.8f).Inflate(s.L(0.04f))));
+            case Topper.BunnyEars:
+                return new Part(s.Ellipse(-0.42f, -0.98f, 0.17f, 0.38f, -14).Union(s.Ellipse(0.42f, -0.98f, 0.17f, 0.38f, 14)), ear,
+                    s.Ellipse(-0.43f, -1.0f, 0.08f, 0.26f, -14).Union(s.Ellipse(0.43f, -1.0f, 0.08f, 0.26f, 14)));
+            case Topper.Horns:
+                return new Part(s.Wedge(-0.42f, -0.82f, -0.62f, -1.28f, 0.3f).Union(s.Wedge(0.42f, -0.82f, 0.62f, -1.28f, 0.3f)),
+                    look.Accent.Mix(Rgba.Hex(0xFFF4D6), 0.5f), null);
+            case Topper.Antennae:
+                return new Part(s.Path(0.07f, -0.22f, -0.9f, -0.36f, -1.12f, -0.48f, -1.2f)
+                        .Union(s.Path(0.07f, 0.22f, -0.9f, 0.36f, -1.12f, 0.48f, -1.2f))
+                        .Union(s.Circle(-0.5f, -1.2f, 0.13f)).Union(s.Circle(0.5f, -1.2f, 0.13f)), look.Body.Darker(0.1f),
+                    s.Circle(-0.5f, -1.2f, 0.08f).Union(s.Circle(0.5f, -1.2f, 0.08f)));
+            case Topper.Tuft:
+                return new Part(s.Ellipse(-0.2f, -1.0f, 0.13f, 0.26f, -28).Union(s.Ellipse(0, -1.08f, 0.14f, 0.3f))
+                    .Union(s.Ellipse(0.2f, -1.0f, 0.13f, 0.26f, 28)), look.Body.Darker(0.12f), null);
+            default:
+                return null;
+        }
+    }
+
+    private static void DrawFrontTopper(PixelCanvas c, Sketch s, KindLook look, float ow, float soft)
+    {
+        var green = Rgba.Hex(0x6CCB4A);
+        switch (look.Topper)
+        {
+            case Topper.Sprout:
+            {
+                var stem = s.Line(0, -0.92f, 0.04f, -1.16f, 0.08f);
+                var leaves = s.Ellipse(-0.15f, -1.2f, 0.17f, 0.09f, -25).Union(s.Ellipse(0.2f, -1.24f, 0.19f, 0.1f, 20));
+                var all = stem.Union(leaves);
+                Sketch.Outlined(c, all, Sketch.Lit(look.Accent, all.Bounds), look.Accent.Darker(0.45f), ow * 0.8f, soft);
+                break;
+            }
+            case Topper.Leaf:
+            {
+                var leaf = s.Ellipse(0.18f, -1.08f, 0.14f, 0.3f, 38).Union(s.Line(0, -0.9f, 0.05f, -1.0f, 0.07f));
+                Sketch.Outlined(c, leaf, Sketch.Lit(green, leaf.Bounds), green.Darker(0.45f), ow * 0.8f, soft);
+                c.Fill(s.Line(0.06f, -0.97f, 0.3f, -1.22f, 0.035f), green.Darker(0.25f));
+                break;
+            }
+            case Topper.Bow:
+            {
+                var bow = s.Poly(0.5f, -0.72f, 0.2f, -0.98f, 0.2f, -0.5f).Inflate(s.L(0.07f))
+                    .Union(s.Poly(0.5f, -0.72f, 0.82f, -0.98f, 0.8f, -0.48f).Inflate(s.L(0.07f)))
+                    .Rotate(18, s.X(0.5f), s.Y(-0.72f));
+                var knot = s.Circle(0.5f, -0.72f, 0.11f);
+                var colour = look.Accent.Mix(Rgba.Hex(0xFF3D7F), 0.6f);
+                Sketch.Outlined(c, bow.Union(knot), Sketch.Lit(colour, bow.Bounds), colour.Darker(0.45f), ow * 0.8f, soft);
+                c.Fill(knot, colour.Lighter(0.25f));
+                break;
+            }
+            case Topper.Petals:
+            {
+                var centre = new Vector2(0.5f, -0.72f);
+                Shape petals = s.Circle(centre.X, centre.Y - 0.15f, 0.12f);
+                for (var i = 1; i < 5; i++)
+                {
+                    var a = (i * 72 - 90) * MathF.PI / 180f;
+                    petals = petals.Union(s.Circle(centre.X + 0.15f * MathF.Cos(a), centre.Y + 0.15f * MathF.Sin(a), 0.12f));
+                }
+                var colour = Rgba.Hex(0xFFFFFF);
+                Sketch.Outlined(c, petals, Sketch.Lit(colour, petals.Bounds, 0, 0.1f), look.Body.Darker(0.4f), ow * 0.7f, soft);
+                c.Fill(s.Circle(centre.X, centre.Y, 0.08f), Rgba.Hex(0xFFC53D));
+                break;
+            }
+            case Topper.Crown:
+            case Topper.GrandCrown:
+            {
+                var grand = look.Topper == Topper.GrandCrown;
+                var top = grand ? -1.32f : -1.22f;
+                var crown = grand
+                    ? s.Poly(-0.52f, -0.78f, 0.52f, -0.78f, 0.6f, top, 0.3f, -1.0f, 0, top - 0.05f, -0.3f, -1.0f, -0.6f, top)
+                    : s.Poly(-0.42f, -0.8f, 0.42f, -0.8f, 0.5f, top, 0.22f, -1.0f, 0, top, -0.22f, -1.0f, -0.5f, top);
+                crown = crown.Inflate(s.L(0.04f));
+                var gold = Rgba.Hex(0xFFCB2E);
+                Sketch.Outlined(c, crown, Paint.Linear(0, s.Y(top), 0, s.Y(-0.78f), new GradientStop(0, gold.Lighter(0.45f)),
+                    new GradientStop(1, gold.Darker(0.12f))), Rgba.Hex(0xB06D12), ow * 0.8f, soft);
+                c.Fill(s.Line(-0.44f, -0.86f, 0.44f, -0.86f, 0.06f), gold.Darker(0.2f));
+                if (grand)
+                {
+                    c.Fill(s.Circle(0, -0.95f, 0.085f), Rgba.Hex(0xFF3D6E));
+                    c.Fill(s.Circle(-0.3f, -0.92f, 0.06f), Rgba.Hex(0x35C5FF));
+                    c.Fill(s.Circle(0.3f, -0.92f, 0.06f), Rgba.Hex(0x35C5FF));
+                    foreach (var (x, y) in new[] { (-0.6f, top), (0f, top - 0.05f), (0.6f, top) })
+                        c.Fill(s.Circle(x, y, 0.06f), Rgba.White);
+                }
+                else
+                {
+                    c.Fill(s.Circle(0, -0.93f, 0.07f), Rgba.Hex(0x35C5FF));
+                }
+                c.Fill(s.Circle(-0.2f, -0.96f, 0.03f), Rgba.White.Fade(0.9f));
+                break;
+            }
+        }
+    }
+
+    private static void DrawPattern(PixelCanvas c, Sketch s, KindLook look)
+    {
+        Paint a = look.Accent.Fade(0.92f);
+        switch (look.Pattern)
+        {
+            case BodyPattern.Spots:
+                foreach (var (x, y, r) in new[] { (-0.55f, -0.5f, 0.17f), (0.62f, -0.38f, 0.12f), (-0.78f, 0.2f, 0.11f),
+                             (0.74f, 0.42f, 0.16f), (0.1f, -0.74f, 0.12f), (-0.36f, 0.76f, 0.12f), (0.3f, 0.8f, 0.08f) })
+                    c.Fill(s.Circle(x, y, r), a);
+                break;
+            case BodyPattern.Stripes:
+                foreach (var (x0, y0, x1, y1) in new[] { (0f, -1.05f, 0f, -0.6f), (-0.4f, -1.0f, -0.28f, -0.62f), (0.4f, -1.0f, 0.28f, -0.62f),
+                             (-1.05f, -0.05f, -0.66f, -0.02f), (-1.0f, 0.35f, -0.68f, 0.32f), (1.05f, -0.05f, 0.66f, -0.02f), (1.0f, 0.35f, 0.68f, 0.32f) })
+                    c.Fill(s.Wedge(x0, y0, x1, y1, 0.2f), a);
+                break;
+            case BodyPattern.Belly:
+                c.Fill(s.Ellipse(0, 0.62f, 0.66f, 0.5f), a);
+                break;
+            case BodyPattern.Hearts:
+                foreach (var (x, y, size, rot) in new[] { (-0.55f, -0.52f, 0.34f, -15f), (0.6f, -0.5f, 0.26f, 18f), (-0.7f, 0.48f, 0.26f, -20f),
+                             (0.66f, 0.5f, 0.32f, 15f), (0f, 0.78f, 0.22f, 0f) })
+                    c.Fill(s.Heart(x, y, size, rot), a);
+                break;
+            case BodyPattern.Zigzag:
+            {
+                var pts = new List<float>();
+                for (var i = 0; i <= 10; i++) { pts.Add(-1.1f + i * 0.22f); pts.Add(i % 2 == 0 ? 0.56f : 0.74f); }
+                c.Fill(s.Path(0.13f, [.. pts]), a);
+                pts.Clear();
+                for (var i = 0; i <= 10; i++) { pts.Add(-1.1f + i * 0.22f); pts.Add(i % 2 == 0 ? -0.66f : -0.8f); }
+                c.Fill(s.Path(0.1f, [.. pts]), a);
+                break;
+            }
+            case BodyPattern.Stars:
+                foreach (var (x, y, r, rot) in new[] { (-0.55f, -0.55f, 0.2f, -10f), (0.6f, -0.45f, 0.15f, 12f), (-0.72f, 0.42f, 0.14f, 20f),
+                             (0.68f, 0.48f, 0.2f, -8f), (0.05f, 0.78f, 0.13f, 0f), (0.08f, -0.78f, 0.12f, 0f) })
+                    c.Fill(s.Star(x, y, r, r * 0.48f, 5, rot).Inflate(s.L(0.02f)), a);
+                break;
+            case BodyPattern.Patches:
+                c.Fill(s.Circle(-0.72f, -0.5f, 0.34f).Union(s.Circle(-0.45f, -0.78f, 0.22f)).Union(s.Circle(-0.9f, -0.15f, 0.2f)), a);
+                c.Fill(s.Circle(0.7f, 0.58f, 0.32f).Union(s.Circle(0.95f, 0.25f, 0.2f)).Union(s.Circle(0.42f, 0.85f, 0.2f)), a);
+                c.Fill(s.Circle(0.45f, -0.72f, 0.12f), a);
+                break;
+            case BodyPattern.Chevrons:
+                c.Fill(s.Path(0.12f, -0.42f, -0.86f, 0, -0.6f, 0.42f, -0.86f), a);
+                c.Fill(s.Path(0.12f, -0.62f, -0.62f, 0, -0.3f, 0.62f, -0.62f).Intersect(s.Circle(0, 0, 1.2f)), a);
+                c.Fill(s.Path(0.12f, -0.5f, 0.86f, 0, 0.62f, 0.5f, 0.86f), a);
+                break;
+            case BodyPattern.Scales:
+                foreach (var (y, shift) in new[] { (-0.88f, 0f), (-0.66f, 0.15f), (0.62f, 0f), (0.84f, 0.15f) })
+                    for (var x = -1.05f + shift; x <= 1.1f; x += 0.3f)
+                        c.Fill(s.Arc(x, y, 0.14f, 0, 180, 0.07f), a);
+                break;
+            case BodyPattern.Dots:
+                for (var y = -0.9f; y <= 0.95f; y += 0.3f)
+                {
+                    var row = (int)MathF.Round((y + 0.9f) / 0.3f);
+                    for (var x = -0.9f + (row % 2) * 0.15f; x <= 0.95f; x += 0.3f)
+                    {
+                        // Leave the face clear.
+                        if ((x * x) / 0.5f + ((y - 0.12f) * (y - 0.12f)) / 0.2f < 1f) continue;
+                        c.Fill(s.Circle(x, y, 0.065f), a);
+                    }
+                }
+                break;
+        }
+    }
+
+    private static void DrawBadge(PixelCanvas c, Sketch s, int kind, KindLook look, Rgba outline)
+    {
+        var text = (kind + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        const float cy = 0.68f, r = 0.235f;
+        var badge = s.Circle(0, cy, r);
+        c.Fill(badge.Inflate(MathF.Max(1f, s.L(0.04f))), outline.Fade(0.8f));
+        c.Fill(badge, Paint.Linear(0, s.Y(cy - r), 0, s.Y(cy + r), Rgba.White, Rgba.Hex(0xF1ECF4)));
+        var height = s.L(text.Length == 1 ? 0.28f : 0.24f);
+        var weight = MathF.Max(1.5f, s.L(0.075f));
+        c.Fill(DigitGlyphs.Text(text, s.X(0), s.Y(cy), height, weight, 0.12f), look.Body.Darker(0.5f));
+    }
+
+    private static readonly float[] EyeX = [-0.34f, 0.34f];
+
+    private static void DrawCalmFace(PixelCanvas c, Sketch s, CharacterSetStyle style)
+    {
+        var ink = style.Ink;
+        foreach (var ex in EyeX)
+            c.Fill(s.Ellipse(ex * 1.62f, 0.22f, 0.15f, 0.09f), style.Blush.Fade(0.55f), s.L(0.1f));
+        switch (style.Face)
+        {
+            case FaceStyle.HappyArcs:
+                foreach (var ex in EyeX) c.Fill(s.Arc(ex, 0.06f, 0.13f, 200, 140, 0.09f), ink);
+                var mouth = s.Ellipse(0, 0.2f, 0.13f, 0.13f).Intersect(s.Box(-0.2f, 0.2f, 0.4f, 0.3f, 0));
+                c.Fill(mouth, ink);
+                c.PushClip(mouth);
+                c.Fill(s.Circle(0, 0.36f, 0.08f), Rgba.Hex(0xFF7A90));
+                c.PopClip();
+                break;
+            case FaceStyle.Sleepy:
+                foreach (var ex in EyeX)
+                {
+                    c.Fill(s.Arc(ex, -0.04f, 0.13f, 20, 140, 0.08f), ink);
+                    var side = MathF.Sign(ex);
+                    c.Fill(s.Line(ex + side * 0.12f, 0.04f, ex + side * 0.19f, 0.1f, 0.05f), ink);
+                }
+                c.Fill(s.Arc(-0.065f, 0.22f, 0.065f, 10, 160, 0.055f).Union(s.Arc(0.065f, 0.22f, 0.065f, 10, 160, 0.055f)), ink);
+                break;
+            default:
+                foreach (var ex in EyeX) c.Fill(s.Arc(ex, 0.1f, 0.17f, 232, 76, 0.1f), ink);
+                c.Fill(s.Arc(0, 0.12f, 0.13f, 35, 110, 0.065f), ink);
+                break;
+        }
+    }
+
+    /// <summary>
+    /// The wide-eyed worried face, cropped square around the face. Drawn over the faceless body so its
+    /// patch hides the calm mouth seamlessly.
+    /// </summary>
+    private static (PixelImage Image, Vector2 Offset, float Scale) DrawWorriedFace(CharacterSetStyle style, Sketch s, int size, PixelImage faceless, int kind)
+    {
+        var c = new PixelCanvas(size, size);
+        var ink = style.Ink;
+        c.PushClip(s.Ellipse(0, 0.26f, 0.24f, 0.17f));
+        c.DrawImage(faceless, 0, 0);
+        c.PopClip();
+        c.Fill(s.Ellipse(0, 0.3f, 0.075f, 0.09f), ink);
+        c.Fill(s.Ellipse(0, 0.35f, 0.045f, 0.035f), Rgba.Hex(0xFF7A90));
+        foreach (var ex in EyeX)
+        {
+            var inward = -MathF.Sign(ex);
+            var white = s.Ellipse(ex, -0.02f, 0.19f, 0.22f);
+            c.Fill(white.Inflate(s.L(0.05f)), ink);
+            c.Fill(white, Paint.Linear(0, s.Y(-0.24f), 0, s.Y(0.2f), Rgba.White, Rgba.Hex(0xE3E6F0)));
+            var px = ex + inward * 0.03f;
+            c.Fill(s.Circle(px, 0.03f, 0.105f), ink);
+            c.Fill(s.Circle(px - 0.035f, -0.01f, 0.038f), Rgba.White);
+            c.Fill(s.Circle(px + 0.04f, 0.08f, 0.018f), Rgba.White.Fade(0.8f));
+            c.Fill(s.Line(ex - inward * 0.14f, -0.33f, ex + inward * 0.08f, -0.43f, 0.065f), ink);
+        }
+        c.Fill(s.Circle(0.62f, -0.36f, 0.075f).Union(s.Poly(0.555f, -0.39f, 0.685f, -0.39f, 0.62f, -0.55f)), Rgba.Hex(0x8FD8FF));
+        c.Fill(s.Circle(0.6f, -0.37f, 0.025f), Rgba.White.Fade(0.9f));
+
+        var side = (int)MathF.Ceiling(s.L(1.34f));
+        var x0 = (int)MathF.Round(s.Cx - side / 2f);
+        var y0 = (int)MathF.Round(s.Cy - side / 2f);
+        var image = PixelCanvas.Crop(c.Flush(), x0, y0, side, side, $"{style.Name}-kind{kind}-eyes");
+        var offset = new Vector2((x0 + side / 2f - s.Cx) / size, (y0 + side / 2f - s.Cy) / size);
+        return (image, offset, side / (float)size);
+    }
+}
