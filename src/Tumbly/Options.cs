@@ -29,6 +29,18 @@ public sealed record Options
 
     public int? Seed { get; init; }
 
+    /// <summary>A bot plays (headless or in the window) through the same pointer input a player uses.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>With --autoplay: stop after this many lost rounds.</summary>
+    public int? Rounds { get; init; }
+
+    /// <summary>Runs the headless runtime check (a rocked box of circles) and exits.</summary>
+    public bool BoxDemo { get; init; }
+
+    /// <summary>Folder of the saved preferences, the log and the local analytics file.</summary>
+    public string? DataDir { get; init; }
+
     public IReadOnlyList<string> Problems { get; init; } = [];
 
     public const string Usage = """
@@ -39,6 +51,11 @@ public sealed record Options
           --screenshot PATH  write a PNG of frame N (see --frames) and exit
           --frames N         frame to capture, or how many frames a headless run lasts (default 90 / 600)
           --seed N           seed of the random source, to repeat a run
+          --autoplay         a simple bot plays; with --headless it prints a JSON summary as its last line
+          --rounds N         with --autoplay: stop after N lost rounds
+          --box-demo         run the headless runtime check (a box of circles lifted and rocked) and exit
+          --data-dir PATH    where preferences, the log and analytics are kept
+                             (default: $TUMBLY_DATA_DIR, else $XDG_DATA_HOME/tumbly, else ~/.local/share/tumbly)
           --notch            simulate a notch: a safe area inset at the top, for checking layouts
           --help             show this list
         """;
@@ -69,6 +86,22 @@ public sealed record Options
                     break;
                 case "--notch":
                     o = o with { Notch = true };
+                    break;
+                case "--autoplay":
+                    o = o with { Autoplay = true };
+                    break;
+                case "--box-demo":
+                    o = o with { BoxDemo = true };
+                    break;
+                case "--rounds":
+                    if (Value() is { } rounds)
+                    {
+                        if (int.TryParse(rounds, NumberStyles.None, CultureInfo.InvariantCulture, out var r) && r >= 1) o = o with { Rounds = r };
+                        else problems.Add($"--rounds {rounds}: not a whole number of at least 1; ignored.");
+                    }
+                    break;
+                case "--data-dir":
+                    if (Value() is { } dir) o = o with { DataDir = dir };
                     break;
                 case "--size":
                     if (Value() is { } size)

@@ -1,6 +1,11 @@
+using Tumbly.Demo;
 using Tumbly.Engine;
 using Tumbly.Engine.Audio;
 using Tumbly.Engine.Hosting;
+using Tumbly.Engine.Preferences;
+using Tumbly.Game.Performance;
+using Tumbly.Game.Scenes;
+using Tumbly.Game.Services;
 
 namespace Tumbly;
 
@@ -15,13 +20,23 @@ public static class Program
             Console.WriteLine(Options.Usage);
             return 0;
         }
+        if (options.BoxDemo) return BoxDemo.Run(options.Seed ?? 1, Console.Out);
         if (!options.Headless && !HasDisplay())
         {
             Console.Error.WriteLine("[error] No display found (DISPLAY and WAYLAND_DISPLAY are unset); run with --headless to play without a window.");
             return 1;
         }
 
-        var runtimeOptions = new RuntimeOptions { ScreenWidth = options.Width, ScreenHeight = options.Height };
+        var dataDir = options.DataDir ?? PreferenceStore.DefaultDataDirectory("tumbly");
+        var runtimeOptions = new RuntimeOptions
+        {
+            ScreenWidth = options.Width,
+            ScreenHeight = options.Height,
+            PreferencesPath = Path.Combine(dataDir, "preferences.json"),
+            LogPath = Path.Combine(dataDir, "tumbly.log"),
+            // A headless bot run keeps standard error for problems; its summary goes to standard output.
+            LogToStandardError = !(options.Headless && options.Autoplay),
+        };
         if (options.Seed is { } seed) runtimeOptions = runtimeOptions with { Seed = seed };
         var runtime = new Runtime(runtimeOptions);
         if (options.Notch)
@@ -30,22 +45,43 @@ public static class Program
             var inset = MathF.Round(options.Height * 0.04f);
             runtime.Screen.SafeArea = (0, 0, options.Width, options.Height - inset);
         }
-        runtime.Log.Info($"Seed {runtime.Random.Seed}.");
+        runtime.Log.Info($"Seed {runtime.Random.Seed}; data in {dataDir}.");
+        runtime.Services.Set<IAnalytics>(new LocalAnalytics(Path.Combine(dataDir, "analytics.jsonl"), runtime.Log));
+        runtime.Services.Set<IUrlOpener>(new SystemBrowser(runtime.Log));
 
-        var demo = runtime.Scenes.Register("Demo", Demo.DemoScene.Build);
-        if (!options.Demo) runtime.Log.Info("The game's scenes are not in yet; showing the demo scene.");
-        runtime.Scenes.LoadImmediately(demo);
-
-        if (options.Headless)
+        if (options.Demo)
         {
-            runtime.Services.Set<IAudioDevice>(new RecordingAudioDevice(runtime));
-            var host = new HeadlessHost(runtime);
-            host.Step(options.Frames ?? 600);
-            runtime.Log.Info($"Headless run of {runtime.Time.FrameCount} frames done.");
+            var demo = runtime.Scenes.Register("Demo", DemoScene.Build);
+            runtime.Scenes.LoadImmediately(demo);
+        }
+        else
+        {
+            TumblyScenes.Register(runtime);
+            runtime.Scenes.LoadImmediately(TumblyScenes.Launch);
+        }
+
+        if (options.Headless) return RunHeadless(runtime, options);
+        var bot = options.Autoplay && !options.Demo ? new AutoplayBot(runtime) : null;
+        return new RaylibHost(runtime, options) { BeforeFrame = bot is null ? null : bot.BeforeFrame }.Run();
+    }
+
+    private static int RunHeadless(Runtime runtime, Options options)
+    {
+        runtime.Services.Set<IAudioDevice>(new RecordingAudioDevice(runtime));
+        if (options.Autoplay && !options.Demo)
+        {
+            AutoplaySummary summary;
+            using (var run = new AutoplayRun(runtime))
+                summary = run.Run(options.Frames ?? 20_000, options.Rounds ?? 0);
             runtime.Dispose();
+            Console.WriteLine(summary.ToJson());
             return 0;
         }
-        return new RaylibHost(runtime, options).Run();
+        var host = new HeadlessHost(runtime);
+        host.Step(options.Frames ?? 600);
+        runtime.Log.Info($"Headless run of {runtime.Time.FrameCount} frames done.");
+        runtime.Dispose();
+        return 0;
     }
 
     private static bool HasDisplay() =>

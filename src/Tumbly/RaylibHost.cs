@@ -20,6 +20,9 @@ public sealed class RaylibHost(Runtime runtime, Options options)
     private Vector2 _lastMouse = new(float.NaN);
     private bool _held;
 
+    /// <summary>Runs before every frame, after the window's input was read (the autoplay bot queues its input here).</summary>
+    public Action? BeforeFrame { get; init; }
+
     /// <summary>Opens the window and runs until it is closed (or the screenshot frame is written).</summary>
     public int Run()
     {
@@ -57,6 +60,7 @@ public sealed class RaylibHost(Runtime runtime, Options options)
                 var dt = first ? 1f / runtime.Time.TargetFrameRate : Raylib.GetFrameTime();
                 if (options.ScreenshotPath is not null) dt = 1f / runtime.Time.TargetFrameRate;
                 first = false;
+                BeforeFrame?.Invoke();
                 runtime.Frame(dt);
                 audio?.Update();
 

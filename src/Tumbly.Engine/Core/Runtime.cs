@@ -39,7 +39,8 @@ public sealed record RuntimeOptions
 /// system that must see this frame's input before any game hook does;</item>
 /// <item>the fixed steps that the accumulated game time asks for (at most
 /// <see cref="GameTime.MaxFixedStepsPerFrame"/>), each: <see cref="Component.FixedUpdate"/> hooks,
-/// the physics step, then the contact hooks of that step;</item>
+/// the tweens that run with the physics steps (those that drive bodies), the physics step, then the
+/// contact hooks of that step;</item>
 /// <item><see cref="Component.Update"/> hooks;</item>
 /// <item>delayed routines whose wait is over;</item>
 /// <item>tweens and delayed calls;</item>
@@ -224,6 +225,7 @@ public sealed class Runtime : IDisposable
                 var c = _fixedUpdaters[i];
                 if (c.started && c.IsActiveAndEnabled) Invoke(c, FixedUpdateHook);
             }
+            Tweens.TickPhysicsStep(dt);
             Physics.Step(dt);
         }
         finally

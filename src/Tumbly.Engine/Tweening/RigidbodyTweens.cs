@@ -6,7 +6,8 @@ namespace Tumbly.Engine.Tweening;
 /// <summary>Tweens that drive a kinematic <see cref="Rigidbody"/> through
 /// <see cref="Rigidbody.MovePosition"/> and <see cref="Rigidbody.MoveRotation"/>, so that it pushes
 /// what it meets instead of teleporting through it. The last step requests the exact end pose, which
-/// the next physics step lands on. Each is linked to the body's object.</summary>
+/// the next physics step lands on. Each is linked to the body's object and advances with the physics
+/// steps (<see cref="Tween.SetPhysicsStep"/>).</summary>
 public static class RigidbodyTweens
 {
     public static Tween DoMove(this Rigidbody body, Vector3 worldEnd, float duration) =>
@@ -22,5 +23,5 @@ public static class RigidbodyTweens
         Linked(body, body.Runtime.Tweens.Shake(() => body.Transform.Position, body.MovePosition, duration, strength, vibrato,
             randomness, snapping: false, fadeOut));
 
-    private static Tween Linked(Rigidbody body, Tween tween) => tween.SetLink(body.GameObject);
+    private static Tween Linked(Rigidbody body, Tween tween) => tween.SetLink(body.GameObject).SetPhysicsStep();
 }

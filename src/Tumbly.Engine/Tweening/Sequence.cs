@@ -81,6 +81,8 @@ public sealed class Sequence : Tween
         for (Tween? s = this; s is not null; s = s.Parent)
             if (s == t) throw new ArgumentException("A sequence cannot contain itself.", nameof(t));
         t.Parent = this;
+        // A sequence that drives a body runs with the physics steps as its child would.
+        if (t.OnPhysicsStep) SetPhysicsStep();
         _entries.Add(new Entry { Child = t, Placement = placement, Seconds = seconds });
         return this;
     }

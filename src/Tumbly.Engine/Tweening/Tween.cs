@@ -62,6 +62,7 @@ public abstract class Tween
 
     internal GameObject? Link { get; private set; }
     internal bool UnscaledTime { get; private set; }
+    internal bool OnPhysicsStep { get; private set; }
     internal bool HasStarted => _started;
     internal int Loops => _loops;
 
@@ -101,6 +102,15 @@ public abstract class Tween
     public Tween SetUpdate(bool unscaledTime)
     {
         UnscaledTime = unscaledTime;
+        return this;
+    }
+
+    /// <summary>Advances the tween in every physics step, by the step, just before the step runs, instead of
+    /// once a frame. Tweens that drive a body use this, so that the body moves evenly from step to step
+    /// (a frame-rate target that the physics steps sample unevenly would shake what the body holds).</summary>
+    public Tween SetPhysicsStep()
+    {
+        OnPhysicsStep = true;
         return this;
     }
 

@@ -96,13 +96,18 @@ public sealed class TweenRunner
 
     internal void Report(Exception e) => _runtime.ReportException(null, "tween", e);
 
-    internal void Tick(float deltaTime, float unscaledDeltaTime)
+    internal void Tick(float deltaTime, float unscaledDeltaTime) => Tick(deltaTime, unscaledDeltaTime, physicsStep: false);
+
+    /// <summary>Advances the tweens that run with the physics steps, by one step.</summary>
+    internal void TickPhysicsStep(float stepSeconds) => Tick(stepSeconds, stepSeconds, physicsStep: true);
+
+    private void Tick(float deltaTime, float unscaledDeltaTime, bool physicsStep)
     {
         var count = _tweens.Count;
         for (var i = 0; i < count; i++)
         {
             var t = _tweens[i];
-            if (t.Parent is not null || !t.IsPlaying) continue;
+            if (t.Parent is not null || !t.IsPlaying || t.OnPhysicsStep != physicsStep) continue;
             if (t.Link is { IsDestroyed: true })
             {
                 t.MarkKilled();

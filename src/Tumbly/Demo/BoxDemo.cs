@@ -52,6 +52,7 @@ internal static class BoxDemo
         host.Run(3.5f);
 
         var escaped = circles.Count(c => !Inside(c.Transform.Position));
+        foreach (var c in circles.Where(c => !Inside(c.Transform.Position))) output.WriteLine($"  {c.Name} escaped to {c.Transform.Position}");
         var backExactly = box.Transform.Position == home && box.Transform.EulerZ == 0f;
         output.WriteLine($"Box demo: {circles.Count} circles, {escaped} escaped; motion finished: {done}; box back exactly at rest: {backExactly}.");
         return escaped == 0 && done && backExactly ? 0 : 1;
