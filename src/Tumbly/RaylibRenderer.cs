@@ -79,7 +79,8 @@ public sealed unsafe class RaylibRenderer(FontLoader fonts, int supersample) : I
         {
             var texture = TextureFor(image, c.Tiled);
             var src = new Rectangle(c.Source.X, c.Source.Y, c.Source.Width, c.Source.Height);
-            Raylib.DrawTexturePro(texture, src, dest, Vector2.Zero, 0f, color);
+            if (c.SliceBorder > 0f) DrawNineSlice(texture, src, dest, c.SliceBorder, c.SliceScreen, color);
+            else Raylib.DrawTexturePro(texture, src, dest, Vector2.Zero, 0f, color);
         }
         else if (c.CornerRadius > 0.5f)
         {
@@ -89,6 +90,24 @@ public sealed unsafe class RaylibRenderer(FontLoader fonts, int supersample) : I
         }
         else Raylib.DrawRectangleRec(dest, color);
         Rlgl.PopMatrix();
+    }
+
+    /// <summary>Draws the image's corners at <paramref name="screenBorder"/> pixels, its edges stretched one
+    /// way and its middle both ways.</summary>
+    private static void DrawNineSlice(Texture2D texture, Rectangle src, Rectangle dest, float border, float screenBorder, RColor color)
+    {
+        ReadOnlySpan<float> sx = [src.X, src.X + border, src.X + src.Width - border, src.X + src.Width];
+        ReadOnlySpan<float> sy = [src.Y, src.Y + border, src.Y + src.Height - border, src.Y + src.Height];
+        ReadOnlySpan<float> dx = [dest.X, dest.X + screenBorder, dest.X + dest.Width - screenBorder, dest.X + dest.Width];
+        ReadOnlySpan<float> dy = [dest.Y, dest.Y + screenBorder, dest.Y + dest.Height - screenBorder, dest.Y + dest.Height];
+        for (var row = 0; row < 3; row++)
+            for (var col = 0; col < 3; col++)
+            {
+                var d = new Rectangle(dx[col], dy[row], dx[col + 1] - dx[col], dy[row + 1] - dy[row]);
+                if (d.Width <= 0f || d.Height <= 0f) continue;
+                var s = new Rectangle(sx[col], sy[row], sx[col + 1] - sx[col], sy[row + 1] - sy[row]);
+                Raylib.DrawTexturePro(texture, s, d, Vector2.Zero, 0f, color);
+            }
     }
 
     private void DrawText(in DrawCommand c)

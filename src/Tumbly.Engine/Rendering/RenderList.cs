@@ -44,6 +44,12 @@ public struct DrawCommand
     public PixelRect Source;
     public bool Tiled;
     public float CornerRadius;
+
+    /// <summary>Nine-slice border of the image in source pixels (0: stretch the whole image).</summary>
+    public float SliceBorder;
+
+    /// <summary>Screen pixels that the nine-slice border takes.</summary>
+    public float SliceScreen;
     public string? Text;
     public float FontSize;
     public TextAlign Align;
@@ -188,6 +194,12 @@ public sealed class RenderList
                 {
                     cmd.Image = s.Image;
                     cmd.Source = s.Source;
+                    if (s.Border > 0f)
+                    {
+                        cmd.SliceBorder = s.Border;
+                        cmd.SliceScreen = MathF.Min(s.Border / s.PixelsPerUnit * scale * MathF.Min(e.Scale.X, e.Scale.Y),
+                            MathF.Min(r.Width, r.Height) / 2f);
+                    }
                 }
                 break;
             }

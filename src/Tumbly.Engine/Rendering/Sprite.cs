@@ -28,6 +28,10 @@ public sealed class Sprite
     public float PixelsPerUnit { get; }
     public string Name => Image.Name;
 
+    /// <summary>Nine-slice border in source pixels: when positive, UI images keep their corners and edges
+    /// this wide (at <see cref="PixelsPerUnit"/>) and stretch only the middle.</summary>
+    public float Border { get; init; }
+
     public Vector2 NaturalSize => new(Source.Width / PixelsPerUnit, Source.Height / PixelsPerUnit);
 
     /// <summary>Width over height of the source.</summary>
