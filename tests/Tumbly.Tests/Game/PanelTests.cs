@@ -99,6 +99,24 @@ public class PanelTests
     }
 
     [Fact]
+    public void SwitchingAgainMidFadeRestartsTheFadeOutAndTheFirstToEndLiftsTheBlocker()
+    {
+        using var f = Settled();
+        var menu = f.Panel(UIPanels.MainMenu).canvasGroup!;
+        f.Ui.OpenPanelButton("Settings");
+        f.Run(0.05f);
+        f.Ui.OpenPanelButton("Modes");
+        Assert.Equal(1f, menu.Alpha);
+        Assert.Equal([UIPanels.MainMenu, UIPanels.Settings, UIPanels.Modes], f.Ui.VisiblePanels());
+
+        f.Run(0.07f); // the menu's first fade-out has ended, the others are still running
+        Assert.False(f.Visible(UIPanels.MainMenu));
+        Assert.False(Blocking(f));
+        f.Run(0.1f);
+        Assert.Equal([UIPanels.Modes], f.Ui.VisiblePanels());
+    }
+
+    [Fact]
     public void SwitchingWithoutAFadeHidesAtOnceAndNeverBlocks()
     {
         using var f = Settled();
