@@ -239,8 +239,11 @@ public sealed class UIManager : Component
 
     private bool TryParsePanel(string panelName, out UIPanels panel)
     {
-        if (Enum.TryParse(panelName, ignoreCase: false, out panel) && Enum.IsDefined(panel) && !int.TryParse(panelName, out _))
+        // Only a panel's exact name: the enum parser would also take numbers, padded names and
+        // comma lists ("Game, Failed" is GameOver).
+        if (Array.IndexOf(Enum.GetNames<UIPanels>(), panelName) >= 0 && Enum.TryParse(panelName, out panel))
             return true;
+        panel = default;
         Runtime.Log.Error("Invalid panel name: " + panelName);
         return false;
     }

@@ -1,8 +1,14 @@
+using System.Numerics;
 using Tumbly.Engine;
 using Tumbly.Engine.Audio;
+using Tumbly.Engine.UI;
+using Tumbly.Game.Boosters;
 using Tumbly.Game.Field;
 using Tumbly.Game.Flow;
+using Tumbly.Game.Presentation;
 using Tumbly.Game.Scenes;
+using Tumbly.Game.Score;
+using Tumbly.Game.Services;
 
 namespace Tumbly.Tests.Game;
 
@@ -21,8 +27,57 @@ internal sealed class GameFixture : IDisposable
     public Runtime Runtime => T.Runtime;
     public GameManager Game => GameManager.Live!;
     public FruitManager Dropper => FruitManager.Live!;
+    public UIManager Ui => Runtime.FindFirst<UIManager>()!;
+    public GameoverManager Watch => Runtime.FindFirst<GameoverManager>()!;
+    public ScoreManager Score => Runtime.FindFirst<ScoreManager>()!;
+    public MergeManager Merger => Runtime.FindFirst<MergeManager>()!;
+    public LocalAnalytics Analytics => (LocalAnalytics)Tumbly.Game.Services.Analytics.Of(Runtime);
 
     public void Step(int frames = 1) => T.Step(frames);
+
+    /// <summary>Runs frames until <paramref name="seconds"/> of real time have passed.</summary>
+    public void Run(float seconds) => T.Host.Run(seconds);
+
+    public Panel Panel(UIPanels name) => Ui.panels.First(p => p.panelName == name);
+
+    public bool Visible(UIPanels name) => Panel(name).panel!.ActiveSelf;
+
+    /// <summary>Presses and releases the pointer over the centre of a UI element.</summary>
+    public void Click(GameObject element)
+    {
+        var rect = element.GetComponent<RectTransform>()!;
+        var at = rect.Canvas!.CanvasToScreen(rect.Rect.Center);
+        T.Host.Press(at);
+        Step();
+        T.Host.Release(at);
+        Step();
+    }
+
+    /// <summary>Puts a still character of <paramref name="kind"/> in play, its bottom at <paramref name="bottomY"/>.</summary>
+    public Fruit Place(FruitType kind, float bottomY, float x = 0f)
+    {
+        var fruit = Dropper.GetFruitFromPool(Dropper.fruitTemplates[(int)kind]);
+        fruit.EnablePhysics(false);
+        fruit.dinamic = true;
+        fruit.inthecloud = "n";
+        fruit.canBeMerged = true;
+        MoveBottomTo(fruit, bottomY, x);
+        return fruit;
+    }
+
+    public static void MoveBottomTo(Fruit fruit, float bottomY, float x = 0f)
+    {
+        var half = fruit.boundsChild!.Transform.LocalScale.Y * 0.5f;
+        fruit.Transform.Position = new Vector3(x, bottomY + half, 0f);
+    }
+
+    /// <summary>Merges two fresh characters of <paramref name="kind"/> through the merge path of a contact.</summary>
+    public void Merge(FruitType kind)
+    {
+        var a = Place(kind, -5f, -2f);
+        var b = Place(kind, -5f, 2f);
+        Merger.ProcessMerge(a, b);
+    }
 
     public void Dispose() => T.Dispose();
 }
