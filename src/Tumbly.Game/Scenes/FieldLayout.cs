@@ -6,6 +6,9 @@ public static class FieldLayout
     /// <summary>Half the view height (the camera's orthographic size).</summary>
     public const float CameraSize = 8f;
 
+    /// <summary>Half the width the view must always show: the box picture with a little room.</summary>
+    public const float ViewHalfWidth = 4.55f;
+
     /// <summary>Half-width of the container's inner space, from its centre line.</summary>
     public const float Spatiu = 3.6f;
 

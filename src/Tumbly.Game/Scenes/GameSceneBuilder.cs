@@ -7,6 +7,7 @@ using Tumbly.Game.Boosters;
 using Tumbly.Game.Field;
 using Tumbly.Game.Flow;
 using Tumbly.Game.Presentation;
+using Tumbly.Game.Presentation.Art;
 using Tumbly.Game.Score;
 using Tumbly.Game.Services;
 
@@ -29,13 +30,24 @@ public static class GameSceneBuilder
     public static void Build(Runtime rt, Scene scene)
     {
         var art = SceneArt.Shared;
+        var style = art.Library.Style;
         ConfigurePhysics(rt);
 
         var cameraObject = rt.CreateObject("Main Camera");
         cameraObject.Transform.Position = new Vector3(0, 0, -10);
         var camera = cameraObject.AddComponent<Camera>();
         camera.OrthographicSize = FieldLayout.CameraSize;
-        camera.BackgroundColor = Color.Hex("#ffe8d6");
+        camera.BackgroundColor = ToColor(style.Background.Base);
+        cameraObject.AddComponent<CameraFit>();
+
+        var background = rt.CreateObject("Background");
+        var backgroundView = background.AddComponent<SpriteRenderer>();
+        backgroundView.Sprite = art.White;
+        backgroundView.Size = new Vector2(60f, 60f);
+        backgroundView.SortingOrder = -100;
+        backgroundView.Material = new Material { Name = "Background" };
+        backgroundView.Material.SetTexture(Material.TextureProperty, art.BackgroundTile);
+        backgroundView.Material.SetFloat(Material.ScaleProperty, 0.45f);
 
         var managers = rt.CreateObject("Managers");
         managers.AddComponent<GameManager>();
@@ -50,13 +62,7 @@ public static class GameSceneBuilder
         watch.durationThreshold = FieldLayout.DurationThreshold;
 
         BuildContainer(rt, art);
-        var deadLine = rt.CreateObject("DeadLine");
-        deadLine.Transform.Position = new Vector3(0, FieldLayout.DeadLineY, 0);
-        var line = deadLine.AddComponent<SpriteRenderer>();
-        line.Sprite = art.White;
-        line.Size = new Vector2(2 * FieldLayout.Spatiu, 0.05f);
-        line.Color = Color.Hex("#ff6b6b").WithAlpha(0.55f);
-        line.SortingOrder = 2;
+        BuildDeadLine(rt, art);
 
         var fruitsParent = rt.CreateObject("Fruits");
         var templates = rt.CreateObject("Templates");
@@ -76,6 +82,8 @@ public static class GameSceneBuilder
         score.menuBestScoreText = ui.MenuBest;
         score.menuBestScoreTextFinish = ui.FinalBest;
     }
+
+    private static Color ToColor(Tumbly.Engine.Imaging.Rgba c) => Color.FromBytes(c.R, c.G, c.B, c.A);
 
     public static void ConfigurePhysics(Runtime rt)
     {
@@ -98,21 +106,26 @@ public static class GameSceneBuilder
         Wall(rt, box, "WallLeft", new Vector3(-w - t / 2, h / 2, 0), new Vector2(t, h), walls);
         Wall(rt, box, "WallRight", new Vector3(w + t / 2, h / 2, 0), new Vector2(t, h), walls);
 
+        // The picture is fitted so that its inner walls and floor lie on the physical ones.
+        var inner = art.BoxInner;
+        var width = 2 * w / inner.Width;
+        var wallTop = 36f / art.Box.Image.Height;
+        var height = h / (inner.Bottom - wallTop);
         var cutie = rt.CreateObject("cutie", box);
-        cutie.Transform.LocalPosition = new Vector3(0, h / 2 - t / 2, 0);
+        cutie.Transform.LocalPosition = new Vector3(0, (0.5f - inner.Bottom) * -height, 0);
         var picture = cutie.AddComponent<SpriteRenderer>();
-        picture.Sprite = art.White;
-        picture.Size = new Vector2(2 * w + 2 * t, h + t);
-        picture.Color = Color.Hex("#fff4e6").WithAlpha(0.85f);
-        picture.SortingOrder = 0;
+        picture.Sprite = art.Box;
+        picture.Size = new Vector2(width, height);
+        picture.SortingOrder = 1;
 
         var capac = rt.CreateObject("capac", box);
-        capac.Transform.LocalPosition = new Vector3(0, h, 0);
+        capac.Transform.LocalPosition = new Vector3(0, h + 0.3f, 0);
         var lid = capac.AddComponent<SpriteRenderer>();
-        lid.Sprite = art.White;
-        lid.Size = new Vector2(2 * w + 2 * t, 0.25f);
-        lid.Color = Color.Hex("#e8a87c");
-        lid.SortingOrder = 30;
+        lid.Sprite = art.Lid;
+        lid.Size = new Vector2(width * 1.04f, width * 1.04f / art.Lid.Aspect);
+        lid.SortingOrder = 31;
+        // The lid closes the box during a shake; in play the box is open.
+        capac.SetActive(false);
     }
 
     private static void Wall(Runtime rt, GameObject box, string name, Vector3 at, Vector2 size, int layer)
@@ -123,11 +136,24 @@ public static class GameSceneBuilder
         var shape = o.AddComponent<BoxCollider>();
         shape.Size = size;
         shape.Friction = FieldLayout.Friction;
-        var picture = o.AddComponent<SpriteRenderer>();
-        picture.Sprite = SceneArt.Shared.White;
-        picture.Size = size;
-        picture.Color = Color.Hex("#c97b63");
-        picture.SortingOrder = 29;
+    }
+
+    private static void BuildDeadLine(Runtime rt, SceneArt art)
+    {
+        var deadLine = rt.CreateObject("DeadLine");
+        deadLine.Transform.Position = new Vector3(0, FieldLayout.DeadLineY, 0);
+        const int pieces = 3;
+        var pieceWidth = 2 * FieldLayout.Spatiu / pieces;
+        for (var i = 0; i < pieces; i++)
+        {
+            var piece = rt.CreateObject("Dashes", deadLine);
+            piece.Transform.LocalPosition = new Vector3(-FieldLayout.Spatiu + pieceWidth * (i + 0.5f), 0, 0);
+            var view = piece.AddComponent<SpriteRenderer>();
+            view.Sprite = art.DeadLine;
+            view.Size = new Vector2(pieceWidth, pieceWidth / art.DeadLine.Aspect);
+            view.Color = Color.White.WithAlpha(0.8f);
+            view.SortingOrder = 2;
+        }
     }
 
     private static Fruit BuildCharacterTemplate(Runtime rt, GameObject parent, FruitType kind, SceneArt art)
@@ -142,9 +168,11 @@ public static class GameSceneBuilder
         shape.Radius = radius;
         shape.Friction = FieldLayout.Friction;
         shape.Restitution = FieldLayout.Bounce;
+        var look = art.Library.Characters[(int)kind];
+        var side = radius / CharacterArt.BodyRadius;
         var view = o.AddComponent<SpriteRenderer>();
         view.Sprite = art.Bodies[(int)kind];
-        view.Size = new Vector2(2 * radius);
+        view.Size = new Vector2(side);
         view.SortingOrder = 10;
         var fruit = o.AddComponent<Fruit>();
         fruit.fruitType = kind;
@@ -154,9 +182,10 @@ public static class GameSceneBuilder
         var bounds = rt.CreateObject("bounds", o);
         bounds.Transform.LocalScale = new Vector3(2 * radius, 2 * radius, 1);
         var eyes = rt.CreateObject("ochi", o);
+        eyes.Transform.LocalPosition = new Vector3(look.FaceOffset.X * side, -look.FaceOffset.Y * side, 0);
         var eyesView = eyes.AddComponent<SpriteRenderer>();
         eyesView.Sprite = art.Eyes[(int)kind];
-        eyesView.Size = new Vector2(2 * radius);
+        eyesView.Size = new Vector2(look.FaceScale * side);
         eyesView.SortingOrder = 11;
         return fruit;
     }
@@ -172,8 +201,8 @@ public static class GameSceneBuilder
         burst.EndSize = 0.05f;
         burst.MinSpeed = 2f;
         burst.MaxSpeed = 5f;
-        burst.StartColor = Color.Hex("#fff3bf");
-        burst.EndColor = Color.Hex("#ffd43b").WithAlpha(0f);
+        burst.StartColor = Color.White;
+        burst.EndColor = Color.White.WithAlpha(0f);
         burst.SortingOrder = 40;
         return o;
     }
@@ -183,26 +212,28 @@ public static class GameSceneBuilder
         var o = rt.CreateObject("Dropper");
         o.Transform.Position = new Vector3(0, FieldLayout.DropperY, 0);
 
+        var (anchor, pivot) = art.HookMount;
+        var cloudSize = new Vector2(2.9f, 2.9f / art.Cloud.Aspect);
+        var cloudCentre = new Vector3(0, 1.95f, 0);
         var cloud = rt.CreateObject("Cloud", o);
-        cloud.Transform.LocalPosition = new Vector3(0, 1.25f, 0);
+        cloud.Transform.LocalPosition = cloudCentre;
         var cloudView = cloud.AddComponent<SpriteRenderer>();
-        cloudView.Sprite = art.White;
-        cloudView.Size = new Vector2(2.6f, 1.2f);
-        cloudView.CornerRadius = 0.6f;
-        cloudView.SortingOrder = 20;
+        cloudView.Sprite = art.Cloud;
+        cloudView.Size = cloudSize;
+        cloudView.SortingOrder = 21;
 
+        var hookSize = new Vector2(0.62f, 0.62f / art.HookClosed.Aspect);
+        var hookTop = cloudCentre + new Vector3((anchor.X - 0.5f) * cloudSize.X, (0.5f - anchor.Y) * cloudSize.Y, 0);
+        var hookAt = hookTop - new Vector3((pivot.X - 0.5f) * hookSize.X, (0.5f - pivot.Y) * hookSize.Y, 0);
         var hook = rt.CreateObject("Hook", o);
-        hook.Transform.LocalPosition = new Vector3(0, 0.65f, 0);
+        hook.Transform.LocalPosition = hookAt;
         var hookView = hook.AddComponent<SpriteRenderer>();
-        hookView.Sprite = art.White;
-        hookView.Size = new Vector2(0.12f, 0.5f);
-        hookView.Color = Color.Hex("#868e96");
-        hookView.SortingOrder = 19;
+        hookView.Sprite = art.HookClosed;
+        hookView.Size = hookSize;
+        hookView.SortingOrder = 20;
         var hookAnimation = hook.AddComponent<AnimationTriggers>();
-        hookAnimation.Add("open", AnimationClip.FromKeys("open",
-            Keyframe.At(0f, new Vector3(0, 0.65f, 0)),
-            Keyframe.At(0.08f, new Vector3(0, 0.65f, 0), rotationZ: 35f),
-            Keyframe.At(0.3f, new Vector3(0, 0.65f, 0))));
+        hookAnimation.Add("open", AnimationClip.FromCallback("open", 0.35f,
+            t => hookView.Sprite = t < 1f ? art.HookOpen : art.HookClosed));
         hook.AddComponent<HookManager>();
 
         var aim = rt.CreateObject("AimLine", o);
@@ -241,9 +272,10 @@ public static class GameSceneBuilder
         var canvas = Ui.Canvas(rt, "Canvas", 10);
         var manager = canvas.AddComponent<UIManager>();
         manager.privacyPolicyUrl = BuildSettings.PrivacyPolicyUrl;
-        var ink = Color.Hex("#5c3d2e");
-        var primary = Color.Hex("#ff8c42");
-        var good = Color.Hex("#51cf66");
+        var style = art.Library.Style.Ui;
+        var ink = ToColor(style.Ink);
+        var primary = ToColor(style.Primary);
+        var bestText = rt.Preferences.GetInt(SavedKeys.BestScore).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
         Panel Add(GameObject root, UIPanels name)
         {
@@ -252,117 +284,131 @@ public static class GameSceneBuilder
             return p;
         }
 
+        Button Wide(GameObject parent, string name, ButtonColour colour, string caption, Action onClick, Vector2 anchor, Vector2 at, float width = 560f)
+        {
+            var b = Ui.Button(rt, parent, name, art.Button(colour), Color.White, onClick, caption, 64f);
+            b.PressedColor = new Color(0.85f, 0.85f, 0.85f);
+            Ui.Place(b.GameObject, anchor, at, new Vector2(width, 150));
+            return b;
+        }
+
+        Button Round(GameObject parent, string name, UiIcon icon, Action onClick, Vector2 anchor, Vector2 at, float size = 130f)
+        {
+            var b = Ui.Button(rt, parent, name, art.RoundButton(ButtonColour.Secondary), Color.White, onClick);
+            Ui.Place(b.GameObject, anchor, at, new Vector2(size, size));
+            var mark = Ui.Image(rt, b.GameObject, "Icon", art.Icon(icon), Color.White);
+            Ui.Stretch(mark.GameObject, size * 0.2f, size * 0.2f, size * 0.2f, size * 0.2f);
+            return b;
+        }
+
+        Image Card(GameObject parent, Vector2 size, float y = 0f)
+        {
+            var card = Ui.Image(rt, parent, "Card", art.Panel, Color.White, raycast: true);
+            Ui.Place(card.GameObject, new Vector2(0.5f, 0.5f), new Vector2(0, y), size);
+            return card;
+        }
+
+        void Dim(GameObject panel) => Ui.Stretch(Ui.Image(rt, panel, "Dim", art.White, Color.Black.WithAlpha(0.4f), raycast: true).GameObject);
+
         // Main menu
         var menu = Ui.Panel(rt, canvas, "MainMenu");
         Add(menu, UIPanels.MainMenu);
-        var title = Ui.Label(rt, menu, "Title", "Tumbly", 150f, ink, bold: true);
-        Ui.Place(title.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -330), new Vector2(1000, 200));
-        var bestCaption = Ui.Label(rt, menu, "BestCaption", "Best", 48f, ink);
-        Ui.Place(bestCaption.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -480), new Vector2(600, 70));
-        var menuBest = Ui.Label(rt, menu, "BestScore", rt.Preferences.GetInt(SavedKeys.BestScore).ToString(System.Globalization.CultureInfo.InvariantCulture), 72f, ink, bold: true);
-        Ui.Place(menuBest.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -550), new Vector2(600, 90));
-        var play = Ui.Button(rt, menu, "PlayButton", art.White, primary, manager.PlayButtonCallback);
-        ((Image)play.TargetGraphic!).CornerRadius = 60f;
-        Ui.Place(play.GameObject, new Vector2(0.5f, 0f), new Vector2(0, 520), new Vector2(520, 170));
-        var playCaption = Ui.Label(rt, play.GameObject, "TextPlay", "PLAY", 80f, Color.White, bold: true);
+        var titleCard = Card(menu, new Vector2(900, 520), 330);
+        var title = Ui.Label(rt, titleCard.GameObject, "Title", "Tumbly", 170f, ink, bold: true);
+        Ui.Place(title.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(860, 200));
+        var bestCaption = Ui.Label(rt, titleCard.GameObject, "BestCaption", "BEST", 46f, ink.WithAlpha(0.7f), bold: true);
+        Ui.Place(bestCaption.GameObject, new Vector2(0.5f, 0f), new Vector2(0, 185), new Vector2(600, 60));
+        var menuBest = Ui.Label(rt, titleCard.GameObject, "BestScore", bestText, 96f, primary, bold: true);
+        Ui.Place(menuBest.GameObject, new Vector2(0.5f, 0f), new Vector2(0, 100), new Vector2(600, 110));
+        var play = Wide(menu, "PlayButton", ButtonColour.Primary, "", manager.PlayButtonCallback, new Vector2(0.5f, 0f), new Vector2(0, 560), 620f);
+        ((RectTransform)play.GetComponent<RectTransform>()!).SizeDelta = new Vector2(620, 190);
+        var playCaption = Ui.Label(rt, play.GameObject, "TextPlay", "PLAY", 96f, Color.White, bold: true);
         Ui.Stretch(playCaption.GameObject);
-        var modes = Ui.Button(rt, menu, "ModesButton", art.White, Color.Hex("#74c0fc"), () => manager.OpenPanelButton("Modes"), "Modes", 48f);
-        ((Image)modes.TargetGraphic!).CornerRadius = 40f;
-        Ui.Place(modes.GameObject, new Vector2(0.5f, 0f), new Vector2(-200, 320), new Vector2(340, 120));
-        var settings = Ui.Button(rt, menu, "SettingsButton", art.White, Color.Hex("#adb5bd"), () => manager.OpenPanelButton("Settings"), "Settings", 48f);
-        ((Image)settings.TargetGraphic!).CornerRadius = 40f;
-        Ui.Place(settings.GameObject, new Vector2(0.5f, 0f), new Vector2(200, 320), new Vector2(340, 120));
-        var privacy = Ui.Button(rt, menu, "PrivacyPolicy", null, Color.Clear, manager.PrivacyPolicyButton, "Privacy policy", 36f);
-        ((Text)privacy.GameObject.FindChild("Caption")!.GetComponent<Text>()!).Color = ink.WithAlpha(0.7f);
-        Ui.Place(privacy.GameObject, new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(500, 80));
-        var leaderboard = Ui.Button(rt, menu, "LeaderboardButton", art.White, Color.Hex("#ffd43b"), manager.ShowLeaderBoard, "Ranks", 40f);
-        Ui.Place(leaderboard.GameObject, new Vector2(1f, 1f), new Vector2(-120, -120), new Vector2(160, 160));
+        Wide(menu, "ModesButton", ButtonColour.Secondary, "Modes", () => manager.OpenPanelButton("Modes"), new Vector2(0.5f, 0f), new Vector2(-185, 360), 350f);
+        Wide(menu, "SettingsButton", ButtonColour.Accent, "Settings", () => manager.OpenPanelButton("Settings"), new Vector2(0.5f, 0f), new Vector2(185, 360), 350f);
+        var privacy = Ui.Button(rt, menu, "PrivacyPolicy", null, Color.Clear, manager.PrivacyPolicyButton, "Privacy policy", 40f);
+        privacy.GameObject.FindChild("Caption")!.GetComponent<Text>()!.Color = ink.WithAlpha(0.65f);
+        Ui.Place(privacy.GameObject, new Vector2(0.5f, 0f), new Vector2(0, 170), new Vector2(500, 80));
+        var leaderboard = Round(menu, "LeaderboardButton", UiIcon.Leaderboard, manager.ShowLeaderBoard, new Vector2(1f, 1f), new Vector2(-110, -110));
 
         // In-game HUD
         var game = Ui.Panel(rt, canvas, "Game");
         Add(game, UIPanels.Game);
-        var gameScore = Ui.Label(rt, game, "Score", "0", 96f, ink, bold: true);
-        Ui.Place(gameScore.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -120), new Vector2(500, 130));
-        var nextFrame = Ui.Image(rt, game, "NextFrame", art.White, Color.White.WithAlpha(0.8f));
-        nextFrame.CornerRadius = 30f;
-        Ui.Place(nextFrame.GameObject, new Vector2(1f, 1f), new Vector2(-120, -130), new Vector2(150, 150));
+        var scoreCard = Ui.Image(rt, game, "ScoreCard", art.Panel, Color.White);
+        Ui.Place(scoreCard.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -115), new Vector2(400, 150));
+        var gameScore = Ui.Label(rt, scoreCard.GameObject, "Score", "0", 96f, ink, bold: true);
+        Ui.Stretch(gameScore.GameObject);
+        var nextFrame = Ui.Image(rt, game, "NextFrame", art.NextFrame, Color.White);
+        Ui.Place(nextFrame.GameObject, new Vector2(1f, 1f), new Vector2(-125, -115), new Vector2(160, 160));
         var nextImage = Ui.Image(rt, nextFrame.GameObject, "NextFruit", null, Color.White);
         nextImage.PreserveAspect = true;
-        Ui.Stretch(nextImage.GameObject, 20, 20, 20, 20);
-        var nextCaption = Ui.Label(rt, game, "NextCaption", "Next", 34f, ink);
-        Ui.Place(nextCaption.GameObject, new Vector2(1f, 1f), new Vector2(-120, -230), new Vector2(150, 50));
+        Ui.Stretch(nextImage.GameObject, 22, 22, 22, 22);
+        var nextCaption = Ui.Label(rt, game, "NextCaption", "NEXT", 36f, ink.WithAlpha(0.75f), bold: true);
+        Ui.Place(nextCaption.GameObject, new Vector2(1f, 1f), new Vector2(-125, -220), new Vector2(160, 50));
         dropper.GetComponent<FruitManagerUI>()!.nextFruitImage = nextImage;
-        var pause = Ui.Button(rt, game, "PauseButton", art.White, Color.Hex("#adb5bd"), () => manager.OpenOverLayPannelButton("Pause"), "II", 56f);
-        ((Image)pause.TargetGraphic!).CornerRadius = 40f;
-        Ui.Place(pause.GameObject, new Vector2(0f, 1f), new Vector2(110, -130), new Vector2(120, 120));
-        string[] boosters = ["Shake", "Hammer", "Revive"];
+        Round(game, "PauseButton", UiIcon.Pause, () => manager.OpenOverLayPannelButton("Pause"), new Vector2(0f, 1f), new Vector2(110, -115));
+        (string Name, UiIcon Icon)[] boosters = [("Shake", UiIcon.Shake), ("Hummer", UiIcon.Hammer), ("Revive", UiIcon.Revive)];
         for (var i = 0; i < boosters.Length; i++)
         {
-            var b = Ui.Button(rt, game, boosters[i] + "Button", art.White, Color.Hex("#b197fc"), () => { }, boosters[i], 36f);
-            ((Image)b.TargetGraphic!).CornerRadius = 40f;
-            Ui.Place(b.GameObject, new Vector2(0.5f, 0f), new Vector2(-260 + i * 260, 90), new Vector2(220, 120));
-            var count = Ui.Label(rt, b.GameObject, "Count", "0", 34f, Color.White, bold: true);
-            Ui.Place(count.GameObject, new Vector2(1f, 1f), new Vector2(-10, -10), new Vector2(60, 60));
+            var b = Ui.Button(rt, game, boosters[i].Name + "Button", art.Icon(boosters[i].Icon), Color.White, () => { });
+            Ui.Place(b.GameObject, new Vector2(0.5f, 0f), new Vector2(-230 + i * 230, 95), new Vector2(140, 140));
+            var badge = Ui.Image(rt, b.GameObject, "Badge", art.White, ToColor(style.Danger));
+            badge.CornerRadius = 24f;
+            Ui.Place(badge.GameObject, new Vector2(1f, 1f), new Vector2(-8, -8), new Vector2(52, 52));
+            var count = Ui.Label(rt, badge.GameObject, "Count", "0", 34f, Color.White, bold: true);
+            Ui.Stretch(count.GameObject);
         }
 
         // Failed
         var failed = Ui.Panel(rt, canvas, "Failed");
         Add(failed, UIPanels.Failed);
-        var failedBack = Ui.Image(rt, failed, "Dim", art.White, Color.Black.WithAlpha(0.45f), raycast: true);
-        Ui.Stretch(failedBack.GameObject);
-        var failedCard = Ui.Image(rt, failed, "Card", art.White, Color.Hex("#fff4e6"));
-        failedCard.CornerRadius = 60f;
-        Ui.Place(failedCard.GameObject, new Vector2(0.5f, 0.5f), new Vector2(0, 80), new Vector2(860, 900));
-        var oops = Ui.Label(rt, failedCard.GameObject, "Title", "Oh no!", 110f, ink, bold: true);
-        Ui.Place(oops.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -130), new Vector2(800, 150));
-        var failedScore = Ui.Label(rt, failedCard.GameObject, "Score", "0", 120f, primary, bold: true);
-        Ui.Place(failedScore.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -310), new Vector2(800, 150));
-        var revive = Ui.Button(rt, failedCard.GameObject, "ReviveButton", art.White, good, () => { }, "Revive", 64f);
-        ((Image)revive.TargetGraphic!).CornerRadius = 50f;
-        Ui.Place(revive.GameObject, new Vector2(0.5f, 0f), new Vector2(0, 330), new Vector2(560, 150));
-        var next = Ui.Button(rt, failedCard.GameObject, "NextButton", art.White, primary, manager.NextButtonCallback, "Next", 64f);
-        ((Image)next.TargetGraphic!).CornerRadius = 50f;
-        Ui.Place(next.GameObject, new Vector2(0.5f, 0f), new Vector2(0, 140), new Vector2(560, 150));
+        Dim(failed);
+        var failedCard = Card(failed, new Vector2(880, 980), 60);
+        var oops = Ui.Label(rt, failedCard.GameObject, "Title", "Oh no!", 120f, ink, bold: true);
+        Ui.Place(oops.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -140), new Vector2(800, 150));
+        var scoreCaption = Ui.Label(rt, failedCard.GameObject, "ScoreCaption", "SCORE", 46f, ink.WithAlpha(0.7f), bold: true);
+        Ui.Place(scoreCaption.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -270), new Vector2(800, 60));
+        var failedScore = Ui.Label(rt, failedCard.GameObject, "Score", "0", 130f, primary, bold: true);
+        Ui.Place(failedScore.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -380), new Vector2(800, 150));
+        Wide(failedCard.GameObject, "ReviveButton", ButtonColour.Primary, "Revive", () => { }, new Vector2(0.5f, 0f), new Vector2(0, 330));
+        Wide(failedCard.GameObject, "NextButton", ButtonColour.Accent, "Next", manager.NextButtonCallback, new Vector2(0.5f, 0f), new Vector2(0, 150));
 
         // Final game over
         var over = Ui.Panel(rt, canvas, "GameOver");
         Add(over, UIPanels.GameOver);
-        var overCard = Ui.Image(rt, over, "Card", art.White, Color.Hex("#fff4e6"), raycast: true);
-        overCard.CornerRadius = 60f;
-        Ui.Place(overCard.GameObject, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860, 900));
-        var finalScore = Ui.Label(rt, overCard.GameObject, "Score", "0", 120f, primary, bold: true);
-        Ui.Place(finalScore.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -250), new Vector2(800, 150));
-        var finalBest = Ui.Label(rt, overCard.GameObject, "Best", menuBest.Content, 64f, ink);
-        Ui.Place(finalBest.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -420), new Vector2(800, 100));
-        var again = Ui.Button(rt, overCard.GameObject, "NextButton", art.White, primary, manager.NextButtonCallback, "Play again", 60f);
-        Ui.Place(again.GameObject, new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(560, 150));
+        Dim(over);
+        var overCard = Card(over, new Vector2(880, 900));
+        var overTitle = Ui.Label(rt, overCard.GameObject, "Title", "Game over", 110f, ink, bold: true);
+        Ui.Place(overTitle.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -140), new Vector2(800, 150));
+        var finalScore = Ui.Label(rt, overCard.GameObject, "Score", "0", 130f, primary, bold: true);
+        Ui.Place(finalScore.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -310), new Vector2(800, 150));
+        var finalBest = Ui.Label(rt, overCard.GameObject, "Best", bestText, 64f, ink);
+        Ui.Place(finalBest.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -440), new Vector2(800, 90));
+        Wide(overCard.GameObject, "NextButton", ButtonColour.Accent, "Play again", manager.NextButtonCallback, new Vector2(0.5f, 0f), new Vector2(0, 150));
 
         foreach (var (name, panelName) in new[] { ("Settings", UIPanels.Settings), ("Modes", UIPanels.Modes), ("Pause", UIPanels.Pause) })
         {
             var p = Ui.Panel(rt, canvas, name);
             Add(p, panelName);
-            var dim = Ui.Image(rt, p, "Dim", art.White, Color.Black.WithAlpha(0.45f), raycast: true);
-            Ui.Stretch(dim.GameObject);
-            var card = Ui.Image(rt, p, "Card", art.White, Color.Hex("#fff4e6"));
-            card.CornerRadius = 60f;
-            Ui.Place(card.GameObject, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860, 800));
-            var heading = Ui.Label(rt, card.GameObject, "Title", name, 100f, ink, bold: true);
-            Ui.Place(heading.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -130), new Vector2(800, 140));
+            Dim(p);
+            var card = Card(p, new Vector2(880, panelName == UIPanels.Pause ? 820 : 760));
+            var heading = Ui.Label(rt, card.GameObject, "Title", panelName == UIPanels.Pause ? "Paused" : name, 110f, ink, bold: true);
+            Ui.Place(heading.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -140), new Vector2(800, 150));
             var back = panelName == UIPanels.Pause ? "Game" : "MainMenu";
-            var close = Ui.Button(rt, card.GameObject, "Close", art.White, primary, () => manager.OpenPanelButton(back), panelName == UIPanels.Pause ? "Resume" : "Back", 60f);
-            ((Image)close.TargetGraphic!).CornerRadius = 50f;
-            Ui.Place(close.GameObject, new Vector2(0.5f, 0f), new Vector2(0, 140), new Vector2(520, 150));
+            Wide(card.GameObject, "Close", ButtonColour.Primary, panelName == UIPanels.Pause ? "Resume" : "Back", () => manager.OpenPanelButton(back),
+                new Vector2(0.5f, 0f), new Vector2(0, 150));
             if (panelName == UIPanels.Pause)
+                Wide(card.GameObject, "Home", ButtonColour.Secondary, "Home", manager.BackHome, new Vector2(0.5f, 0f), new Vector2(0, 330));
+            else
             {
-                var home = Ui.Button(rt, card.GameObject, "Home", art.White, Color.Hex("#adb5bd"), manager.BackHome, "Home", 60f);
-                ((Image)home.TargetGraphic!).CornerRadius = 50f;
-                Ui.Place(home.GameObject, new Vector2(0.5f, 0f), new Vector2(0, 330), new Vector2(520, 150));
+                var soon = Ui.Label(rt, card.GameObject, "Soon", "Coming soon", 56f, ink.WithAlpha(0.6f));
+                Ui.Place(soon.GameObject, new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(800, 90));
             }
         }
 
         var stopTouch = Ui.Image(rt, canvas, "StopTouch", null, Color.Clear, raycast: true);
         Ui.Stretch(stopTouch.GameObject);
-        var fade = Ui.Image(rt, canvas, "FadeStart", art.White, Color.Hex("#ffe8d6"), raycast: true);
+        var fade = Ui.Image(rt, canvas, "FadeStart", art.White, ToColor(art.Library.Style.Background.Base), raycast: true);
         Ui.Stretch(fade.GameObject);
         fade.GameObject.AddComponent<CanvasGroup>();
 

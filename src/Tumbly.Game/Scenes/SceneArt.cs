@@ -1,55 +1,102 @@
+using System.Numerics;
 using Tumbly.Engine.Imaging;
 using Tumbly.Engine.Rendering;
+using Tumbly.Game.Presentation.Art;
 
 namespace Tumbly.Game.Scenes;
 
-/// <summary>The pictures the scenes are built with.</summary>
+/// <summary>
+/// The sprites the scenes are built with, cut from one style's <see cref="ArtLibrary"/>: the images are
+/// drawn once per style and shared by every scene that uses the style.
+/// </summary>
 public sealed class SceneArt
 {
-    private static SceneArt? _cached;
+    private static readonly Dictionary<ArtStyle, SceneArt> Cache = [];
 
-    private SceneArt()
+    /// <summary>UI sprites are one canvas unit per pixel at this scale, so borders keep their drawn size.</summary>
+    private const float UiPixelsPerUnit = 1f;
+
+    private SceneArt(ArtStyle style)
     {
-        for (var k = 0; k < 13; k++)
+        Library = ArtLibrary.For(style);
+        foreach (var c in Library.Characters)
         {
-            var colour = KindColours[k];
-            Bodies[k] = new Sprite(Disc(96, colour, colour * new Color(0.7f, 0.7f, 0.7f)), null, 96);
-            Eyes[k] = new Sprite(Disc(96, Color.Clear, Color.Clear), null, 96);
+            Bodies.Add(new Sprite(c.Body, null, c.Body.Width));
+            Eyes.Add(new Sprite(c.Eyes, null, c.Eyes.Width));
         }
-        White = new Sprite(Disc(8, Color.White, Color.White, square: true), null, 8);
-        Particle = Disc(32, Color.White, Color.White);
+        White = new Sprite(Solid(8, 8), null, 8);
+        Box = new Sprite(Library.Box.Box, null, 100);
+        Lid = new Sprite(Library.Box.Lid, null, 100);
+        Cloud = new Sprite(Library.Dropper.Cloud, null, 100);
+        HookClosed = new Sprite(Library.Dropper.HookClosed, null, 100);
+        HookOpen = new Sprite(Library.Dropper.HookOpen, null, 100);
+        DeadLine = new Sprite(Library.Ui.DeadLine, null, 100);
+        Panel = new Sprite(Library.Ui.Panel, null, UiPixelsPerUnit) { Border = UiImages.PanelSlice };
+        NextFrame = new Sprite(Library.Ui.NextFrame, null, UiPixelsPerUnit);
     }
 
-    public static SceneArt Shared => _cached ??= new SceneArt();
-
-    public Sprite[] Bodies { get; } = new Sprite[13];
-    public Sprite[] Eyes { get; } = new Sprite[13];
-    public Sprite White { get; }
-    public PixelImage Particle { get; }
-
-    private static readonly Color[] KindColours =
-    [
-        Color.Hex("#ff6b8a"), Color.Hex("#ffa94d"), Color.Hex("#ffd43b"), Color.Hex("#94d82d"), Color.Hex("#38d9a9"),
-        Color.Hex("#4dabf7"), Color.Hex("#748ffc"), Color.Hex("#da77f2"), Color.Hex("#f783ac"), Color.Hex("#e8590c"),
-        Color.Hex("#2b8a3e"), Color.Hex("#1864ab"), Color.Hex("#862e9c"),
-    ];
-
-    private static PixelImage Disc(int size, Color fill, Color edge, bool square = false)
+    public static SceneArt For(ArtStyle style)
     {
-        var image = new PixelImage(size, size);
-        var r = size / 2f;
-        for (var y = 0; y < size; y++)
-            for (var x = 0; x < size; x++)
-            {
-                var d = MathF.Sqrt((x + 0.5f - r) * (x + 0.5f - r) + (y + 0.5f - r) * (y + 0.5f - r));
-                var coverage = square ? 1f : Math.Clamp(r - d, 0f, 1f);
-                var c = d > r - size * 0.06f ? edge : fill;
-                var i = (y * size + x) * 4;
-                image.Pixels[i] = c.R8;
-                image.Pixels[i + 1] = c.G8;
-                image.Pixels[i + 2] = c.B8;
-                image.Pixels[i + 3] = (byte)(c.A * coverage * 255f);
-            }
+        lock (Cache)
+        {
+            if (!Cache.TryGetValue(style, out var art)) Cache[style] = art = new SceneArt(style);
+            return art;
+        }
+    }
+
+    public static SceneArt Shared => For(ArtStyles.Default);
+
+    public ArtLibrary Library { get; }
+
+    /// <summary>The kinds' bodies, smallest first; the body's round part is <see cref="CharacterArt.BodyRadius"/> of the side.</summary>
+    public List<Sprite> Bodies { get; } = [];
+
+    /// <summary>The kinds' game-over faces.</summary>
+    public List<Sprite> Eyes { get; } = [];
+
+    public Sprite White { get; }
+    public Sprite Box { get; }
+    public Sprite Lid { get; }
+    public Sprite Cloud { get; }
+    public Sprite HookClosed { get; }
+    public Sprite HookOpen { get; }
+    public Sprite DeadLine { get; }
+    public Sprite Panel { get; }
+    public Sprite NextFrame { get; }
+    public PixelImage BackgroundTile => Library.BackgroundTile;
+    public PixelImage Particle => Library.Effects.Star;
+    public PixelImage Sparkle => Library.Effects.Sparkle;
+
+    public Sprite Button(ButtonColour colour, ButtonState state = ButtonState.Normal) =>
+        Cached(("button", colour, state), () => new Sprite(Library.Ui.Button(colour, state), null, UiPixelsPerUnit) { Border = 50 });
+
+    public Sprite RoundButton(ButtonColour colour, ButtonState state = ButtonState.Normal) =>
+        Cached(("round", colour, state), () => new Sprite(Library.Ui.RoundButton(colour, state), null, UiPixelsPerUnit));
+
+    public Sprite Icon(UiIcon icon, bool available = true) =>
+        Cached(("icon", icon, available), () => new Sprite(Library.Ui.Icon(icon, available), null, UiPixelsPerUnit));
+
+    /// <summary>Where the box picture's inner space is, as fractions of the picture (top left origin).</summary>
+    public RectF BoxInner => Library.Box.Inner;
+
+    /// <summary>The cloud's point the hook hangs from, and the hook's pivot, as fractions of their pictures.</summary>
+    public (Vector2 CloudAnchor, Vector2 HookPivot) HookMount => (Library.Dropper.CloudAnchor, Library.Dropper.HookPivot);
+
+    private readonly Dictionary<object, Sprite> _sprites = [];
+
+    private Sprite Cached(object key, Func<Sprite> make)
+    {
+        lock (_sprites)
+        {
+            if (!_sprites.TryGetValue(key, out var sprite)) _sprites[key] = sprite = make();
+            return sprite;
+        }
+    }
+
+    private static PixelImage Solid(int w, int h)
+    {
+        var image = new PixelImage(w, h) { Name = "white" };
+        Array.Fill(image.Pixels, (byte)255);
         return image;
     }
 }
