@@ -63,7 +63,8 @@ public class MergeTests
     [InlineData(8, FruitType.Doispe, FruitType.Treispe, false, true)]
     [InlineData(3, FruitType.Treispe, FruitType.Unu, false, false)]
     [InlineData(8, FruitType.Treispe, FruitType.Unu, false, false)]
-    public void TheTopOfTheLadderWrapsRoundByModeAndMarksTheMode(int mode, FruitType kind, FruitType result, bool passed, bool boss)
+    [InlineData(null, FruitType.Unspe, FruitType.Unu, true, false)] // nothing stored: merging counts mode 0, the marks mode 7
+    public void TheTopOfTheLadderWrapsRoundByModeAndMarksTheMode(int? mode, FruitType kind, FruitType result, bool passed, bool boss)
     {
         using var game = new GameFixture(mode: mode);
         game.Step(2);
@@ -78,8 +79,10 @@ public class MergeTests
         Assert.Equal(result, merge.Kind);
         Assert.Equal(before + 1, game.InPlay(result).Count);
         Assert.Empty(game.InPlay(kind));
-        Assert.Equal(passed ? 1 : 0, game.Runtime.Preferences.GetInt("ModesPassed" + mode));
-        Assert.Equal(boss ? 1 : 0, game.Runtime.Preferences.GetInt("ModesBoss" + mode));
+        var marked = mode ?? 7;
+        Assert.Equal(passed ? 1 : 0, game.Runtime.Preferences.GetInt("ModesPassed" + marked));
+        Assert.Equal(boss ? 1 : 0, game.Runtime.Preferences.GetInt("ModesBoss" + marked));
+        if (mode is null) Assert.Equal(13, game.Dropper.fruitTemplates.Count); // the dropper's set is mode 7's
     }
 
     [Theory]
