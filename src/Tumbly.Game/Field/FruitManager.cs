@@ -163,6 +163,8 @@ public sealed class FruitManager : Component
         }
         else if (pointer.Held)
         {
+            // A press that began while input was blocked is judged by where it landed, not by the last press seen.
+            if (!isControlling) _pressOverUI = pointer.OverUI;
             if (_pressOverUI) return;
             if (isControlling) MouseDragCallback();
             else isControlling = true;
