@@ -277,15 +277,19 @@ public sealed class Runtime : IDisposable
 
     internal void RunPendingStarts()
     {
+        // Components on inactive objects (templates, pooled copies) wait here for a long time: only
+        // sweep the list when some entry is done with.
+        var done = false;
         for (var i = 0; i < _pendingStart.Count; i++)
         {
             var c = _pendingStart[i];
-            if (c.destroyed || c.started) continue;
+            if (c.destroyed || c.started) { done = true; continue; }
             if (!c.IsActiveAndEnabled) continue;
             c.started = true;
+            done = true;
             Invoke(c, StartHook);
         }
-        _pendingStart.RemoveAll(c => c.started || c.destroyed);
+        if (done) _pendingStart.RemoveAll(c => c.started || c.destroyed);
     }
 
     // --- lifecycle -------------------------------------------------------------------------------

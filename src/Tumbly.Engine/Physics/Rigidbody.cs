@@ -21,6 +21,11 @@ public sealed class Rigidbody : Component
     [NonCloned] private Vector2? _moveTarget;
     [NonCloned] private float? _rotateTarget;
     [NonCloned] private Vector2 _pendingForce;
+    // The body pose last written to the transform, and the transform's version right after that write.
+    [NonCloned] private bool _hasWritten;
+    [NonCloned] private nkast.Aether.Physics2D.Common.Vector2 _writtenPosition;
+    [NonCloned] private float _writtenRotation;
+    [NonCloned] private int _writtenVersion;
     private bool _isKinematic;
     private bool _useGravity = true;
     private float _linearDamping;
@@ -175,6 +180,7 @@ public sealed class Rigidbody : Component
         _syncedPosition = p;
         _syncedAngle = angle;
         _hasPrevious = false;
+        _hasWritten = false;
     }
 
     internal void BeforeStep(float dt)
@@ -189,6 +195,7 @@ public sealed class Rigidbody : Component
             _syncedPosition = p;
             _syncedAngle = angle;
             _hasPrevious = false;
+            _hasWritten = false;
             if (_isKinematic) { _body.LinearVelocity = default; _body.AngularVelocity = 0f; }
         }
         _previousPosition = PhysicsWorld.ToNumerics(_body.Position);
@@ -223,13 +230,26 @@ public sealed class Rigidbody : Component
             _moveTarget = null;
             _rotateTarget = null;
         }
-        var position = PhysicsWorld.ToNumerics(_body.Position);
+        var bodyPosition = _body.Position;
         var rotation = _body.Rotation;
+        // A body that did not move (a settled, sleeping one) already has its pose in the transform:
+        // writing it again would only redo the same transform arithmetic.
+        if (_hasWritten && bodyPosition == _writtenPosition && rotation == _writtenRotation
+            && Transform.Version == _writtenVersion)
+        {
+            _hasPrevious = true;
+            return;
+        }
+        var position = PhysicsWorld.ToNumerics(bodyPosition);
         Transform.SetPositionAndRotation(new Vector3(position, 0f),
             Quaternion.CreateFromAxisAngle(Vector3.UnitZ, rotation));
         _syncedPosition = new Vector2(Transform.Position.X, Transform.Position.Y);
         _syncedAngle = Transform.EulerZ * MathF.PI / 180f;
         _hasPrevious = true;
+        _hasWritten = true;
+        _writtenPosition = bodyPosition;
+        _writtenRotation = rotation;
+        _writtenVersion = Transform.Version;
     }
 
     private static float ShortestAngle(float from, float to)
