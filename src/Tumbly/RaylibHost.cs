@@ -29,7 +29,9 @@ public sealed class RaylibHost(Runtime runtime, Options options)
         var width = runtime.Screen.Width;
         var height = runtime.Screen.Height;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        var flags = ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow;
+        if (options.ScreenshotPath is null) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, "Tumbly");
         if (!Raylib.IsWindowReady())
         {
@@ -37,7 +39,8 @@ public sealed class RaylibHost(Runtime runtime, Options options)
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(runtime.Time.TargetFrameRate);
+        // A screenshot run steps fixed frames, so it need not wait for the display.
+        Raylib.SetTargetFPS(options.ScreenshotPath is null ? runtime.Time.TargetFrameRate : 0);
 
         var fonts = FontLoader.Load(runtime.Log);
         var renderer = new RaylibRenderer(fonts, Supersample);

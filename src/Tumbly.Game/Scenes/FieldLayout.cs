@@ -13,15 +13,15 @@ public static class FieldLayout
     public const float Spatiu = 3.6f;
 
     /// <summary>Top of the container's floor.</summary>
-    public const float FloorY = -6.6f;
+    public const float FloorY = -5.9f;
 
     /// <summary>Height of the walls above the floor.</summary>
-    public const float WallHeight = 9.2f;
+    public const float WallHeight = 8.5f;
 
     public const float WallThickness = 1f;
 
     /// <summary>The dead line, a little below the container's rim.</summary>
-    public const float DeadLineY = 1.7f;
+    public const float DeadLineY = 1.8f;
 
     /// <summary>How long a character may stay above the line before the round is lost.</summary>
     public const float DurationThreshold = 2.5f;

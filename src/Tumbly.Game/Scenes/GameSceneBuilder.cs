@@ -238,8 +238,8 @@ public static class GameSceneBuilder
 
         var aim = rt.CreateObject("AimLine", o);
         var lineView = aim.AddComponent<LineRenderer>();
-        lineView.Width = 0.06f;
-        lineView.Color = Color.White.WithAlpha(0.7f);
+        lineView.Width = 0.07f;
+        lineView.Color = ToColor(art.Library.Style.Ui.Ink).WithAlpha(0.28f);
         lineView.SortingOrder = 5;
         aim.AddComponent<Laser>();
         aim.SetActive(false);
@@ -313,7 +313,7 @@ public static class GameSceneBuilder
         // Main menu
         var menu = Ui.Panel(rt, canvas, "MainMenu");
         Add(menu, UIPanels.MainMenu);
-        var titleCard = Card(menu, new Vector2(900, 520), 330);
+        var titleCard = Card(menu, new Vector2(880, 500), 60);
         var title = Ui.Label(rt, titleCard.GameObject, "Title", "Tumbly", 170f, ink, bold: true);
         Ui.Place(title.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(860, 200));
         var bestCaption = Ui.Label(rt, titleCard.GameObject, "BestCaption", "BEST", 46f, ink.WithAlpha(0.7f), bold: true);
@@ -351,10 +351,10 @@ public static class GameSceneBuilder
         for (var i = 0; i < boosters.Length; i++)
         {
             var b = Ui.Button(rt, game, boosters[i].Name + "Button", art.Icon(boosters[i].Icon), Color.White, () => { });
-            Ui.Place(b.GameObject, new Vector2(0.5f, 0f), new Vector2(-230 + i * 230, 95), new Vector2(140, 140));
+            Ui.Place(b.GameObject, new Vector2(0.5f, 0f), new Vector2(-230 + i * 230, 80), new Vector2(120, 120));
             var badge = Ui.Image(rt, b.GameObject, "Badge", art.White, ToColor(style.Danger));
             badge.CornerRadius = 24f;
-            Ui.Place(badge.GameObject, new Vector2(1f, 1f), new Vector2(-8, -8), new Vector2(52, 52));
+            Ui.Place(badge.GameObject, new Vector2(1f, 1f), new Vector2(-4, -4), new Vector2(48, 48));
             var count = Ui.Label(rt, badge.GameObject, "Count", "0", 34f, Color.White, bold: true);
             Ui.Stretch(count.GameObject);
         }
