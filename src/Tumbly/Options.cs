@@ -38,6 +38,9 @@ public sealed record Options
     /// <summary>Runs the headless runtime check (a rocked box of circles) and exits.</summary>
     public bool BoxDemo { get; init; }
 
+    /// <summary>Opens this panel a second after the game scene starts (for looking at panels).</summary>
+    public string? OpenPanel { get; init; }
+
     /// <summary>Folder of the saved preferences, the log and the local analytics file.</summary>
     public string? DataDir { get; init; }
 
@@ -54,6 +57,7 @@ public sealed record Options
           --autoplay         a simple bot plays; with --headless it prints a JSON summary as its last line
           --rounds N         with --autoplay: stop after N lost rounds
           --box-demo         run the headless runtime check (a box of circles lifted and rocked) and exit
+          --open-panel NAME  open the named panel (Settings, Modes, Pause, GameOver, ...) a second after start
           --data-dir PATH    where preferences, the log and analytics are kept
                              (default: $TUMBLY_DATA_DIR, else $XDG_DATA_HOME/tumbly, else ~/.local/share/tumbly)
           --notch            simulate a notch: a safe area inset at the top, for checking layouts
@@ -99,6 +103,9 @@ public sealed record Options
                         if (int.TryParse(rounds, NumberStyles.None, CultureInfo.InvariantCulture, out var r) && r >= 1) o = o with { Rounds = r };
                         else problems.Add($"--rounds {rounds}: not a whole number of at least 1; ignored.");
                     }
+                    break;
+                case "--open-panel":
+                    if (Value() is { } panel) o = o with { OpenPanel = panel };
                     break;
                 case "--data-dir":
                     if (Value() is { } dir) o = o with { DataDir = dir };

@@ -62,7 +62,15 @@ public static class Program
 
         if (options.Headless) return RunHeadless(runtime, options);
         var bot = options.Autoplay && !options.Demo ? new AutoplayBot(runtime) : null;
-        return new RaylibHost(runtime, options) { BeforeFrame = bot is null ? null : bot.BeforeFrame }.Run();
+        var panel = options.OpenPanel is { } name ? new PanelOpener(runtime, name) : null;
+        return new RaylibHost(runtime, options)
+        {
+            BeforeFrame = () =>
+            {
+                bot?.BeforeFrame();
+                panel?.BeforeFrame();
+            },
+        }.Run();
     }
 
     private static int RunHeadless(Runtime runtime, Options options)

@@ -382,8 +382,10 @@ public static class GameSceneBuilder
         Ui.Place(overTitle.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -140), new Vector2(800, 150));
         var finalScore = Ui.Label(rt, overCard.GameObject, "Score", "0", 130f, primary, bold: true);
         Ui.Place(finalScore.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -310), new Vector2(800, 150));
-        var finalBest = Ui.Label(rt, overCard.GameObject, "Best", bestText, 64f, ink);
-        Ui.Place(finalBest.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -440), new Vector2(800, 90));
+        var finalBestCaption = Ui.Label(rt, overCard.GameObject, "BestCaption", "BEST", 46f, ink.WithAlpha(0.7f), bold: true);
+        Ui.Place(finalBestCaption.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -430), new Vector2(800, 60));
+        var finalBest = Ui.Label(rt, overCard.GameObject, "Best", bestText, 72f, ink, bold: true);
+        Ui.Place(finalBest.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -510), new Vector2(800, 90));
         Wide(overCard.GameObject, "NextButton", ButtonColour.Accent, "Play again", manager.NextButtonCallback, new Vector2(0.5f, 0f), new Vector2(0, 150));
 
         foreach (var (name, panelName) in new[] { ("Settings", UIPanels.Settings), ("Modes", UIPanels.Modes), ("Pause", UIPanels.Pause) })
