@@ -190,7 +190,8 @@ public sealed class RenderList
                 cmd.Position = new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
                 cmd.Size = new Vector2(r.Width, r.Height);
                 cmd.CornerRadius = image.CornerRadius * scale * MathF.Min(e.Scale.X, e.Scale.Y);
-                if (image.Sprite is { } s)
+                var sprite = g.TintSource is { IsDestroyed: false } state ? state.CurrentSprite(image.Sprite) : image.Sprite;
+                if (sprite is { } s)
                 {
                     cmd.Image = s.Image;
                     cmd.Source = s.Source;

@@ -47,6 +47,16 @@ public abstract class Selectable : Component, IPointerHandler
 
     public Color CurrentTint => !IsInteractable ? DisabledColor : _pressed && _pointerOver ? PressedColor : NormalColor;
 
+    /// <summary>Shown instead of the target image's own sprite while pressed, when set.</summary>
+    public Sprite? PressedSprite { get; set; }
+
+    /// <summary>Shown instead of the target image's own sprite while not interactable, when set.</summary>
+    public Sprite? DisabledSprite { get; set; }
+
+    /// <summary>The sprite the target image shows in the current state.</summary>
+    public Sprite? CurrentSprite(Sprite? normal) =>
+        !IsInteractable ? DisabledSprite ?? normal : _pressed && _pointerOver ? PressedSprite ?? normal : normal;
+
     public RectTransform RectTransform => GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
 
     protected internal override void Awake()

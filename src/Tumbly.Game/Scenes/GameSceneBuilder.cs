@@ -287,7 +287,10 @@ public static class GameSceneBuilder
         Button Wide(GameObject parent, string name, ButtonColour colour, string caption, Action onClick, Vector2 anchor, Vector2 at, float width = 560f)
         {
             var b = Ui.Button(rt, parent, name, art.Button(colour), Color.White, onClick, caption, 64f);
-            b.PressedColor = new Color(0.85f, 0.85f, 0.85f);
+            b.PressedColor = Color.White;
+            b.DisabledColor = Color.White;
+            b.PressedSprite = art.Button(colour, ButtonState.Pressed);
+            b.DisabledSprite = art.Button(colour, ButtonState.Disabled);
             Ui.Place(b.GameObject, anchor, at, new Vector2(width, 150));
             return b;
         }
@@ -295,6 +298,9 @@ public static class GameSceneBuilder
         Button Round(GameObject parent, string name, UiIcon icon, Action onClick, Vector2 anchor, Vector2 at, float size = 130f)
         {
             var b = Ui.Button(rt, parent, name, art.RoundButton(ButtonColour.Secondary), Color.White, onClick);
+            b.PressedColor = Color.White;
+            b.PressedSprite = art.RoundButton(ButtonColour.Secondary, ButtonState.Pressed);
+            b.DisabledSprite = art.RoundButton(ButtonColour.Secondary, ButtonState.Disabled);
             Ui.Place(b.GameObject, anchor, at, new Vector2(size, size));
             var mark = Ui.Image(rt, b.GameObject, "Icon", art.Icon(icon), Color.White);
             Ui.Stretch(mark.GameObject, size * 0.2f, size * 0.2f, size * 0.2f, size * 0.2f);
@@ -351,6 +357,7 @@ public static class GameSceneBuilder
         for (var i = 0; i < boosters.Length; i++)
         {
             var b = Ui.Button(rt, game, boosters[i].Name + "Button", art.Icon(boosters[i].Icon), Color.White, () => { });
+            b.DisabledSprite = art.Icon(boosters[i].Icon, available: false);
             Ui.Place(b.GameObject, new Vector2(0.5f, 0f), new Vector2(-230 + i * 230, 80), new Vector2(120, 120));
             var badge = Ui.Image(rt, b.GameObject, "Badge", art.White, ToColor(style.Danger));
             badge.CornerRadius = 24f;
