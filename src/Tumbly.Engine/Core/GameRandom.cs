@@ -3,14 +3,18 @@ namespace Tumbly.Engine;
 /// <summary>The one seedable random source of a runtime, so that a run can be repeated.</summary>
 public sealed class GameRandom(int seed)
 {
+#pragma warning disable RS0030 // the one random source itself
     private Random _random = new(seed);
+#pragma warning restore RS0030
 
     public int Seed { get; private set; } = seed;
 
     public void Reseed(int seed)
     {
         Seed = seed;
+#pragma warning disable RS0030 // the one random source itself
         _random = new Random(seed);
+#pragma warning restore RS0030
     }
 
     /// <summary>A whole number from <paramref name="min"/> to <paramref name="maxExclusive"/> − 1.</summary>

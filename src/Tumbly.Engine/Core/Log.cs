@@ -46,7 +46,9 @@ public sealed class Log : IDisposable
             if (level == LogLevel.Error) ErrorCount++;
             var line = $"[{Tag(level)}] {message}";
             if (ToStandardError) Console.Error.WriteLine(line);
+#pragma warning disable RS0030 // log lines carry the wall clock
             _file?.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {line}");
+#pragma warning restore RS0030
         }
         Written?.Invoke(level, message);
     }

@@ -9,7 +9,9 @@ namespace Tumbly.Engine;
 public sealed record RuntimeOptions
 {
     /// <summary>Seed of the runtime's random source.</summary>
+#pragma warning disable RS0030 // a fresh seed when none is given
     public int Seed { get; init; } = Environment.TickCount;
+#pragma warning restore RS0030
 
     /// <summary>Where the preference store lives; null keeps preferences in memory only.</summary>
     public string? PreferencesPath { get; init; }

@@ -131,7 +131,9 @@ public sealed class PreferenceStore
         catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException)
         {
             _values.Clear();
+#pragma warning disable RS0030 // the backup is named after the wall clock
             var backup = $"{path}.corrupt-{DateTime.UtcNow:yyyyMMddHHmmss}";
+#pragma warning restore RS0030
             try
             {
                 File.Move(path, backup, overwrite: true);

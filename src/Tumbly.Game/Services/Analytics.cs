@@ -40,7 +40,9 @@ public sealed class LocalAnalytics(string? filePath, Log log) : IAnalytics
         if (filePath is null) return;
         try
         {
+#pragma warning disable RS0030 // an event is stamped with the wall clock, as an analytics service would
             var line = JsonSerializer.Serialize(new { time = DateTimeOffset.UtcNow.ToString("O"), data = record });
+#pragma warning restore RS0030
             File.AppendAllText(filePath, line + "\n");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
