@@ -20,6 +20,10 @@ public static class FieldLayout
 
     public const float WallThickness = 1f;
 
+    /// <summary>How far the walls' shapes reach above the drawn rim, so that a pile higher than the box
+    /// never spills over its sides.</summary>
+    public const float WallsAboveRim = 8f;
+
     /// <summary>The dead line, a little below the container's rim.</summary>
     public const float DeadLineY = 1.8f;
 

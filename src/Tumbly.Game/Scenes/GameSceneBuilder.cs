@@ -55,6 +55,7 @@ public static class GameSceneBuilder
         managers.AddComponent<LeaderBoard>();
         managers.AddComponent<GA_Initialize>();
         managers.AddComponent<ATTController>();
+        managers.AddComponent<PoolManager>();
         var merge = managers.AddComponent<MergeManager>();
         _ = merge;
         var watch = managers.AddComponent<GameoverManager>();
@@ -103,8 +104,9 @@ public static class GameSceneBuilder
         var w = FieldLayout.Spatiu;
         var h = FieldLayout.WallHeight;
         Wall(rt, box, "Floor", new Vector3(0, -t / 2, 0), new Vector2(2 * w + 2 * t, t), walls);
-        Wall(rt, box, "WallLeft", new Vector3(-w - t / 2, h / 2, 0), new Vector2(t, h), walls);
-        Wall(rt, box, "WallRight", new Vector3(w + t / 2, h / 2, 0), new Vector2(t, h), walls);
+        var reach = h + FieldLayout.WallsAboveRim;
+        Wall(rt, box, "WallLeft", new Vector3(-w - t / 2, reach / 2, 0), new Vector2(t, reach), walls);
+        Wall(rt, box, "WallRight", new Vector3(w + t / 2, reach / 2, 0), new Vector2(t, reach), walls);
 
         // The picture is fitted so that its inner walls and floor lie on the physical ones.
         var inner = art.BoxInner;
