@@ -69,12 +69,7 @@ public sealed class FruitManager : Component
         allowMerge = true;
         allowInput = true;
         canPlay = true;
-        if (Instance.IsAlive() && Instance != this)
-        {
-            GameObject.Destroy(GameObject);
-            return;
-        }
-        Instance = this;
+        if (!Liveness.TryClaim(ref Instance, this)) return;
     }
 
     protected override void OnDestroy()

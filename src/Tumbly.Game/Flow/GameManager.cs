@@ -41,12 +41,7 @@ public sealed class GameManager : Component
     {
         reviveOn = false;
         shakeOn = false;
-        if (instance.IsAlive() && instance != this)
-        {
-            GameObject.Destroy(GameObject);
-            return;
-        }
-        instance = this;
+        if (!Liveness.TryClaim(ref instance, this)) return;
     }
 
     protected override void Start()

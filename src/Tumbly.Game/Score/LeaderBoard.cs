@@ -25,12 +25,7 @@ public sealed class LeaderBoard : Component
 
     protected override void Awake()
     {
-        if (Instance.IsAlive() && Instance != this)
-        {
-            GameObject.Destroy(GameObject);
-            return;
-        }
-        Instance = this;
+        if (!Liveness.TryClaim(ref Instance, this)) return;
     }
 
     protected override void OnDestroy()

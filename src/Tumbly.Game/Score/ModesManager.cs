@@ -20,12 +20,7 @@ public sealed class ModesManager : Component
 
     protected override void Awake()
     {
-        if (Instance.IsAlive() && Instance != this)
-        {
-            GameObject.Destroy(GameObject);
-            return;
-        }
-        Instance = this;
+        if (!Liveness.TryClaim(ref Instance, this)) return;
         currentMode = Runtime.Preferences.GetInt(SavedKeys.Modes, SavedKeys.ModesDefault);
     }
 
