@@ -59,6 +59,7 @@ public sealed class RaylibHost(Runtime runtime, Options options)
             {
                 var (scale, offset) = Letterbox(width, height);
                 PollPointer(scale, offset);
+                if (Raylib.IsKeyPressed(KeyboardKey.Escape)) runtime.Back.QueuePress();
                 // The first frame's time counts the window's start-up; the game starts from rest.
                 var dt = first ? 1f / runtime.Time.TargetFrameRate : Raylib.GetFrameTime();
                 if (options.ScreenshotPath is not null) dt = 1f / runtime.Time.TargetFrameRate;

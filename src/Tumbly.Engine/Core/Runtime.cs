@@ -35,7 +35,7 @@ public sealed record RuntimeOptions
 ///
 /// <para>One call of <see cref="Frame"/> runs, in this order:</para>
 /// <list type="number">
-/// <item>input: the pointer takes this frame's state from the queued events;</item>
+/// <item>input: the pointer and the back key take this frame's state from the queued events;</item>
 /// <item>pending <see cref="Component.Start"/> hooks;</item>
 /// <item>early-update callbacks (<see cref="AddEarlyUpdate"/>): engine systems such as the UI's event
 /// system that must see this frame's input before any game hook does;</item>
@@ -69,6 +69,7 @@ public sealed class Runtime : IDisposable
         Random = new GameRandom(Options.Seed);
         Time = new GameTime();
         Pointer = new PointerInput();
+        Back = new BackInput();
         Preferences = new Preferences.PreferenceStore(Options.PreferencesPath, Log);
         Scenes = new SceneManager(this);
         Routines = new RoutineScheduler(this);
@@ -82,6 +83,9 @@ public sealed class Runtime : IDisposable
     public GameRandom Random { get; }
     public GameTime Time { get; }
     public PointerInput Pointer { get; }
+
+    /// <summary>The back key (Escape on the desktop).</summary>
+    public BackInput Back { get; }
     public Preferences.PreferenceStore Preferences { get; }
     public SceneManager Scenes { get; }
     public RoutineScheduler Routines { get; }
@@ -155,6 +159,7 @@ public sealed class Runtime : IDisposable
     {
         Time.BeginFrame(realDeltaSeconds);
         Pointer.BeginFrame();
+        Back.BeginFrame();
         RunPendingStarts();
         RunEarlyUpdate();
 

@@ -63,6 +63,21 @@ public sealed class UIManager : Component
         delayStartButton = 0.3f;
     }
 
+    /// <summary>The back key pauses a round in play and resumes it from the pause panel.</summary>
+    protected override void Update()
+    {
+        if (!Runtime.Back.Pressed) return;
+        if (IsVisible(UIPanels.Pause)) OpenPanelButton(nameof(UIPanels.Game));
+        else if (IsVisible(UIPanels.Game) && GameManager.Live is { IsPlaying: true }) OpenOverLayPannelButton(nameof(UIPanels.Pause));
+    }
+
+    private bool IsVisible(UIPanels name)
+    {
+        foreach (var p in panels)
+            if (p.panelName == name && p.panel is { ActiveSelf: true }) return true;
+        return false;
+    }
+
     private void SetMenu()
     {
         if (canvasFade is not null) StartRoutine(FadeCanvasGroup(canvasFade, 1f, 0f, 0.2f));
