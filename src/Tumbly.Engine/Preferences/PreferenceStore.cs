@@ -16,6 +16,7 @@ public sealed class PreferenceStore
     private readonly string? _path;
     private readonly Log _log;
     private bool _dirty;
+    private bool _failing;
 
     public PreferenceStore(string? path, Log log)
     {
@@ -78,10 +79,13 @@ public sealed class PreferenceStore
         {
             WriteAtomically(_path, Serialize());
             WriteCount++;
+            _failing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Error($"Preferences could not be saved to {_path}: {e.Message}");
+            // Said once until a write succeeds again; the values stay in memory and the game goes on.
+            if (!_failing) _log.Error($"Preferences could not be saved to {_path}: {e.Message}; the game goes on and keeps trying.");
+            _failing = true;
         }
     }
 
