@@ -19,6 +19,7 @@ public sealed class RaylibHost(Runtime runtime, Options options)
     private readonly RenderList _renderList = new();
     private Vector2 _lastMouse = new(float.NaN);
     private bool _held;
+    private readonly System.Diagnostics.Stopwatch _frameClock = System.Diagnostics.Stopwatch.StartNew();
 
     /// <summary>Runs before every frame, after the window's input was read (the autoplay bot queues its input here).</summary>
     public Action? BeforeFrame { get; init; }
@@ -29,9 +30,7 @@ public sealed class RaylibHost(Runtime runtime, Options options)
         var width = runtime.Screen.Width;
         var height = runtime.Screen.Height;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow;
-        if (options.ScreenshotPath is null) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
+        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, "Tumbly");
         if (!Raylib.IsWindowReady())
         {
@@ -39,8 +38,8 @@ public sealed class RaylibHost(Runtime runtime, Options options)
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
-        // A screenshot run steps fixed frames, so it need not wait for the display.
-        Raylib.SetTargetFPS(options.ScreenshotPath is null ? runtime.Time.TargetFrameRate : 0);
+        // The host paces frames itself, reading input all the while (see WaitForNextFrame).
+        Raylib.SetTargetFPS(0);
 
         var fonts = FontLoader.Load(runtime.Log);
         var renderer = new RaylibRenderer(fonts, Supersample);
@@ -58,8 +57,7 @@ public sealed class RaylibHost(Runtime runtime, Options options)
             while (!Raylib.WindowShouldClose())
             {
                 var (scale, offset) = Letterbox(width, height);
-                PollPointer(scale, offset);
-                if (Raylib.IsKeyPressed(KeyboardKey.Escape)) runtime.Back.QueuePress();
+                PollInput(scale, offset);
                 // The first frame's time counts the window's start-up; the game starts from rest.
                 var dt = first ? 1f / runtime.Time.TargetFrameRate : Raylib.GetFrameTime();
                 if (options.ScreenshotPath is not null) dt = 1f / runtime.Time.TargetFrameRate;
@@ -90,6 +88,8 @@ public sealed class RaylibHost(Runtime runtime, Options options)
                     break;
                 }
                 Raylib.EndDrawing();
+                // A screenshot run steps fixed frames, so it need not wait for the display.
+                if (options.ScreenshotPath is null) WaitForNextFrame(scale, offset);
             }
         }
         finally
@@ -142,6 +142,31 @@ public sealed class RaylibHost(Runtime runtime, Options options)
 
     /// <summary>Queues the mouse's moves, presses and releases in game pixels. A click that went down and up
     /// between two polls shows in neither button query; raylib's gesture system still saw it as a tap.</summary>
+    /// <summary>
+    /// Waits out the rest of the frame while reading input about once a millisecond. Raylib compares the
+    /// button between two polls, so a press and release that fall between the same two polls are lost;
+    /// polling often between frames catches even a click shorter than a frame, and the pointer queue
+    /// then hands the press and the release to two successive frames.
+    /// </summary>
+    private void WaitForNextFrame(float scale, Vector2 offset)
+    {
+        var frameSeconds = 1.0 / Math.Max(1, runtime.Time.TargetFrameRate);
+        PollInput(scale, offset); // what the poll inside EndDrawing brought
+        while (_frameClock.Elapsed.TotalSeconds < frameSeconds)
+        {
+            Thread.Sleep(1);
+            Raylib.PollInputEvents();
+            PollInput(scale, offset);
+        }
+        _frameClock.Restart();
+    }
+
+    private void PollInput(float scale, Vector2 offset)
+    {
+        PollPointer(scale, offset);
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) runtime.Back.QueuePress();
+    }
+
     private void PollPointer(float scale, Vector2 offset)
     {
         var pointer = runtime.Pointer;
