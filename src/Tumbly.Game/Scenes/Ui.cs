@@ -32,17 +32,9 @@ internal static class Ui
         return r;
     }
 
-    /// <summary>An element of a fixed size placed at an anchor of its parent.</summary>
-    public static RectTransform Place(GameObject o, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
-    {
-        var r = o.GetComponent<RectTransform>() ?? o.AddComponent<RectTransform>();
-        r.AnchorMin = anchor;
-        r.AnchorMax = anchor;
-        r.Pivot = pivot ?? new Vector2(0.5f, 0.5f);
-        r.AnchoredPosition = position;
-        r.SizeDelta = size;
-        return r;
-    }
+    /// <summary>An element of a fixed size whose centre sits at <paramref name="position"/> from an anchor of its parent.</summary>
+    public static RectTransform Place(GameObject o, Vector2 anchor, Vector2 position, Vector2 size) =>
+        (o.GetComponent<RectTransform>() ?? o.AddComponent<RectTransform>()).Place(anchor, position, size, pivot: new Vector2(0.5f, 0.5f));
 
     public static GameObject Panel(Runtime rt, GameObject parent, string name)
     {
