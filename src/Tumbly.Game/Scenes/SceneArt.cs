@@ -46,6 +46,8 @@ public sealed class SceneArt
 
     public static SceneArt Shared => For(ArtStyles.Default);
 
+    public static Color ToColor(Rgba c) => Color.FromBytes(c.R, c.G, c.B, c.A);
+
     public ArtLibrary Library { get; }
 
     /// <summary>The kinds' bodies, smallest first; the body's round part is <see cref="CharacterArt.BodyRadius"/> of the side.</summary>
