@@ -13,18 +13,24 @@ public static class LaunchSceneBuilder
 
     public static void Build(Runtime rt, Scene scene)
     {
+        var art = SceneArt.Shared;
+        var style = art.Library.Style;
+        var background = SceneArt.ToColor(style.Background.Base);
+        var ink = SceneArt.ToColor(style.Ui.Ink);
         var camera = rt.CreateObject("Launch Camera").AddComponent<Camera>();
-        camera.BackgroundColor = Color.Hex("#ffe8d6");
+        camera.BackgroundColor = background;
 
         var root = Ui.Canvas(rt, "LaunchCanvas", 100);
         root.AddComponent<DontDistroy>();
         var panel = Ui.Panel(rt, root, "LoadingPanel");
-        var back = Ui.Image(rt, panel, "Back", SceneArt.Shared.White, Color.Hex("#ffe8d6"), raycast: true);
+        var back = Ui.Image(rt, panel, "Back", art.White, background, raycast: true);
         Ui.Stretch(back.GameObject);
-        var title = Ui.Label(rt, panel, "Title", "Tumbly", 150f, Color.Hex("#5c3d2e"), bold: true);
-        Ui.Place(title.GameObject, new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(1000, 200));
-        var loading = Ui.Label(rt, panel, "Loading", "Loading…", 56f, Color.Hex("#5c3d2e").WithAlpha(0.7f));
-        Ui.Place(loading.GameObject, new Vector2(0.5f, 0.5f), new Vector2(0, -60), new Vector2(800, 90));
+        var mascot = Ui.Image(rt, panel, "Mascot", art.Bodies[4], Color.White);
+        Ui.Place(mascot.GameObject, new Vector2(0.5f, 0.5f), new Vector2(0, 420), new Vector2(420, 420));
+        var title = Ui.Label(rt, panel, "Title", "Tumbly", 170f, ink, bold: true);
+        Ui.Place(title.GameObject, new Vector2(0.5f, 0.5f), new Vector2(0, 90), new Vector2(1000, 220));
+        var loading = Ui.Label(rt, panel, "Loading", "Loading…", 56f, ink.WithAlpha(0.7f));
+        Ui.Place(loading.GameObject, new Vector2(0.5f, 0.5f), new Vector2(0, -80), new Vector2(800, 90));
 
         var music = rt.CreateObject("BgMusic", root).AddComponent<AudioSource>();
         music.Loop = true;
