@@ -28,6 +28,7 @@ public abstract class Component
     [NonCloned] internal bool enabledCalled;
     [NonCloned] internal bool destroyed;
     [NonCloned] internal List<Routine>? routines;
+    [NonCloned] internal ContactHooks contactHooks;
     private bool _enabled = true;
 
     /// <summary>The object this component belongs to.</summary>
@@ -97,6 +98,17 @@ public abstract class Component
     protected internal virtual void OnCloned() { }
 
     public override string ToString() => $"{GetType().Name} on '{_gameObject?.Name}'";
+}
+
+/// <summary>The contact hooks a component type overrides.</summary>
+[Flags]
+internal enum ContactHooks : byte
+{
+    None = 0,
+    CollisionEnter = 1,
+    CollisionStay = 2,
+    TriggerEnter = 4,
+    TriggerStay = 8,
 }
 
 /// <summary>Marks a field that a template copy must not take over (runtime state, handles).</summary>

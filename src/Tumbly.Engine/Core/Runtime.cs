@@ -301,29 +301,42 @@ public sealed class Runtime : IDisposable
 
     // --- lifecycle -------------------------------------------------------------------------------
 
-    private static readonly Dictionary<Type, (bool Update, bool Fixed)> OverrideCache = [];
+    private static readonly Dictionary<Type, (bool Update, bool Fixed, ContactHooks Contacts)> OverrideCache = [];
 
     internal void Register(Component c)
     {
         _components.Add(c);
         var type = c.GetType();
-        (bool Update, bool Fixed) overrides;
+        (bool Update, bool Fixed, ContactHooks Contacts) overrides;
         lock (OverrideCache)
         {
             if (!OverrideCache.TryGetValue(type, out overrides))
             {
-                overrides = (Overrides(type, nameof(Component.Update)), Overrides(type, nameof(Component.FixedUpdate)));
+                overrides = (Overrides(type, nameof(Component.Update)), Overrides(type, nameof(Component.FixedUpdate)), ContactHooksOf(type));
                 OverrideCache[type] = overrides;
             }
         }
+        c.contactHooks = overrides.Contacts;
         if (overrides.Update) _updaters.Add(c);
         if (overrides.Fixed) _fixedUpdaters.Add(c);
         if (c.GameObject.ActiveInHierarchy) Wake(c);
     }
 
-    private static bool Overrides(Type type, string method) =>
+    private static bool Overrides(Type type, string method, params Type[] parameters) =>
         type.GetMethod(method, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic
-            | System.Reflection.BindingFlags.Public, Type.EmptyTypes)?.DeclaringType != typeof(Component);
+            | System.Reflection.BindingFlags.Public, parameters)?.DeclaringType != typeof(Component);
+
+    /// <summary>Which contact hooks a type overrides, so that contacts are delivered only where they are heard.</summary>
+    private static ContactHooks ContactHooksOf(Type type)
+    {
+        var collision = typeof(Collision).MakeByRefType();
+        var hooks = ContactHooks.None;
+        if (Overrides(type, nameof(Component.OnCollisionEnter), collision)) hooks |= ContactHooks.CollisionEnter;
+        if (Overrides(type, nameof(Component.OnCollisionStay), collision)) hooks |= ContactHooks.CollisionStay;
+        if (Overrides(type, nameof(Component.OnTriggerEnter), typeof(Collider))) hooks |= ContactHooks.TriggerEnter;
+        if (Overrides(type, nameof(Component.OnTriggerStay), typeof(Collider))) hooks |= ContactHooks.TriggerStay;
+        return hooks;
+    }
 
     private void Wake(Component c)
     {

@@ -133,11 +133,14 @@ public sealed class PhysicsWorld : IDisposable
 
     private void DeliverTo(GameObject target, in Collision collision, in ContactEvent e)
     {
+        var heard = e.IsTrigger
+            ? e.IsNew ? ContactHooks.TriggerEnter : ContactHooks.TriggerStay
+            : e.IsNew ? ContactHooks.CollisionEnter : ContactHooks.CollisionStay;
         var components = target.Components;
         for (var i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (!c.IsActiveAndEnabled) continue;
+            if ((c.contactHooks & heard) == 0 || !c.IsActiveAndEnabled) continue;
             try
             {
                 if (e.IsTrigger)
