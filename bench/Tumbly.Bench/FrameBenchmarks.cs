@@ -97,7 +97,8 @@ public class FrameBenchmarks
         var world = new World(new AVector2(0f, -9.81f)) { Gravity = new AVector2(FieldLayout.Gravity.X, FieldLayout.Gravity.Y) };
         var t = FieldLayout.WallThickness;
         var w = FieldLayout.Spatiu;
-        var h = FieldLayout.WallHeight;
+        // The same walls as the game: their shapes reach above the drawn rim.
+        var h = FieldLayout.WallHeight + FieldLayout.WallsAboveRim;
         var container = world.CreateBody(new AVector2(0f, FieldLayout.FloorY), 0f, BodyType.Kinematic);
         Wall(container, new AVector2(0f, -t / 2), w + t, t / 2);
         Wall(container, new AVector2(-w - t / 2, h / 2), t / 2, h / 2);
