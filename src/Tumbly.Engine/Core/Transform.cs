@@ -22,6 +22,18 @@ public sealed class Transform
     /// <summary>Bumped on every change of this transform's local values.</summary>
     internal int Version { get; private set; }
 
+    /// <summary>Changes whenever this transform's world pose may have changed: the sum of the versions up the
+    /// chain of parents (versions only grow, so any change anywhere changes the sum).</summary>
+    internal int ChainVersion
+    {
+        get
+        {
+            var v = 0;
+            for (var t = this; t is not null; t = t.Parent) v += t.Version;
+            return v;
+        }
+    }
+
     public Vector3 LocalPosition
     {
         get => _localPosition;

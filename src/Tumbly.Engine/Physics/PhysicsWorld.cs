@@ -1,6 +1,7 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using ATransform = nkast.Aether.Physics2D.Common.Transform;
 using ACircle = nkast.Aether.Physics2D.Collision.Shapes.CircleShape;
@@ -103,10 +104,8 @@ public sealed class PhysicsWorld : IDisposable
                 if (contact.FixtureA.Tag is not Collider a || contact.FixtureB.Tag is not Collider b2) continue;
                 var key = PairKey(a.Id, b2.Id);
                 _touching.Add(key);
-                contact.GetWorldManifold(out var normal, out var points);
-                var point = contact.Manifold.PointCount > 0 ? points[0] : (a.Fixture!.Body.Position + b2.Fixture!.Body.Position) * 0.5f;
                 _events.Add(new ContactEvent(a, b2, !_touchingBefore.Contains(key),
-                    contact.FixtureA.IsSensor || contact.FixtureB.IsSensor, ToNumerics(point), ToNumerics(normal)));
+                    contact.FixtureA.IsSensor || contact.FixtureB.IsSensor, contact, contact.FixtureA, contact.FixtureB));
             }
         }
     }
@@ -116,16 +115,16 @@ public sealed class PhysicsWorld : IDisposable
         for (var i = 0; i < _events.Count; i++)
         {
             var e = _events[i];
-            Deliver(e.A, e.B, e, e.Normal);
-            Deliver(e.B, e.A, e, -e.Normal);
+            Deliver(e.A, e.B, e, selfIsB: false);
+            Deliver(e.B, e.A, e, selfIsB: true);
         }
         _events.Clear();
     }
 
-    private void Deliver(Collider self, Collider other, in ContactEvent e, Vector2 normal)
+    private void Deliver(Collider self, Collider other, in ContactEvent e, bool selfIsB)
     {
         if (!self.IsLive || !other.IsLive) return;
-        var collision = new Collision(self, other, e.Point, normal);
+        var collision = new Collision(self, other, e.Contact, e.FixtureA, e.FixtureB, selfIsB);
         DeliverTo(self.GameObject, collision, e);
         var bodyObject = self.AttachedRigidbody?.GameObject;
         if (bodyObject is not null && bodyObject != self.GameObject) DeliverTo(bodyObject, collision, e);
@@ -246,5 +245,5 @@ public sealed class PhysicsWorld : IDisposable
 
     public void Dispose() => _world.Clear();
 
-    private readonly record struct ContactEvent(Collider A, Collider B, bool IsNew, bool IsTrigger, Vector2 Point, Vector2 Normal);
+    private readonly record struct ContactEvent(Collider A, Collider B, bool IsNew, bool IsTrigger, Contact Contact, Fixture FixtureA, Fixture FixtureB);
 }

@@ -15,6 +15,7 @@ public sealed class Rigidbody : Component
     [NonCloned] private Body? _body;
     [NonCloned] private Vector2 _syncedPosition;
     [NonCloned] private float _syncedAngle;
+    [NonCloned] private int _syncedChain = -1;
     [NonCloned] private Vector2 _previousPosition;
     [NonCloned] private float _previousAngle;
     [NonCloned] private bool _hasPrevious;
@@ -179,6 +180,7 @@ public sealed class Rigidbody : Component
         _body!.SetTransform(PhysicsWorld.ToAether(p), angle);
         _syncedPosition = p;
         _syncedAngle = angle;
+        _syncedChain = Transform.ChainVersion;
         _hasPrevious = false;
         _hasWritten = false;
     }
@@ -186,18 +188,9 @@ public sealed class Rigidbody : Component
     internal void BeforeStep(float dt)
     {
         if (_body is not { Enabled: true }) return;
-        var p = new Vector2(Transform.Position.X, Transform.Position.Y);
-        var angle = Transform.EulerZ * MathF.PI / 180f;
-        if (p != _syncedPosition || MathF.Abs(angle - _syncedAngle) > 1e-6f)
-        {
-            // The game placed the object: follow it.
-            _body.SetTransform(PhysicsWorld.ToAether(p), angle);
-            _syncedPosition = p;
-            _syncedAngle = angle;
-            _hasPrevious = false;
-            _hasWritten = false;
-            if (_isKinematic) { _body.LinearVelocity = default; _body.AngularVelocity = 0f; }
-        }
+        // Only a transform that changed since the body last wrote it can have been placed by the game.
+        var chain = Transform.ChainVersion;
+        if (chain != _syncedChain) FollowPlacedTransform(chain);
         _previousPosition = PhysicsWorld.ToNumerics(_body.Position);
         _previousAngle = _body.Rotation;
         if (_isKinematic)
@@ -211,6 +204,21 @@ public sealed class Rigidbody : Component
             _body.ApplyForce(PhysicsWorld.ToAether(_pendingForce));
             _pendingForce = default;
         }
+    }
+
+    private void FollowPlacedTransform(int chain)
+    {
+        _syncedChain = chain;
+        var p = new Vector2(Transform.Position.X, Transform.Position.Y);
+        var angle = Transform.EulerZ * MathF.PI / 180f;
+        if (p == _syncedPosition && MathF.Abs(angle - _syncedAngle) <= 1e-6f) return;
+        // The game placed the object: follow it.
+        _body!.SetTransform(PhysicsWorld.ToAether(p), angle);
+        _syncedPosition = p;
+        _syncedAngle = angle;
+        _hasPrevious = false;
+        _hasWritten = false;
+        if (_isKinematic) { _body.LinearVelocity = default; _body.AngularVelocity = 0f; }
     }
 
     internal void AfterStep()
@@ -250,6 +258,7 @@ public sealed class Rigidbody : Component
         _writtenPosition = bodyPosition;
         _writtenRotation = rotation;
         _writtenVersion = Transform.Version;
+        _syncedChain = Transform.ChainVersion;
     }
 
     private static float ShortestAngle(float from, float to)

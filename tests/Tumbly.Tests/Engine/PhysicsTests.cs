@@ -10,7 +10,8 @@ public class PhysicsTests
     {
         public int Enters, Stays, TriggerEnters, TriggerStays;
         public GameObject? LastOther;
-        protected internal override void OnCollisionEnter(in Collision c) { Enters++; LastOther = c.GameObject; }
+        public Vector2 Point, Normal;
+        protected internal override void OnCollisionEnter(in Collision c) { Enters++; LastOther = c.GameObject; Point = c.Point; Normal = c.Normal; }
         protected internal override void OnCollisionStay(in Collision c) => Stays++;
         protected internal override void OnTriggerEnter(Collider other) => TriggerEnters++;
         protected internal override void OnTriggerStay(Collider other) => TriggerStays++;
@@ -47,6 +48,8 @@ public class PhysicsTests
         var steps = t.Runtime.Physics.StepCount - stepsBefore;
         Assert.Equal(1, counter.Enters);
         Assert.Same(floor, counter.LastOther);
+        Assert.Equal(0.5f, counter.Point.Y, 1);   // on the floor's top
+        Assert.Equal(-1f, counter.Normal.Y, 2);   // from the ball towards the floor
         Assert.InRange(counter.Stays, steps - 2, steps);
         Assert.Equal(0, counter.TriggerEnters);
     }
