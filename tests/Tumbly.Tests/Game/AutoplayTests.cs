@@ -17,4 +17,18 @@ public class AutoplayTests
         Assert.True(summary.Rounds == 2, summary.ToJson());
         Assert.True(summary.BestScore >= summary.Scores.Max());
     }
+
+    [Fact]
+    public void TheSameSeedPlaysTheSameGame()
+    {
+        (int, int, string) Play()
+        {
+            using var game = new GameFixture(fromLaunch: true, seed: 12);
+            using var run = new AutoplayRun(game.Runtime);
+            var s = run.Run(maxFrames: 3000, maxRounds: 0);
+            var field = string.Join(";", game.Dropper.GetAllActiveFruits().Select(f => $"{f.fruitType}@{f.Transform.Position}"));
+            return (s.Drops, s.Merges, field);
+        }
+        Assert.Equal(Play(), Play());
+    }
 }
