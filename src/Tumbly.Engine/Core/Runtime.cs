@@ -1,4 +1,3 @@
-using System.Collections;
 using Tumbly.Engine.Input;
 using Tumbly.Engine.Physics;
 using Tumbly.Engine.Tweening;
@@ -448,9 +447,6 @@ public sealed class Runtime : IDisposable
         Physics.Dispose();
         Log.Dispose();
     }
-
-    /// <summary>Starts a routine owned by no particular game component (the runtime's own root object).</summary>
-    internal Routine StartRoutine(Component owner, IEnumerator steps) => Routines.Start(owner, steps);
 }
 
 /// <summary>The screen the game sees, in pixels, and its safe area (the whole screen on the desktop).</summary>
