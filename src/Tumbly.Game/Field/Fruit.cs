@@ -97,8 +97,9 @@ public sealed class Fruit : Component
     {
         if (!touched || body is null) return;
         var velocity = body.Velocity;
-        if (velocity.Length() <= SpeedCap) return;
-        body.Velocity = velocity.Length() < 0.00001f ? Vector3.Zero : Vector3.Normalize(velocity) * CappedSpeed;
+        var speed = velocity.Length();
+        if (speed <= SpeedCap) return;
+        body.Velocity = speed < 0.00001f ? Vector3.Zero : velocity / speed * CappedSpeed;
     }
 
     protected override void OnCollisionEnter(in Collision collision)

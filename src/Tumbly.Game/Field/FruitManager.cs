@@ -274,7 +274,7 @@ public sealed class FruitManager : Component
     internal void GetAllActiveFruitsGameOver()
     {
         foreach (var p in fruitPools)
-            foreach (var fruit in p.pool.ToArray())
+            foreach (var fruit in p.pool) // Merge() only deactivates; the list stays as it is
                 if (fruit.IsAlive() && fruit.GameObject.ActiveSelf && !fruit.dinamic && fruit != currentFruit)
                     fruit.Merge();
     }

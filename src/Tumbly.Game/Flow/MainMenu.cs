@@ -2,6 +2,7 @@ using System.Collections;
 using Tumbly.Engine;
 using Tumbly.Engine.Audio;
 using Tumbly.Engine.UI;
+using Tumbly.Game.Presentation;
 
 namespace Tumbly.Game.Flow;
 
@@ -60,15 +61,9 @@ public sealed class MainMenu : Component
     private IEnumerator FadeCanvasGroup(CanvasGroup group, float startAlpha, float endAlpha, float duration)
     {
         yield return Wait.Seconds(0.02f);
-        var elapsed = 0f;
-        while (elapsed < duration)
-        {
-            elapsed += Runtime.Time.UnscaledDeltaTime;
-            group.Alpha = startAlpha + Math.Clamp(elapsed / duration, 0f, 1f) * (endAlpha - startAlpha);
-            yield return null;
-        }
+        var fade = Fades.RealTime(Runtime, group, startAlpha, endAlpha, duration);
+        while (fade.MoveNext()) yield return fade.Current;
         loadingPanel?.SetActive(false);
-        group.Alpha = endAlpha;
     }
 }
 

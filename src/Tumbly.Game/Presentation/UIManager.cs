@@ -98,15 +98,9 @@ public sealed class UIManager : Component
 
     private IEnumerator FadeCanvasGroup(CanvasGroup group, float startAlpha, float endAlpha, float duration)
     {
-        var elapsed = 0f;
-        while (elapsed < duration)
-        {
-            elapsed += Runtime.Time.UnscaledDeltaTime;
-            group.Alpha = startAlpha + Math.Clamp(elapsed / duration, 0f, 1f) * (endAlpha - startAlpha);
-            yield return null;
-        }
+        var fade = Fades.RealTime(Runtime, group, startAlpha, endAlpha, duration);
+        while (fade.MoveNext()) yield return fade.Current;
         fadeStart?.SetActive(false);
-        group.Alpha = endAlpha;
     }
 
     private void CloseAllPanels()
