@@ -1,6 +1,3 @@
-using Tumbly.Engine;
-using Tumbly.Engine.UI;
-
 namespace Tumbly.Game.Presentation;
 
 /// <summary>The switchable panels; a button names one by these exact, case-sensitive texts.</summary>
@@ -13,12 +10,4 @@ public enum UIPanels
     Settings,
     Modes,
     Pause,
-}
-
-/// <summary>One switchable panel: its root, which panel it is, and the root's opacity group.</summary>
-public sealed class Panel
-{
-    public GameObject? panel;
-    public UIPanels panelName;
-    public CanvasGroup? canvasGroup;
 }

@@ -2,12 +2,6 @@ using Tumbly.Engine;
 
 namespace Tumbly.Game.Score;
 
-/// <summary>The platform's leaderboard service as the game sees it: on the desktop there is none.</summary>
-public interface ILeaderboardService
-{
-    void ShowLeaderboard(string leaderboardId);
-}
-
 /// <summary>
 /// The game's link to the leaderboard: it can ask for the leaderboard screen and receives the score after
 /// every merge without submitting it. Nothing leaves the device.

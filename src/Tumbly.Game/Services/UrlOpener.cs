@@ -2,12 +2,6 @@ using Tumbly.Engine;
 
 namespace Tumbly.Game.Services;
 
-/// <summary>Opens a web page in the system browser, through the host's opener.</summary>
-public interface IUrlOpener
-{
-    void Open(Uri address);
-}
-
 public static class UrlOpener
 {
     /// <summary>Opens <paramref name="address"/> if it is an absolute http or https address; anything

@@ -123,73 +123,73 @@ public static class CharacterArt
         switch (look.Topper)
         {
             case Topper.Sprout:
-            {
-                var stem = s.Line(0, -0.92f, 0.04f, -1.16f, 0.08f);
-                var leaves = s.Ellipse(-0.15f, -1.2f, 0.17f, 0.09f, -25).Union(s.Ellipse(0.2f, -1.24f, 0.19f, 0.1f, 20));
-                var all = stem.Union(leaves);
-                Sketch.Outlined(c, all, Sketch.Lit(look.Accent, all.Bounds), look.Accent.Darker(0.45f), ow * 0.8f, soft);
-                break;
-            }
-            case Topper.Leaf:
-            {
-                var leaf = s.Ellipse(0.18f, -1.08f, 0.14f, 0.3f, 38).Union(s.Line(0, -0.9f, 0.05f, -1.0f, 0.07f));
-                Sketch.Outlined(c, leaf, Sketch.Lit(green, leaf.Bounds), green.Darker(0.45f), ow * 0.8f, soft);
-                c.Fill(s.Line(0.06f, -0.97f, 0.3f, -1.22f, 0.035f), green.Darker(0.25f));
-                break;
-            }
-            case Topper.Bow:
-            {
-                var bow = s.Poly(0.5f, -0.72f, 0.2f, -0.98f, 0.2f, -0.5f).Inflate(s.L(0.07f))
-                    .Union(s.Poly(0.5f, -0.72f, 0.82f, -0.98f, 0.8f, -0.48f).Inflate(s.L(0.07f)))
-                    .Rotate(18, s.X(0.5f), s.Y(-0.72f));
-                var knot = s.Circle(0.5f, -0.72f, 0.11f);
-                var colour = look.Accent.Mix(Rgba.Hex(0xFF3D7F), 0.6f);
-                Sketch.Outlined(c, bow.Union(knot), Sketch.Lit(colour, bow.Bounds), colour.Darker(0.45f), ow * 0.8f, soft);
-                c.Fill(knot, colour.Lighter(0.25f));
-                break;
-            }
-            case Topper.Petals:
-            {
-                var centre = new Vector2(0.5f, -0.72f);
-                Shape petals = s.Circle(centre.X, centre.Y - 0.15f, 0.12f);
-                for (var i = 1; i < 5; i++)
                 {
-                    var a = (i * 72 - 90) * MathF.PI / 180f;
-                    petals = petals.Union(s.Circle(centre.X + 0.15f * MathF.Cos(a), centre.Y + 0.15f * MathF.Sin(a), 0.12f));
+                    var stem = s.Line(0, -0.92f, 0.04f, -1.16f, 0.08f);
+                    var leaves = s.Ellipse(-0.15f, -1.2f, 0.17f, 0.09f, -25).Union(s.Ellipse(0.2f, -1.24f, 0.19f, 0.1f, 20));
+                    var all = stem.Union(leaves);
+                    Sketch.Outlined(c, all, Sketch.Lit(look.Accent, all.Bounds), look.Accent.Darker(0.45f), ow * 0.8f, soft);
+                    break;
                 }
-                var colour = Rgba.Hex(0xFFFFFF);
-                Sketch.Outlined(c, petals, Sketch.Lit(colour, petals.Bounds, 0, 0.1f), look.Body.Darker(0.4f), ow * 0.7f, soft);
-                c.Fill(s.Circle(centre.X, centre.Y, 0.08f), Rgba.Hex(0xFFC53D));
-                break;
-            }
+            case Topper.Leaf:
+                {
+                    var leaf = s.Ellipse(0.18f, -1.08f, 0.14f, 0.3f, 38).Union(s.Line(0, -0.9f, 0.05f, -1.0f, 0.07f));
+                    Sketch.Outlined(c, leaf, Sketch.Lit(green, leaf.Bounds), green.Darker(0.45f), ow * 0.8f, soft);
+                    c.Fill(s.Line(0.06f, -0.97f, 0.3f, -1.22f, 0.035f), green.Darker(0.25f));
+                    break;
+                }
+            case Topper.Bow:
+                {
+                    var bow = s.Poly(0.5f, -0.72f, 0.2f, -0.98f, 0.2f, -0.5f).Inflate(s.L(0.07f))
+                        .Union(s.Poly(0.5f, -0.72f, 0.82f, -0.98f, 0.8f, -0.48f).Inflate(s.L(0.07f)))
+                        .Rotate(18, s.X(0.5f), s.Y(-0.72f));
+                    var knot = s.Circle(0.5f, -0.72f, 0.11f);
+                    var colour = look.Accent.Mix(Rgba.Hex(0xFF3D7F), 0.6f);
+                    Sketch.Outlined(c, bow.Union(knot), Sketch.Lit(colour, bow.Bounds), colour.Darker(0.45f), ow * 0.8f, soft);
+                    c.Fill(knot, colour.Lighter(0.25f));
+                    break;
+                }
+            case Topper.Petals:
+                {
+                    var centre = new Vector2(0.5f, -0.72f);
+                    Shape petals = s.Circle(centre.X, centre.Y - 0.15f, 0.12f);
+                    for (var i = 1; i < 5; i++)
+                    {
+                        var a = (i * 72 - 90) * MathF.PI / 180f;
+                        petals = petals.Union(s.Circle(centre.X + 0.15f * MathF.Cos(a), centre.Y + 0.15f * MathF.Sin(a), 0.12f));
+                    }
+                    var colour = Rgba.Hex(0xFFFFFF);
+                    Sketch.Outlined(c, petals, Sketch.Lit(colour, petals.Bounds, 0, 0.1f), look.Body.Darker(0.4f), ow * 0.7f, soft);
+                    c.Fill(s.Circle(centre.X, centre.Y, 0.08f), Rgba.Hex(0xFFC53D));
+                    break;
+                }
             case Topper.Crown:
             case Topper.GrandCrown:
-            {
-                var grand = look.Topper == Topper.GrandCrown;
-                var top = grand ? -1.32f : -1.22f;
-                var crown = grand
-                    ? s.Poly(-0.52f, -0.78f, 0.52f, -0.78f, 0.6f, top, 0.3f, -1.0f, 0, top - 0.05f, -0.3f, -1.0f, -0.6f, top)
-                    : s.Poly(-0.42f, -0.8f, 0.42f, -0.8f, 0.5f, top, 0.22f, -1.0f, 0, top, -0.22f, -1.0f, -0.5f, top);
-                crown = crown.Inflate(s.L(0.04f));
-                var gold = Rgba.Hex(0xFFCB2E);
-                Sketch.Outlined(c, crown, Paint.Linear(0, s.Y(top), 0, s.Y(-0.78f), new GradientStop(0, gold.Lighter(0.45f)),
-                    new GradientStop(1, gold.Darker(0.12f))), Rgba.Hex(0xB06D12), ow * 0.8f, soft);
-                c.Fill(s.Line(-0.44f, -0.86f, 0.44f, -0.86f, 0.06f), gold.Darker(0.2f));
-                if (grand)
                 {
-                    c.Fill(s.Circle(0, -0.95f, 0.085f), Rgba.Hex(0xFF3D6E));
-                    c.Fill(s.Circle(-0.3f, -0.92f, 0.06f), Rgba.Hex(0x35C5FF));
-                    c.Fill(s.Circle(0.3f, -0.92f, 0.06f), Rgba.Hex(0x35C5FF));
-                    foreach (var (x, y) in new[] { (-0.6f, top), (0f, top - 0.05f), (0.6f, top) })
-                        c.Fill(s.Circle(x, y, 0.06f), Rgba.White);
+                    var grand = look.Topper == Topper.GrandCrown;
+                    var top = grand ? -1.32f : -1.22f;
+                    var crown = grand
+                        ? s.Poly(-0.52f, -0.78f, 0.52f, -0.78f, 0.6f, top, 0.3f, -1.0f, 0, top - 0.05f, -0.3f, -1.0f, -0.6f, top)
+                        : s.Poly(-0.42f, -0.8f, 0.42f, -0.8f, 0.5f, top, 0.22f, -1.0f, 0, top, -0.22f, -1.0f, -0.5f, top);
+                    crown = crown.Inflate(s.L(0.04f));
+                    var gold = Rgba.Hex(0xFFCB2E);
+                    Sketch.Outlined(c, crown, Paint.Linear(0, s.Y(top), 0, s.Y(-0.78f), new GradientStop(0, gold.Lighter(0.45f)),
+                        new GradientStop(1, gold.Darker(0.12f))), Rgba.Hex(0xB06D12), ow * 0.8f, soft);
+                    c.Fill(s.Line(-0.44f, -0.86f, 0.44f, -0.86f, 0.06f), gold.Darker(0.2f));
+                    if (grand)
+                    {
+                        c.Fill(s.Circle(0, -0.95f, 0.085f), Rgba.Hex(0xFF3D6E));
+                        c.Fill(s.Circle(-0.3f, -0.92f, 0.06f), Rgba.Hex(0x35C5FF));
+                        c.Fill(s.Circle(0.3f, -0.92f, 0.06f), Rgba.Hex(0x35C5FF));
+                        foreach (var (x, y) in new[] { (-0.6f, top), (0f, top - 0.05f), (0.6f, top) })
+                            c.Fill(s.Circle(x, y, 0.06f), Rgba.White);
+                    }
+                    else
+                    {
+                        c.Fill(s.Circle(0, -0.93f, 0.07f), Rgba.Hex(0x35C5FF));
+                    }
+                    c.Fill(s.Circle(-0.2f, -0.96f, 0.03f), Rgba.White.Fade(0.9f));
+                    break;
                 }
-                else
-                {
-                    c.Fill(s.Circle(0, -0.93f, 0.07f), Rgba.Hex(0x35C5FF));
-                }
-                c.Fill(s.Circle(-0.2f, -0.96f, 0.03f), Rgba.White.Fade(0.9f));
-                break;
-            }
         }
     }
 
@@ -217,15 +217,15 @@ public static class CharacterArt
                     c.Fill(s.Heart(x, y, size, rot), a);
                 break;
             case BodyPattern.Zigzag:
-            {
-                var pts = new List<float>();
-                for (var i = 0; i <= 10; i++) { pts.Add(-1.1f + i * 0.22f); pts.Add(i % 2 == 0 ? 0.56f : 0.74f); }
-                c.Fill(s.Path(0.13f, [.. pts]), a);
-                pts.Clear();
-                for (var i = 0; i <= 10; i++) { pts.Add(-1.1f + i * 0.22f); pts.Add(i % 2 == 0 ? -0.66f : -0.8f); }
-                c.Fill(s.Path(0.1f, [.. pts]), a);
-                break;
-            }
+                {
+                    var pts = new List<float>();
+                    for (var i = 0; i <= 10; i++) { pts.Add(-1.1f + i * 0.22f); pts.Add(i % 2 == 0 ? 0.56f : 0.74f); }
+                    c.Fill(s.Path(0.13f, [.. pts]), a);
+                    pts.Clear();
+                    for (var i = 0; i <= 10; i++) { pts.Add(-1.1f + i * 0.22f); pts.Add(i % 2 == 0 ? -0.66f : -0.8f); }
+                    c.Fill(s.Path(0.1f, [.. pts]), a);
+                    break;
+                }
             case BodyPattern.Stars:
                 foreach (var (x, y, r, rot) in new[] { (-0.55f, -0.55f, 0.2f, -10f), (0.6f, -0.45f, 0.15f, 12f), (-0.72f, 0.42f, 0.14f, 20f),
                              (0.68f, 0.48f, 0.2f, -8f), (0.05f, 0.78f, 0.13f, 0f), (0.08f, -0.78f, 0.12f, 0f) })

@@ -8,51 +8,6 @@ public enum ButtonState { Normal, Pressed, Disabled }
 
 public enum UiIcon { Shake, Revive, Hammer, SoundOn, SoundOff, MusicOn, MusicOff, HapticsOn, HapticsOff, Settings, Pause, Play, Home, Leaderboard }
 
-/// <summary>
-/// Interface pictures of one style. Sizes: panel 192² (nine-slice with <see cref="PanelSlice"/> px
-/// borders), buttons 240×104 (an 88 px face over a lip; pressed sinks the face), round buttons 112²,
-/// icons 96² (white glyphs for placing on buttons; the power-ups carry their own coloured disc),
-/// next-kind frame 160², dead-line strip 256×24 (repeats sideways).
-/// </summary>
-public sealed class UiImages
-{
-    internal UiImages(PixelImage panel, Dictionary<(ButtonColour, ButtonState), PixelImage> buttons,
-        Dictionary<(ButtonColour, ButtonState), PixelImage> round, Dictionary<(UiIcon, bool), PixelImage> icons,
-        PixelImage nextFrame, PixelImage deadLine)
-    {
-        Panel = panel;
-        _buttons = buttons;
-        _round = round;
-        _icons = icons;
-        NextFrame = nextFrame;
-        DeadLine = deadLine;
-    }
-
-    private readonly Dictionary<(ButtonColour, ButtonState), PixelImage> _buttons;
-    private readonly Dictionary<(ButtonColour, ButtonState), PixelImage> _round;
-    private readonly Dictionary<(UiIcon, bool), PixelImage> _icons;
-
-    public const int PanelSlice = 48;
-
-    public PixelImage Panel { get; }
-    public PixelImage NextFrame { get; }
-    public PixelImage DeadLine { get; }
-
-    public PixelImage Button(ButtonColour colour, ButtonState state) => _buttons[(colour, state)];
-
-    public PixelImage RoundButton(ButtonColour colour, ButtonState state) => _round[(colour, state)];
-
-    /// <summary>An icon; not available is greyed with a small plus badge (watch or buy to get one).</summary>
-    public PixelImage Icon(UiIcon icon, bool available = true) => _icons[(icon, available)];
-
-    internal IEnumerable<PixelImage> All() =>
-        new[] { Panel, NextFrame, DeadLine }.Concat(_buttons.Values).Concat(_round.Values).Concat(_icons.Values);
-
-    internal IEnumerable<PixelImage> Buttons => _buttons.Values;
-    internal IEnumerable<PixelImage> RoundButtons => _round.Values;
-    internal IEnumerable<PixelImage> Icons => _icons.Values;
-}
-
 public static class UiArt
 {
     public const int ButtonWidth = 240, ButtonHeight = 104, RoundSize = 112, IconSize = 96;
@@ -179,37 +134,37 @@ public static class UiArt
                     .Union(s.Arc(0, 0, 0.68f, 155, 50, 0.1f)).Union(s.Arc(0, 0, 0.68f, -25, 50, 0.1f))
                     .Union(s.Arc(0, 0, 0.88f, 165, 30, 0.09f)).Union(s.Arc(0, 0, 0.88f, -15, 30, 0.09f));
             case UiIcon.Revive:
-            {
-                var arrow = s.Arc(0, 0, 0.66f, -50, 280, 0.13f)
-                    .Union(s.Poly(0.28f, -0.78f, 0.62f, -0.46f, 0.2f, -0.34f).Inflate(s.L(0.04f)));
-                return arrow.Union(s.Heart(0, 0.04f, 0.62f));
-            }
+                {
+                    var arrow = s.Arc(0, 0, 0.66f, -50, 280, 0.13f)
+                        .Union(s.Poly(0.28f, -0.78f, 0.62f, -0.46f, 0.2f, -0.34f).Inflate(s.L(0.04f)));
+                    return arrow.Union(s.Heart(0, 0.04f, 0.62f));
+                }
             case UiIcon.Hammer:
                 return s.Box(-0.52f, -0.62f, 1.04f, 0.42f, 0.1f).Union(s.Line(0, -0.3f, 0, 0.7f, 0.2f))
                     .Rotate(-38, s.X(0), s.Y(0.05f));
             case UiIcon.SoundOn or UiIcon.SoundOff:
-            {
-                var speaker = Speaker(s);
-                return icon == UiIcon.SoundOff ? speaker.Translate(s.L(-0.12f), 0)
-                    : speaker.Union(s.Arc(0.02f, 0, 0.26f, -45, 90, 0.1f)).Union(s.Arc(0.02f, 0, 0.46f, -48, 96, 0.1f));
-            }
+                {
+                    var speaker = Speaker(s);
+                    return icon == UiIcon.SoundOff ? speaker.Translate(s.L(-0.12f), 0)
+                        : speaker.Union(s.Arc(0.02f, 0, 0.26f, -45, 90, 0.1f)).Union(s.Arc(0.02f, 0, 0.46f, -48, 96, 0.1f));
+                }
             case UiIcon.MusicOn or UiIcon.MusicOff:
                 return s.Ellipse(-0.3f, 0.38f, 0.18f, 0.14f, -20).Union(s.Ellipse(0.3f, 0.28f, 0.18f, 0.14f, -20))
                     .Union(s.Line(-0.15f, 0.36f, -0.15f, -0.38f, 0.1f)).Union(s.Line(0.45f, 0.26f, 0.45f, -0.54f, 0.1f))
                     .Union(s.Poly(-0.2f, -0.34f, 0.5f, -0.58f, 0.5f, -0.38f, -0.2f, -0.14f));
             case UiIcon.HapticsOn or UiIcon.HapticsOff:
-            {
-                var phone = s.Box(-0.24f, -0.46f, 0.48f, 0.92f, 0.12f).Subtract(s.Box(-0.15f, -0.33f, 0.3f, 0.6f, 0.04f));
-                return icon == UiIcon.HapticsOff ? phone
-                    : phone.Union(s.Path(0.08f, -0.4f, -0.28f, -0.52f, -0.14f, -0.4f, 0, -0.52f, 0.14f, -0.4f, 0.28f))
-                        .Union(s.Path(0.08f, 0.4f, -0.28f, 0.52f, -0.14f, 0.4f, 0, 0.52f, 0.14f, 0.4f, 0.28f));
-            }
+                {
+                    var phone = s.Box(-0.24f, -0.46f, 0.48f, 0.92f, 0.12f).Subtract(s.Box(-0.15f, -0.33f, 0.3f, 0.6f, 0.04f));
+                    return icon == UiIcon.HapticsOff ? phone
+                        : phone.Union(s.Path(0.08f, -0.4f, -0.28f, -0.52f, -0.14f, -0.4f, 0, -0.52f, 0.14f, -0.4f, 0.28f))
+                            .Union(s.Path(0.08f, 0.4f, -0.28f, 0.52f, -0.14f, 0.4f, 0, 0.52f, 0.14f, 0.4f, 0.28f));
+                }
             case UiIcon.Settings:
-            {
-                Shape gear = s.Circle(0, 0, 0.42f);
-                for (var i = 0; i < 8; i++) gear = gear.Union(s.Box(-0.11f, -0.62f, 0.22f, 0.3f, 0.06f).Rotate(i * 45, s.X(0), s.Y(0)));
-                return gear.Subtract(s.Circle(0, 0, 0.17f));
-            }
+                {
+                    Shape gear = s.Circle(0, 0, 0.42f);
+                    for (var i = 0; i < 8; i++) gear = gear.Union(s.Box(-0.11f, -0.62f, 0.22f, 0.3f, 0.06f).Rotate(i * 45, s.X(0), s.Y(0)));
+                    return gear.Subtract(s.Circle(0, 0, 0.17f));
+                }
             case UiIcon.Pause:
                 return s.Box(-0.32f, -0.42f, 0.23f, 0.84f, 0.09f).Union(s.Box(0.09f, -0.42f, 0.23f, 0.84f, 0.09f));
             case UiIcon.Play:

@@ -1,0 +1,10 @@
+namespace Tumbly.Game.Services;
+
+/// <summary>The analytics service: start-up and progression events.</summary>
+public interface IAnalytics
+{
+    void Initialize();
+    void ProgressionEvent(ProgressionStatus status, string level);
+}
+
+public enum ProgressionStatus { Start, Complete, Fail }

@@ -1,0 +1,46 @@
+using System.Text.Json;
+using Tumbly.Engine;
+
+namespace Tumbly.Game.Services;
+
+/// <summary>
+/// Analytics that never leave the machine: each event is one JSON line in a file of the data directory
+/// ("analytics.jsonl"), and also kept in memory for tools and tests.
+/// </summary>
+public sealed class LocalAnalytics(string? filePath, Log log) : IAnalytics
+{
+    private bool _warned;
+
+    public List<string> Events { get; } = [];
+    public int Initializations { get; private set; }
+
+    public void Initialize()
+    {
+        Initializations++;
+        Write(new { @event = "initialize" });
+    }
+
+    public void ProgressionEvent(ProgressionStatus status, string level)
+    {
+        Events.Add($"{status.ToString().ToLowerInvariant()}:{level}");
+        Write(new { @event = "progression", status = status.ToString().ToLowerInvariant(), level });
+    }
+
+    private void Write(object record)
+    {
+        if (filePath is null) return;
+        try
+        {
+#pragma warning disable RS0030 // an event is stamped with the wall clock, as an analytics service would
+            var line = JsonSerializer.Serialize(new { time = DateTimeOffset.UtcNow.ToString("O"), data = record });
+#pragma warning restore RS0030
+            File.AppendAllText(filePath, line + "\n");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (_warned) return;
+            _warned = true;
+            log.Warning($"Analytics file {filePath} cannot be written ({e.Message}); events are kept in memory only.");
+        }
+    }
+}
