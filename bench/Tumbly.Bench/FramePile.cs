@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tumbly.Game.Scenes;
+using Tumbly.Game.Score;
 
 namespace Tumbly.Bench;
 
@@ -10,7 +11,7 @@ namespace Tumbly.Bench;
 /// </summary>
 public static class FramePile
 {
-    public const int Kinds = FieldLayout.SpawnableKinds;
+    public static readonly int Kinds = ModeCatalogue.SmallKinds.Count;
 
     public readonly record struct Slot(int Kind, Vector2 Position);
 

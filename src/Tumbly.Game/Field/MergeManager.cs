@@ -73,13 +73,7 @@ public sealed class MergeManager : Component
     }
 
     /// <summary>The kind two characters of <paramref name="kind"/> merge into in this mode.</summary>
-    public FruitType NextKind(FruitType kind) => kind switch
-    {
-        < FruitType.Unspe => kind + 1,
-        FruitType.Unspe => currentModeIndex > 6 ? FruitType.Doispe : FruitType.Unu,
-        FruitType.Doispe => currentModeIndex > 6 ? FruitType.Treispe : FruitType.Unu,
-        _ => FruitType.Unu,
-    };
+    public FruitType NextKind(FruitType kind) => ModeCatalogue.Of(currentModeIndex).NextKind(kind);
 
     public void ProcessMerge(Fruit sender, Fruit otherFruit)
     {

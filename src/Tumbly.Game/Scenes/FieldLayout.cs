@@ -47,8 +47,5 @@ public static class FieldLayout
     public const float SmallestRadius = 0.34f;
     public const float RadiusGrowth = 1.142f;
 
-    /// <summary>How many of the smallest kinds the dropper hands out.</summary>
-    public const int SpawnableKinds = 5;
-
     public static float Radius(int kind) => SmallestRadius * MathF.Pow(RadiusGrowth, kind);
 }

@@ -19,12 +19,6 @@ namespace Tumbly.Game.Scenes;
 public static class GameSceneBuilder
 {
     public const string SceneName = "TumblyScene";
-    public const int KindCount = 13;
-
-    /// <summary>Modes 0 to 6 stop the chain at the eleventh kind.</summary>
-    public const int ShortChainKinds = 11;
-
-    public const int ModeCount = 16;
 
     public static void Build(Runtime rt, Scene scene)
     {
@@ -43,7 +37,7 @@ public static class GameSceneBuilder
         var backgroundView = background.AddComponent<SpriteRenderer>();
         backgroundView.Sprite = art.White;
         backgroundView.Size = new Vector2(60f, 60f);
-        backgroundView.SortingOrder = -100;
+        backgroundView.SortingOrder = SortingLayers.Background;
         backgroundView.Material = new Material { Name = "Background" };
         backgroundView.Material.SetTexture(Material.TextureProperty, art.BackgroundTile);
         backgroundView.Material.SetFloat(Material.ScaleProperty, 0.45f);
@@ -69,7 +63,7 @@ public static class GameSceneBuilder
         templates.SetActive(false);
 
         var kindTemplates = new List<Fruit>();
-        for (var k = 0; k < KindCount; k++) kindTemplates.Add(BuildCharacterTemplate(rt, templates, (FruitType)k, art));
+        for (var k = 0; k < Enum.GetValues<FruitType>().Length; k++) kindTemplates.Add(BuildCharacterTemplate(rt, templates, (FruitType)k, art));
         var particle = BuildParticleTemplate(rt, templates, art);
 
         var dropper = BuildDropper(rt, art, fruitsParent, kindTemplates, particle);
@@ -115,14 +109,14 @@ public static class GameSceneBuilder
         var picture = cutie.AddComponent<SpriteRenderer>();
         picture.Sprite = art.Box;
         picture.Size = new Vector2(width, height);
-        picture.SortingOrder = 1;
+        picture.SortingOrder = SortingLayers.Box;
 
         var capac = rt.CreateObject("capac", box);
         capac.Transform.LocalPosition = new Vector3(0, h + 0.3f, 0);
         var lid = capac.AddComponent<SpriteRenderer>();
         lid.Sprite = art.Lid;
         lid.Size = new Vector2(width * 1.04f, width * 1.04f / art.Lid.Aspect);
-        lid.SortingOrder = 31;
+        lid.SortingOrder = SortingLayers.Lid;
         // The lid closes the box during a shake; in play the box is open.
         capac.SetActive(false);
     }
@@ -151,7 +145,7 @@ public static class GameSceneBuilder
             view.Sprite = art.DeadLine;
             view.Size = new Vector2(pieceWidth, pieceWidth / art.DeadLine.Aspect);
             view.Color = Color.White.WithAlpha(0.8f);
-            view.SortingOrder = 2;
+            view.SortingOrder = SortingLayers.DeadLine;
         }
     }
 
@@ -172,7 +166,7 @@ public static class GameSceneBuilder
         var view = o.AddComponent<SpriteRenderer>();
         view.Sprite = art.Bodies[(int)kind];
         view.Size = new Vector2(side);
-        view.SortingOrder = 10;
+        view.SortingOrder = SortingLayers.Characters;
         var fruit = o.AddComponent<Fruit>();
         fruit.fruitType = kind;
         fruit.canBeMerged = true;
@@ -185,7 +179,7 @@ public static class GameSceneBuilder
         var eyesView = eyes.AddComponent<SpriteRenderer>();
         eyesView.Sprite = art.Eyes[(int)kind];
         eyesView.Size = new Vector2(look.FaceScale * side);
-        eyesView.SortingOrder = 11;
+        eyesView.SortingOrder = SortingLayers.CharacterFaces;
         return fruit;
     }
 
@@ -202,7 +196,7 @@ public static class GameSceneBuilder
         burst.MaxSpeed = 5f;
         burst.StartColor = Color.White;
         burst.EndColor = Color.White.WithAlpha(0f);
-        burst.SortingOrder = 40;
+        burst.SortingOrder = SortingLayers.Effects;
         return o;
     }
 
@@ -219,7 +213,7 @@ public static class GameSceneBuilder
         var cloudView = cloud.AddComponent<SpriteRenderer>();
         cloudView.Sprite = art.Cloud;
         cloudView.Size = cloudSize;
-        cloudView.SortingOrder = 21;
+        cloudView.SortingOrder = SortingLayers.Cloud;
 
         var hookSize = new Vector2(0.62f, 0.62f / art.HookClosed.Aspect);
         var hookTop = cloudCentre + new Vector3((anchor.X - 0.5f) * cloudSize.X, (0.5f - anchor.Y) * cloudSize.Y, 0);
@@ -229,7 +223,7 @@ public static class GameSceneBuilder
         var hookView = hook.AddComponent<SpriteRenderer>();
         hookView.Sprite = art.HookClosed;
         hookView.Size = hookSize;
-        hookView.SortingOrder = 20;
+        hookView.SortingOrder = SortingLayers.Hook;
         var hookAnimation = hook.AddComponent<AnimationTriggers>();
         hookAnimation.Add("open", AnimationClip.FromCallback("open", 0.35f,
             t => hookView.Sprite = t < 1f ? art.HookOpen : art.HookClosed));
@@ -239,7 +233,7 @@ public static class GameSceneBuilder
         var lineView = aim.AddComponent<LineRenderer>();
         lineView.Width = 0.07f;
         lineView.Color = SceneArt.ToColor(art.Library.Style.Ui.Ink).WithAlpha(0.28f);
-        lineView.SortingOrder = 5;
+        lineView.SortingOrder = SortingLayers.AimLine;
         aim.AddComponent<Laser>();
         aim.SetActive(false);
 
@@ -251,13 +245,12 @@ public static class GameSceneBuilder
         dropper.spatiu = FieldLayout.Spatiu;
         dropper.mergeParticleTemplate = particle;
         dropper.fruitTemplates = [.. kinds];
-        for (var mode = 0; mode < ModeCount; mode++)
+        foreach (var mode in ModeCatalogue.All)
         {
-            var count = mode <= 6 ? ShortChainKinds : KindCount;
             dropper.fruits.Add(new FruitData
             {
-                fruitTemplates = kinds.Take(count).ToList(),
-                spawnableFruits = kinds.Take(FieldLayout.SpawnableKinds).ToList(),
+                fruitTemplates = kinds.Take(mode.KindCount).ToList(),
+                spawnableFruits = mode.Spawnable.Select(k => kinds[(int)k]).ToList(),
             });
         }
         o.AddComponent<FruitManagerUI>();

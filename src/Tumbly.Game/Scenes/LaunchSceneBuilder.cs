@@ -3,6 +3,7 @@ using Tumbly.Engine;
 using Tumbly.Engine.Audio;
 using Tumbly.Engine.Rendering;
 using Tumbly.Game.Flow;
+using Tumbly.Game.Presentation;
 
 namespace Tumbly.Game.Scenes;
 
@@ -20,7 +21,7 @@ public static class LaunchSceneBuilder
         var camera = rt.CreateObject("Launch Camera").AddComponent<Camera>();
         camera.BackgroundColor = background;
 
-        var root = Ui.Canvas(rt, "LaunchCanvas", 100);
+        var root = Ui.Canvas(rt, "LaunchCanvas", SortingLayers.LaunchCanvas);
         root.AddComponent<DontDistroy>();
         var panel = Ui.Panel(rt, root, "LoadingPanel");
         var back = Ui.Image(rt, panel, "Back", art.White, background, raycast: true);
