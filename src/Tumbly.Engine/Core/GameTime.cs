@@ -11,6 +11,10 @@ public sealed class GameTime
     /// <summary>Multiplies real time into game time; 0 stops game time, real-time waits go on.</summary>
     public float TimeScale { get; set; } = 1f;
 
+    /// <summary>Stops game time as a time scale of 0 does, without touching <see cref="TimeScale"/>: a
+    /// pause and a flow that sets the time scale itself never undo each other.</summary>
+    public bool Paused { get; set; }
+
     /// <summary>Game seconds of this frame; inside a fixed step, the fixed step.</summary>
     public float DeltaTime => InFixedStep ? _fixedDeltaTime : FrameDeltaTime;
 
@@ -55,7 +59,7 @@ public sealed class GameTime
     {
         realDelta = Math.Clamp(realDelta, 0f, MaximumDeltaTime);
         UnscaledDeltaTime = realDelta;
-        FrameDeltaTime = realDelta * Math.Max(0f, TimeScale);
+        FrameDeltaTime = Paused ? 0f : realDelta * Math.Max(0f, TimeScale);
         Time += FrameDeltaTime;
         RealTime += realDelta;
         FrameCount++;

@@ -3,6 +3,7 @@ using System.Numerics;
 using Tumbly.Engine;
 using Tumbly.Engine.Rendering;
 using Tumbly.Game.Flow;
+using Tumbly.Game.Score;
 
 namespace Tumbly.Game.Field;
 
@@ -149,12 +150,19 @@ public sealed class FruitManager : Component
     protected override void Update()
     {
         var game = GameManager.Live;
-        if (!canControl || !allowInput || !canPlay || game is null || !game.IsPlaying) return;
         var pointer = Runtime.Pointer;
+        if (!canControl || !allowInput || !canPlay || game is null || !game.IsPlaying || Runtime.Time.Paused)
+        {
+            // A release the dropper could not act on still ends the press, so that no later release
+            // (on a button, say) lets the held character fall.
+            if (!pointer.Held) isControlling = false;
+            return;
+        }
         if (pointer.Down)
         {
             _pressOverUI = pointer.OverUI;
-            if (!_pressOverUI) MouseDownCallback();
+            if (_pressOverUI) isControlling = false;
+            else MouseDownCallback();
         }
         else if (pointer.Held)
         {
@@ -164,9 +172,11 @@ public sealed class FruitManager : Component
             if (isControlling) MouseDragCallback();
             else isControlling = true;
         }
-        else if (pointer.Up && isControlling)
+        else if (pointer.Up)
         {
-            MouseUpCallback();
+            // Only a press that began on the field drops.
+            if (isControlling && !_pressOverUI) MouseUpCallback();
+            isControlling = false;
         }
     }
 
@@ -331,7 +341,7 @@ public sealed class FruitManager : Component
     {
         var fruit = GetFruitFromPool(template);
         var index = fruitTemplates.IndexOf(template);
-        if (index > 8 || currentModeIndex > 6) rotation = Quaternion.Identity;
+        if (ModeCatalogue.Of(currentModeIndex).StandsUpright(template.fruitType)) rotation = Quaternion.Identity;
         fruit.Transform.SetPositionAndRotation(new Vector3(position, 0f), rotation);
         fruit.MergeAnim();
 

@@ -37,6 +37,10 @@ public sealed class UIManager : Component
     /// <summary>The privacy-policy page; only http and https addresses are opened.</summary>
     public string privacyPolicyUrl = BuildSettings.DefaultPrivacyPolicyUrl;
 
+    /// <summary>True while the pause panel holds the round: game time stands still and the dropper
+    /// takes no input.</summary>
+    [NonCloned] private bool _paused;
+
     protected override void Awake()
     {
         GameManager.onGameStateChanged += GameStateChangedCallback;
@@ -47,6 +51,8 @@ public sealed class UIManager : Component
     {
         GameManager.onGameStateChanged -= GameStateChangedCallback;
         ModesManager.onModeChange -= ModeChangeCallabck;
+        // The clock outlives the scene: a round left from the pause panel must not freeze the next one.
+        SetPaused(false);
     }
 
     protected override void Start()
@@ -112,6 +118,10 @@ public sealed class UIManager : Component
     /// <summary>Shows one panel and hides the others (an overlay leaves them as they are).</summary>
     internal void OpenPanel(UIPanels panelToShow, bool fade, float duration)
     {
+        // Leaving the pause panel for the game or the menu lets time run again; going home keeps it
+        // still until the scene reloads.
+        if (panelToShow == UIPanels.Pause) SetPaused(true);
+        else if (panelToShow is UIPanels.Game or UIPanels.MainMenu) SetPaused(false);
         if (panelToShow == UIPanels.MainMenu) FadePlayButton();
         foreach (var entry in panels)
         {
@@ -143,8 +153,22 @@ public sealed class UIManager : Component
         }
     }
 
+    // While paused, game time stands still, so the panels fade in real time.
     private Tween Fade(CanvasGroup group, float to, float duration) =>
-        Runtime.Tweens.To(() => group.Alpha, a => group.Alpha = a, to, duration).SetEase(Ease.Linear).SetLink(group.GameObject);
+        Runtime.Tweens.To(() => group.Alpha, a => group.Alpha = a, to, duration).SetEase(Ease.Linear)
+            .SetUpdate(unscaledTime: _paused).SetLink(group.GameObject);
+
+    /// <summary>Stops or restarts game time for the pause panel. It uses the clock's own pause, not the
+    /// time scale, so it never undoes a flow that sets the time scale itself.</summary>
+    private void SetPaused(bool paused)
+    {
+        if (_paused == paused) return;
+        _paused = paused;
+        Runtime.Time.Paused = paused;
+    }
+
+    /// <summary>True while the pause panel holds the round.</summary>
+    public bool IsPaused => _paused;
 
     private void FadePlayButton()
     {
