@@ -11,6 +11,8 @@ namespace Tumbly.Game.Scenes.Panels;
 /// the privacy-policy link and the leaderboard button.</summary>
 internal static class MainMenuPanel
 {
+    /// <param name="PlayCaption">Drawn over <paramref name="Play"/> as a sibling, not a child, so that it
+    /// can fade in while the button itself is still hidden.</param>
     internal sealed record Widgets(GameObject Root, Text Best, Button Play, Text PlayCaption, Button Modes, Button Settings,
         Button PrivacyPolicy, Button Leaderboard);
 
@@ -32,8 +34,10 @@ internal static class MainMenuPanel
         Ui.Place(best.GameObject, new Vector2(0.5f, 0f), new Vector2(0, 100), new Vector2(600, 110));
 
         var play = kit.Wide(menu, "PlayButton", ButtonColour.Primary, "", manager.PlayButtonCallback, PlayAnchor, PlayAt, PlaySize.X, PlaySize.Y);
-        var playCaption = Ui.Label(rt, play.GameObject, "TextPlay", "PLAY", 96f, Color.White, bold: true);
-        Ui.Stretch(playCaption.GameObject);
+        // The manager hides the button and fades this in a little before showing it again; inside the
+        // button the fade would run unseen. Presses go through it to the button below.
+        var playCaption = Ui.Label(rt, menu, "TextPlay", "PLAY", 96f, Color.White, bold: true);
+        Ui.Place(playCaption.GameObject, PlayAnchor, PlayAt, PlaySize);
 
         var modes = kit.Wide(menu, "ModesButton", ButtonColour.Secondary, "Modes", () => manager.OpenPanelButton("Modes"),
             new Vector2(0.5f, 0f), new Vector2(-185, 360), 350f);
