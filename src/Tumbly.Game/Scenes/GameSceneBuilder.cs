@@ -70,11 +70,11 @@ public static class GameSceneBuilder
 
         var ui = GamePanelsBuilder.Build(rt, art, dropper);
         var score = managers.AddComponent<ScoreManager>();
-        score.gameScoreText = ui.GameScore;
-        score.gameScoreTextGameOver = ui.FailedScore;
-        score.gameScoreTextGameOverFinish = ui.FinalScore;
-        score.menuBestScoreText = ui.MenuBest;
-        score.menuBestScoreTextFinish = ui.FinalBest;
+        score.gameScoreText = ui.Hud.Score;
+        score.gameScoreTextGameOver = ui.Failed.Score;
+        score.gameScoreTextGameOverFinish = ui.GameOver.Score;
+        score.menuBestScoreText = ui.Menu.Best;
+        score.menuBestScoreTextFinish = ui.GameOver.Best;
     }
 
     public static void ConfigurePhysics(Runtime rt)

@@ -1,0 +1,30 @@
+using System.Numerics;
+using Tumbly.Engine;
+using Tumbly.Engine.UI;
+using Tumbly.Game.Presentation;
+using Tumbly.Game.Presentation.Art;
+
+namespace Tumbly.Game.Scenes.Panels;
+
+/// <summary>The lost round: the round's score, a revive and a way on to the next round.</summary>
+internal static class FailedPanel
+{
+    internal sealed record Widgets(GameObject Root, Image Card, Text Score, Button Revive, Button Next);
+
+    internal static Widgets Build(PanelKit kit, GameObject canvas)
+    {
+        var rt = kit.Runtime;
+        var failed = kit.Panel(canvas, UIPanels.Failed);
+        kit.Dim(failed);
+        var card = kit.Card(failed, new Vector2(880, 980), 60);
+        kit.Heading(card.GameObject, "Oh no!", 120f);
+        var caption = Ui.Label(rt, card.GameObject, "ScoreCaption", "SCORE", 46f, kit.Ink.WithAlpha(0.7f), bold: true);
+        Ui.Place(caption.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -270), new Vector2(800, 60));
+        var score = Ui.Label(rt, card.GameObject, "Score", "0", 130f, kit.Primary, bold: true);
+        Ui.Place(score.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -380), new Vector2(800, 150));
+        var revive = kit.Wide(card.GameObject, "ReviveButton", ButtonColour.Primary, "Revive", () => { }, new Vector2(0.5f, 0f), new Vector2(0, 330));
+        var next = kit.Wide(card.GameObject, "NextButton", ButtonColour.Accent, "Next", kit.Manager.NextButtonCallback,
+            new Vector2(0.5f, 0f), new Vector2(0, 150));
+        return new Widgets(failed, card, score, revive, next);
+    }
+}

@@ -1,0 +1,31 @@
+using System.Numerics;
+using Tumbly.Engine;
+using Tumbly.Engine.UI;
+using Tumbly.Game.Presentation;
+using Tumbly.Game.Presentation.Art;
+
+namespace Tumbly.Game.Scenes.Panels;
+
+/// <summary>The final game over: the score, the best score and a new game.</summary>
+internal static class GameOverPanel
+{
+    internal sealed record Widgets(GameObject Root, Image Card, Text Score, Text Best, Button Next);
+
+    internal static Widgets Build(PanelKit kit, GameObject canvas, string bestText)
+    {
+        var rt = kit.Runtime;
+        var over = kit.Panel(canvas, UIPanels.GameOver);
+        kit.Dim(over);
+        var card = kit.Card(over, new Vector2(880, 900));
+        kit.Heading(card.GameObject, "Game over");
+        var score = Ui.Label(rt, card.GameObject, "Score", "0", 130f, kit.Primary, bold: true);
+        Ui.Place(score.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -310), new Vector2(800, 150));
+        var bestCaption = Ui.Label(rt, card.GameObject, "BestCaption", "BEST", 46f, kit.Ink.WithAlpha(0.7f), bold: true);
+        Ui.Place(bestCaption.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -430), new Vector2(800, 60));
+        var best = Ui.Label(rt, card.GameObject, "Best", bestText, 72f, kit.Ink, bold: true);
+        Ui.Place(best.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -510), new Vector2(800, 90));
+        var next = kit.Wide(card.GameObject, "NextButton", ButtonColour.Accent, "Play again", kit.Manager.NextButtonCallback,
+            new Vector2(0.5f, 0f), new Vector2(0, 150));
+        return new Widgets(over, card, score, best, next);
+    }
+}

@@ -1,0 +1,52 @@
+using System.Numerics;
+using Tumbly.Engine;
+using Tumbly.Engine.Rendering;
+using Tumbly.Engine.UI;
+using Tumbly.Game.Presentation;
+using Tumbly.Game.Presentation.Art;
+
+namespace Tumbly.Game.Scenes.Panels;
+
+/// <summary>The main menu: the title card with the best score, the play, modes and settings buttons,
+/// the privacy-policy link and the leaderboard button.</summary>
+internal static class MainMenuPanel
+{
+    /// <param name="PlayCaption">Drawn over <paramref name="Play"/> as a sibling, not a child, so that it
+    /// can fade in while the button itself is still hidden.</param>
+    internal sealed record Widgets(GameObject Root, Text Best, Button Play, Text PlayCaption, Button Modes, Button Settings,
+        Button PrivacyPolicy, Button Leaderboard);
+
+    private static readonly Vector2 PlayAnchor = new(0.5f, 0f);
+    private static readonly Vector2 PlayAt = new(0, 560);
+    private static readonly Vector2 PlaySize = new(620, 190);
+
+    internal static Widgets Build(PanelKit kit, GameObject canvas, string bestText)
+    {
+        var rt = kit.Runtime;
+        var manager = kit.Manager;
+        var menu = kit.Panel(canvas, UIPanels.MainMenu);
+        var titleCard = kit.Card(menu, new Vector2(880, 500), 60);
+        var title = Ui.Label(rt, titleCard.GameObject, "Title", "Tumbly", 170f, kit.Ink, bold: true);
+        Ui.Place(title.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(860, 200));
+        var bestCaption = Ui.Label(rt, titleCard.GameObject, "BestCaption", "BEST", 46f, kit.Ink.WithAlpha(0.7f), bold: true);
+        Ui.Place(bestCaption.GameObject, new Vector2(0.5f, 0f), new Vector2(0, 185), new Vector2(600, 60));
+        var best = Ui.Label(rt, titleCard.GameObject, "BestScore", bestText, 96f, kit.Primary, bold: true);
+        Ui.Place(best.GameObject, new Vector2(0.5f, 0f), new Vector2(0, 100), new Vector2(600, 110));
+
+        var play = kit.Wide(menu, "PlayButton", ButtonColour.Primary, "", manager.PlayButtonCallback, PlayAnchor, PlayAt, PlaySize.X, PlaySize.Y);
+        // The manager hides the button and fades this in a little before showing it again; inside the
+        // button the fade would run unseen. Presses go through it to the button below.
+        var playCaption = Ui.Label(rt, menu, "TextPlay", "PLAY", 96f, Color.White, bold: true);
+        Ui.Place(playCaption.GameObject, PlayAnchor, PlayAt, PlaySize);
+
+        var modes = kit.Wide(menu, "ModesButton", ButtonColour.Secondary, "Modes", () => manager.OpenPanelButton("Modes"),
+            new Vector2(0.5f, 0f), new Vector2(-185, 360), 350f);
+        var settings = kit.Wide(menu, "SettingsButton", ButtonColour.Accent, "Settings", () => manager.OpenPanelButton("Settings"),
+            new Vector2(0.5f, 0f), new Vector2(185, 360), 350f);
+        var privacy = Ui.Button(rt, menu, "PrivacyPolicy", null, Color.Clear, manager.PrivacyPolicyButton, "Privacy policy", 40f);
+        privacy.GameObject.FindChild("Caption")!.GetComponent<Text>()!.Color = kit.Ink.WithAlpha(0.65f);
+        Ui.Place(privacy.GameObject, new Vector2(0.5f, 0f), new Vector2(0, 170), new Vector2(500, 80));
+        var leaderboard = kit.Round(menu, "LeaderboardButton", UiIcon.Leaderboard, manager.ShowLeaderBoard, new Vector2(1f, 1f), new Vector2(-110, -110));
+        return new Widgets(menu, best, play, playCaption, modes, settings, privacy, leaderboard);
+    }
+}
