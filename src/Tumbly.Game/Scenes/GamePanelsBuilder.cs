@@ -19,7 +19,7 @@ internal static class GamePanelsBuilder
 
     internal static GamePanels Build(Runtime rt, SceneArt art, FruitManager dropper)
     {
-        var canvas = Ui.Canvas(rt, "Canvas", 10);
+        var canvas = Ui.Canvas(rt, "Canvas", SortingLayers.GameCanvas);
         var manager = canvas.AddComponent<UIManager>();
         manager.privacyPolicyUrl = BuildSettings.PrivacyPolicyUrl;
         var kit = new PanelKit(rt, art, manager);
