@@ -99,18 +99,3 @@ public abstract class Component
 
     public override string ToString() => $"{GetType().Name} on '{_gameObject?.Name}'";
 }
-
-/// <summary>The contact hooks a component type overrides.</summary>
-[Flags]
-internal enum ContactHooks : byte
-{
-    None = 0,
-    CollisionEnter = 1,
-    CollisionStay = 2,
-    TriggerEnter = 4,
-    TriggerStay = 8,
-}
-
-/// <summary>Marks a field that a template copy must not take over (runtime state, handles).</summary>
-[AttributeUsage(AttributeTargets.Field)]
-public sealed class NonClonedAttribute : Attribute;

@@ -4,30 +4,6 @@ using Tumbly.Engine.Tweening;
 
 namespace Tumbly.Engine;
 
-/// <summary>Settings of one runtime instance.</summary>
-public sealed record RuntimeOptions
-{
-    /// <summary>Seed of the runtime's random source.</summary>
-#pragma warning disable RS0030 // a fresh seed when none is given
-    public int Seed { get; init; } = Environment.TickCount;
-#pragma warning restore RS0030
-
-    /// <summary>Where the preference store lives; null keeps preferences in memory only.</summary>
-    public string? PreferencesPath { get; init; }
-
-    /// <summary>Log file; null logs to standard error only.</summary>
-    public string? LogPath { get; init; }
-
-    public bool LogToStandardError { get; init; } = true;
-
-    /// <summary>Receives every log line from the very first one (the preference store logs while the runtime is built).</summary>
-    public Action<LogLevel, string>? LogListener { get; init; }
-
-    /// <summary>Screen size in pixels that the game sees.</summary>
-    public int ScreenWidth { get; init; } = 540;
-    public int ScreenHeight { get; init; } = 960;
-}
-
 /// <summary>
 /// One instance of the engine: its objects and scenes, clock, input, preferences, random source, log,
 /// physics world, routines and tweens. Nothing is global; a test builds its own runtime.
@@ -447,29 +423,4 @@ public sealed class Runtime : IDisposable
         Physics.Dispose();
         Log.Dispose();
     }
-}
-
-/// <summary>The screen the game sees, in pixels, and its safe area (the whole screen on the desktop).</summary>
-public sealed class Screen(int width, int height)
-{
-    public int Width { get; private set; } = width;
-    public int Height { get; private set; } = height;
-
-    /// <summary>Safe area as (x, y, width, height) in pixels, y measured from the bottom.</summary>
-    public (float X, float Y, float Width, float Height) SafeArea { get; set; } = (0, 0, width, height);
-
-    public void Resize(int width, int height)
-    {
-        Width = width;
-        Height = height;
-        SafeArea = (0, 0, width, height);
-    }
-}
-
-/// <summary>Host-provided services by type.</summary>
-public sealed class ServiceRegistry
-{
-    private readonly Dictionary<Type, object> _services = [];
-    public void Set<T>(T service) where T : class => _services[typeof(T)] = service;
-    public T? Get<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 }
