@@ -375,6 +375,7 @@ public sealed class Runtime : IDisposable
             if (c.destroyed) continue;
             c.destroyed = true;
             if (c.awoken) Invoke(c, DestroyHook);
+            c.Unsubscribe();
         }
         o.MarkDestroyed();
         o.SetActiveInHierarchy(false);
@@ -394,6 +395,7 @@ public sealed class Runtime : IDisposable
         }
         c.destroyed = true;
         if (c.awoken) Invoke(c, DestroyHook);
+        c.Unsubscribe();
         c.GameObject.RemoveComponent(c);
         _needsCompaction = true;
     }

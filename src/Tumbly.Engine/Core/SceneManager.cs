@@ -3,7 +3,7 @@ namespace Tumbly.Engine;
 /// <summary>
 /// The registered scenes by build index and name. A load replaces the current scene: at the end of
 /// the frame in which it was asked for, every object not kept across loads is destroyed (their hooks
-/// run, so static-event listeners unsubscribe), then the new scene's objects are built and started.
+/// run and the runtime removes their signal subscriptions), then the new scene's objects are built and started.
 /// </summary>
 public sealed class SceneManager
 {
