@@ -15,7 +15,7 @@ namespace Tumbly.Engine;
 /// <item>early-update callbacks (<see cref="AddEarlyUpdate"/>): engine systems such as the UI's event
 /// system that must see this frame's input before any game hook does;</item>
 /// <item>the fixed steps that the accumulated game time asks for (at most
-/// <see cref="GameTime.MaxFixedStepsPerFrame"/>), each: <see cref="Component.FixedUpdate"/> hooks,
+/// <see cref="GameTime.MaxFixedStepsPerFrame"/>, and the frame's game time is cut to what they cover), each: <see cref="Component.FixedUpdate"/> hooks,
 /// the tweens that run with the physics steps (those that drive bodies), the physics step, then the
 /// contact hooks of that step;</item>
 /// <item><see cref="Component.Update"/> hooks;</item>
@@ -34,7 +34,7 @@ public sealed class Runtime : IDisposable
     private readonly ObjectCloner _cloner = new();
     private readonly List<Action> _earlyUpdate = [];
     private bool _needsCompaction;
-    private int _behindFrames;
+    private bool _warnedBehind;
 
     public Runtime(RuntimeOptions? options = null)
     {
@@ -147,14 +147,17 @@ public sealed class Runtime : IDisposable
             Time.Accumulator -= dt;
             steps++;
         }
-        if (Time.Accumulator >= dt)
-        {
-            // The game fell behind: drop the debt instead of spiralling.
-            Time.Accumulator %= dt;
-            if (_behindFrames++ % 300 == 0)
-                Log.Warning($"Simulation fell behind: clamped to {Time.MaxFixedStepsPerFrame} physics steps in one frame.");
-        }
+        // Game time was cut to what the steps cover, so debt is left only when the step or the cap
+        // shrank between frames: drop it rather than spiral.
+        if (Time.Accumulator >= dt) Time.Accumulator %= dt;
         if (Time.Accumulator < 0f) Time.Accumulator = 0f;
+        if (Time.FellBehind && !_warnedBehind)
+        {
+            // Once per run: a slow machine falls behind on frame after frame.
+            _warnedBehind = true;
+            Log.Warning(FormattableString.Invariant(
+                $"Simulation fell behind: a frame's game time is held to {Time.MaxFixedStepsPerFrame} physics steps ({Time.MaxFixedStepsPerFrame * dt:0.###} s), so the game runs slower than real time on such frames (logged once)."));
+        }
         Time.InterpolationAlpha = Math.Clamp(Time.Accumulator / dt, 0f, 1f);
 
         var count = _updaters.Count;
