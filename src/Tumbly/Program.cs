@@ -3,7 +3,7 @@ using Tumbly.Engine;
 using Tumbly.Engine.Audio;
 using Tumbly.Engine.Hosting;
 using Tumbly.Engine.Preferences;
-using Tumbly.Game.Performance;
+using Tumbly.Game.Autoplay;
 using Tumbly.Game.Scenes;
 using Tumbly.Game.Services;
 

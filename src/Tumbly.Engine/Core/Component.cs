@@ -15,7 +15,10 @@ namespace Tumbly.Engine;
 /// <see cref="FixedUpdate"/> before every physics step, the contact hooks right after it,
 /// then <see cref="Update"/>.</item>
 /// <item><see cref="OnDisable"/>: whenever the component stops being active and enabled.</item>
-/// <item><see cref="OnDestroy"/>: once, when the component or its object is destroyed (only if it was awoken).</item>
+/// <item><see cref="OnDestroy"/>: once, when the component or its object is destroyed (only if it was awoken);
+/// right after it (also when it throws, and for every object when the runtime is disposed) the runtime
+/// removes every handler that the component added through <see cref="Subscribe(Signal, Action)"/>
+/// (they are still attached while OnDestroy runs).</item>
 /// </list>
 /// Hooks never need a base call. An exception thrown by a hook is logged with the object's and the
 /// component's names and the frame goes on.
@@ -29,6 +32,8 @@ public abstract class Component
     [NonCloned] internal bool destroyed;
     [NonCloned] internal List<Routine>? routines;
     [NonCloned] internal ContactHooks contactHooks;
+    // Removals of the handlers added through Subscribe; a template's copy starts without its template's.
+    [NonCloned] private List<Action>? _subscriptions;
     private bool _enabled = true;
 
     /// <summary>The object this component belongs to.</summary>
@@ -73,6 +78,51 @@ public abstract class Component
         foreach (var r in routines.ToArray()) r.Stop();
     }
 
+    /// <summary>Adds <paramref name="handler"/> to <paramref name="signal"/> now; the runtime removes it right
+    /// after this component's <see cref="OnDestroy"/>. Call it from <see cref="Awake"/> to hear the
+    /// signal for the component's whole life, pooled and inactive spells included. A destroyed
+    /// component does not subscribe.</summary>
+    protected void Subscribe(Signal signal, Action handler)
+    {
+        if (destroyed) return;
+        signal.Add(handler);
+        Record(() => signal.Remove(handler));
+    }
+
+    /// <inheritdoc cref="Subscribe(Signal, Action)"/>
+    protected void Subscribe<T>(Signal<T> signal, Action<T> handler)
+    {
+        if (destroyed) return;
+        signal.Add(handler);
+        Record(() => signal.Remove(handler));
+    }
+
+    /// <inheritdoc cref="Subscribe(Signal, Action)"/>
+    protected void Subscribe<T1, T2>(Signal<T1, T2> signal, Action<T1, T2> handler)
+    {
+        if (destroyed) return;
+        signal.Add(handler);
+        Record(() => signal.Remove(handler));
+    }
+
+    /// <inheritdoc cref="Subscribe(Signal, Action)"/>
+    protected void Subscribe<T1, T2, T3>(Signal<T1, T2, T3> signal, Action<T1, T2, T3> handler)
+    {
+        if (destroyed) return;
+        signal.Add(handler);
+        Record(() => signal.Remove(handler));
+    }
+
+    private void Record(Action removal) => (_subscriptions ??= []).Add(removal);
+
+    /// <summary>Removes every handler added through Subscribe (the runtime calls it after OnDestroy).</summary>
+    internal void Unsubscribe()
+    {
+        if (_subscriptions is not { } removals) return;
+        _subscriptions = null;
+        foreach (var remove in removals) remove();
+    }
+
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }
     protected internal virtual void Start() { }
@@ -99,18 +149,3 @@ public abstract class Component
 
     public override string ToString() => $"{GetType().Name} on '{_gameObject?.Name}'";
 }
-
-/// <summary>The contact hooks a component type overrides.</summary>
-[Flags]
-internal enum ContactHooks : byte
-{
-    None = 0,
-    CollisionEnter = 1,
-    CollisionStay = 2,
-    TriggerEnter = 4,
-    TriggerStay = 8,
-}
-
-/// <summary>Marks a field that a template copy must not take over (runtime state, handles).</summary>
-[AttributeUsage(AttributeTargets.Field)]
-public sealed class NonClonedAttribute : Attribute;

@@ -2,7 +2,10 @@ namespace Tumbly.Engine;
 
 /// <summary>
 /// The runtime's clock. Game time is real time multiplied by <see cref="TimeScale"/> (0 freezes it);
-/// physics advances in fixed steps of <see cref="FixedDeltaTime"/> game seconds.
+/// physics advances in fixed steps of <see cref="FixedDeltaTime"/> game seconds. A frame's game time is
+/// at most what its physics steps can cover (<see cref="MaxFixedStepsPerFrame"/> steps), so that
+/// timers never outrun the bodies they time: on frames slower than that, the game runs slower than
+/// real time. Real time is only cut to <see cref="MaximumDeltaTime"/>.
 /// </summary>
 public sealed class GameTime
 {
@@ -42,7 +45,8 @@ public sealed class GameTime
     /// <summary>Frames per second the host aims for.</summary>
     public int TargetFrameRate { get; set; } = 60;
 
-    /// <summary>Catch-up clamp: at most this many physics steps in one frame.</summary>
+    /// <summary>Catch-up clamp: at most this many physics steps in one frame, and so at most this many
+    /// fixed steps of game time.</summary>
     public int MaxFixedStepsPerFrame { get; set; } = 8;
 
     /// <summary>Longest real frame that is taken as it is; a longer one (a stall) counts as this long.</summary>
@@ -53,13 +57,19 @@ public sealed class GameTime
 
     public bool InFixedStep { get; internal set; }
 
+    /// <summary>True when this frame asked for more game time than its physics steps can cover and was cut.</summary>
+    public bool FellBehind { get; private set; }
+
     internal float Accumulator;
 
     internal void BeginFrame(float realDelta)
     {
         realDelta = Math.Clamp(realDelta, 0f, MaximumDeltaTime);
         UnscaledDeltaTime = realDelta;
-        FrameDeltaTime = Paused ? 0f : realDelta * Math.Max(0f, TimeScale);
+        var scaled = Paused ? 0f : realDelta * Math.Max(0f, TimeScale);
+        var covered = Math.Max(0, MaxFixedStepsPerFrame) * _fixedDeltaTime;
+        FellBehind = scaled > covered;
+        FrameDeltaTime = FellBehind ? covered : scaled;
         Time += FrameDeltaTime;
         RealTime += realDelta;
         FrameCount++;

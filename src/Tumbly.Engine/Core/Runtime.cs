@@ -4,30 +4,6 @@ using Tumbly.Engine.Tweening;
 
 namespace Tumbly.Engine;
 
-/// <summary>Settings of one runtime instance.</summary>
-public sealed record RuntimeOptions
-{
-    /// <summary>Seed of the runtime's random source.</summary>
-#pragma warning disable RS0030 // a fresh seed when none is given
-    public int Seed { get; init; } = Environment.TickCount;
-#pragma warning restore RS0030
-
-    /// <summary>Where the preference store lives; null keeps preferences in memory only.</summary>
-    public string? PreferencesPath { get; init; }
-
-    /// <summary>Log file; null logs to standard error only.</summary>
-    public string? LogPath { get; init; }
-
-    public bool LogToStandardError { get; init; } = true;
-
-    /// <summary>Receives every log line from the very first one (the preference store logs while the runtime is built).</summary>
-    public Action<LogLevel, string>? LogListener { get; init; }
-
-    /// <summary>Screen size in pixels that the game sees.</summary>
-    public int ScreenWidth { get; init; } = 540;
-    public int ScreenHeight { get; init; } = 960;
-}
-
 /// <summary>
 /// One instance of the engine: its objects and scenes, clock, input, preferences, random source, log,
 /// physics world, routines and tweens. Nothing is global; a test builds its own runtime.
@@ -39,7 +15,7 @@ public sealed record RuntimeOptions
 /// <item>early-update callbacks (<see cref="AddEarlyUpdate"/>): engine systems such as the UI's event
 /// system that must see this frame's input before any game hook does;</item>
 /// <item>the fixed steps that the accumulated game time asks for (at most
-/// <see cref="GameTime.MaxFixedStepsPerFrame"/>), each: <see cref="Component.FixedUpdate"/> hooks,
+/// <see cref="GameTime.MaxFixedStepsPerFrame"/>, and the frame's game time is cut to what they cover), each: <see cref="Component.FixedUpdate"/> hooks,
 /// the tweens that run with the physics steps (those that drive bodies), the physics step, then the
 /// contact hooks of that step;</item>
 /// <item><see cref="Component.Update"/> hooks;</item>
@@ -58,7 +34,7 @@ public sealed class Runtime : IDisposable
     private readonly ObjectCloner _cloner = new();
     private readonly List<Action> _earlyUpdate = [];
     private bool _needsCompaction;
-    private int _behindFrames;
+    private bool _warnedBehind;
 
     public Runtime(RuntimeOptions? options = null)
     {
@@ -171,14 +147,17 @@ public sealed class Runtime : IDisposable
             Time.Accumulator -= dt;
             steps++;
         }
-        if (Time.Accumulator >= dt)
-        {
-            // The game fell behind: drop the debt instead of spiralling.
-            Time.Accumulator %= dt;
-            if (_behindFrames++ % 300 == 0)
-                Log.Warning($"Simulation fell behind: clamped to {Time.MaxFixedStepsPerFrame} physics steps in one frame.");
-        }
+        // Game time was cut to what the steps cover, so debt is left only when the step or the cap
+        // shrank between frames: drop it rather than spiral.
+        if (Time.Accumulator >= dt) Time.Accumulator %= dt;
         if (Time.Accumulator < 0f) Time.Accumulator = 0f;
+        if (Time.FellBehind && !_warnedBehind)
+        {
+            // Once per run: a slow machine falls behind on frame after frame.
+            _warnedBehind = true;
+            Log.Warning(FormattableString.Invariant(
+                $"Simulation fell behind: a frame's game time is held to {Time.MaxFixedStepsPerFrame} physics steps ({Time.MaxFixedStepsPerFrame * dt:0.###} s), so the game runs slower than real time on such frames (logged once)."));
+        }
         Time.InterpolationAlpha = Math.Clamp(Time.Accumulator / dt, 0f, 1f);
 
         var count = _updaters.Count;
@@ -399,6 +378,7 @@ public sealed class Runtime : IDisposable
             if (c.destroyed) continue;
             c.destroyed = true;
             if (c.awoken) Invoke(c, DestroyHook);
+            c.Unsubscribe();
         }
         o.MarkDestroyed();
         o.SetActiveInHierarchy(false);
@@ -418,6 +398,7 @@ public sealed class Runtime : IDisposable
         }
         c.destroyed = true;
         if (c.awoken) Invoke(c, DestroyHook);
+        c.Unsubscribe();
         c.GameObject.RemoveComponent(c);
         _needsCompaction = true;
     }
@@ -447,29 +428,4 @@ public sealed class Runtime : IDisposable
         Physics.Dispose();
         Log.Dispose();
     }
-}
-
-/// <summary>The screen the game sees, in pixels, and its safe area (the whole screen on the desktop).</summary>
-public sealed class Screen(int width, int height)
-{
-    public int Width { get; private set; } = width;
-    public int Height { get; private set; } = height;
-
-    /// <summary>Safe area as (x, y, width, height) in pixels, y measured from the bottom.</summary>
-    public (float X, float Y, float Width, float Height) SafeArea { get; set; } = (0, 0, width, height);
-
-    public void Resize(int width, int height)
-    {
-        Width = width;
-        Height = height;
-        SafeArea = (0, 0, width, height);
-    }
-}
-
-/// <summary>Host-provided services by type.</summary>
-public sealed class ServiceRegistry
-{
-    private readonly Dictionary<Type, object> _services = [];
-    public void Set<T>(T service) where T : class => _services[typeof(T)] = service;
-    public T? Get<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 }

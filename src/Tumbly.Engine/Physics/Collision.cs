@@ -52,6 +52,3 @@ public readonly struct Collision
         return (PhysicsWorld.ToNumerics((a + b) * 0.5f), between.LengthSquared() > 0f ? Vector2.Normalize(between) : Vector2.Zero);
     }
 }
-
-/// <summary>The nearest hit of a ray cast.</summary>
-public readonly record struct RaycastHit(Collider Collider, Vector2 Point, Vector2 Normal, float Distance);

@@ -113,10 +113,13 @@ public sealed class Rigidbody : Component
         _pendingForce += force;
     }
 
-    /// <summary>The pose to draw: between the last two steps when interpolating.</summary>
+    /// <summary>The pose to draw: between the last two steps when interpolating; where the transform is
+    /// when code placed it since the last step (the body follows it there before the next step).</summary>
     public (Vector2 Position, float AngleRadians) RenderPose(float alpha)
     {
-        if (_body is null) return (new Vector2(Transform.Position.X, Transform.Position.Y), Transform.EulerZ * MathF.PI / 180f);
+        // A copy switched on and then moved, or a body teleported by code, still has its old pose in the
+        // physics world until the next step; drawing that would show it for a frame where it no longer is.
+        if (_body is null || Placed(out _, out _)) return TransformPose();
         var current = PhysicsWorld.ToNumerics(_body.Position);
         if (!Interpolate || !_hasPrevious) return (current, _body.Rotation);
         return (Vector2.Lerp(_previousPosition, current, alpha), _previousAngle + (_body.Rotation - _previousAngle) * alpha);
@@ -206,12 +209,25 @@ public sealed class Rigidbody : Component
         }
     }
 
+    private (Vector2 Position, float AngleRadians) TransformPose() =>
+        (new Vector2(Transform.Position.X, Transform.Position.Y), Transform.EulerZ * MathF.PI / 180f);
+
+    /// <summary>True when code moved or turned the transform away from the pose the body last had (a
+    /// change of scale alone, or of a parent that leaves the pose as it was, is not a placement).</summary>
+    private bool Placed(out Vector2 position, out float angle)
+    {
+        position = default;
+        angle = 0f;
+        if (Transform.ChainVersion == _syncedChain) return false;
+        (position, angle) = TransformPose();
+        return position != _syncedPosition || MathF.Abs(angle - _syncedAngle) > 1e-6f;
+    }
+
     private void FollowPlacedTransform(int chain)
     {
+        var placed = Placed(out var p, out var angle);
         _syncedChain = chain;
-        var p = new Vector2(Transform.Position.X, Transform.Position.Y);
-        var angle = Transform.EulerZ * MathF.PI / 180f;
-        if (p == _syncedPosition && MathF.Abs(angle - _syncedAngle) <= 1e-6f) return;
+        if (!placed) return;
         // The game placed the object: follow it.
         _body!.SetTransform(PhysicsWorld.ToAether(p), angle);
         _syncedPosition = p;

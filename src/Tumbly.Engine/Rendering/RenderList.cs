@@ -5,62 +5,6 @@ using Tumbly.Engine.UI;
 
 namespace Tumbly.Engine.Rendering;
 
-public enum DrawKind : byte
-{
-    /// <summary>Fill the whole screen with <see cref="DrawCommand.Color"/>.</summary>
-    Clear,
-
-    /// <summary>A rectangle centred on <see cref="DrawCommand.Position"/>, <see cref="DrawCommand.Size"/> big,
-    /// turned by <see cref="DrawCommand.Rotation"/>: the image's source rectangle, or a plain colour
-    /// (rounded by <see cref="DrawCommand.CornerRadius"/>) when there is no image. A tiled quad's source
-    /// rectangle is larger than its image: the image repeats across it.</summary>
-    Quad,
-
-    /// <summary>A disc of radius <see cref="DrawCommand.Size"/>.X around <see cref="DrawCommand.Position"/>.</summary>
-    Disc,
-
-    /// <summary>A line from <see cref="DrawCommand.Position"/> to <see cref="DrawCommand.End"/>, <see cref="DrawCommand.Width"/> wide.</summary>
-    Line,
-
-    /// <summary>Text laid inside the box centred on <see cref="DrawCommand.Position"/> of <see cref="DrawCommand.Size"/>.</summary>
-    Text,
-}
-
-public enum DrawPass : byte { World, UI }
-
-/// <summary>One thing to draw, in screen pixels (origin top left, y down; rotations in degrees,
-/// clockwise on screen). Colours are straight alpha with every fade already multiplied in.</summary>
-public struct DrawCommand
-{
-    public DrawKind Kind;
-    public DrawPass Pass;
-    public Vector2 Position;
-    public Vector2 Size;
-    public float Rotation;
-    public Vector2 End;
-    public float Width;
-    public Color Color;
-    public PixelImage? Image;
-    public PixelRect Source;
-    public bool Tiled;
-    public float CornerRadius;
-
-    /// <summary>Nine-slice border of the image in source pixels (0: stretch the whole image).</summary>
-    public float SliceBorder;
-
-    /// <summary>Screen pixels that the nine-slice border takes.</summary>
-    public float SliceScreen;
-    public string? Text;
-    public float FontSize;
-    public TextAlign Align;
-    public TextVerticalAlign VerticalAlign;
-    public bool Bold;
-
-    /// <summary>When set, the command is clipped to <see cref="Clip"/> (screen pixels, top-left based).</summary>
-    public bool HasClip;
-    public PixelRect Clip;
-}
-
 /// <summary>
 /// Builds the frame's draw commands from the active scene and the objects kept across loads, for any
 /// host to execute in order. First the world pass, through the main <see cref="Camera"/>: cleared to

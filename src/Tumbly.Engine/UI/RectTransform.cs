@@ -2,28 +2,6 @@ using System.Numerics;
 
 namespace Tumbly.Engine.UI;
 
-/// <summary>A rectangle in canvas units: origin at the canvas's bottom left, y up.</summary>
-public readonly record struct UIRect(float X, float Y, float Width, float Height)
-{
-    public float XMax => X + Width;
-    public float YMax => Y + Height;
-    public Vector2 Min => new(X, Y);
-    public Vector2 Max => new(XMax, YMax);
-    public Vector2 Center => new(X + Width / 2f, Y + Height / 2f);
-    public Vector2 Size => new(Width, Height);
-
-    public bool Contains(Vector2 p) => p.X >= X && p.X <= XMax && p.Y >= Y && p.Y <= YMax;
-
-    public static UIRect FromMinMax(Vector2 min, Vector2 max) => new(min.X, min.Y, max.X - min.X, max.Y - min.Y);
-
-    public UIRect Intersect(UIRect other)
-    {
-        var min = Vector2.Max(Min, other.Min);
-        var max = Vector2.Max(min, Vector2.Min(Max, other.Max));
-        return FromMinMax(min, max);
-    }
-}
-
 /// <summary>
 /// The layout of a UI element inside its parent's rectangle. All values are in canvas units with
 /// y up (origin at the bottom left of the canvas, as the anchors are: (0,0) is the parent's bottom left,
@@ -132,26 +110,4 @@ public sealed class RectTransform : Component
     /// <summary>Creates a child object with a RectTransform (centred, 100 x 100 units).</summary>
     public static RectTransform Create(Runtime runtime, string name, GameObject? parent) =>
         runtime.CreateObject(name, parent).AddComponent<RectTransform>();
-}
-
-/// <summary>Keeps its element's anchors on the screen's safe area (<see cref="Screen.SafeArea"/>), so
-/// what lies inside avoids notches and rounded corners. Put it on a full-size child of the canvas.</summary>
-public sealed class SafeAreaFitter : Component
-{
-    protected internal override void Awake() => Apply();
-
-    protected internal override void Update() => Apply();
-
-    public void Apply()
-    {
-        var rt = GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
-        var screen = Runtime.Screen;
-        var (x, y, w, h) = screen.SafeArea;
-        var sw = Math.Max(1, screen.Width);
-        var sh = Math.Max(1, screen.Height);
-        rt.AnchorMin = new Vector2(x / sw, y / sh);
-        rt.AnchorMax = new Vector2((x + w) / sw, (y + h) / sh);
-        rt.SizeDelta = Vector2.Zero;
-        rt.AnchoredPosition = Vector2.Zero;
-    }
 }

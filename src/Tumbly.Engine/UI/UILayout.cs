@@ -2,18 +2,6 @@ using System.Numerics;
 
 namespace Tumbly.Engine.UI;
 
-/// <summary>One graphic of a canvas as laid out this frame.</summary>
-internal struct UIElement
-{
-    public Graphic Graphic;
-    public UIRect Rect;
-    public Vector2 Scale;
-    public float Alpha;
-    public bool BlocksRaycasts;
-    public bool HasClip;
-    public UIRect Clip;
-}
-
 /// <summary>Lays out a canvas's tree in hierarchy order: the rectangles, the group alphas and raycast
 /// gates, and the mask clips. Drawing and hit-testing both read this one list.</summary>
 internal static class UILayout

@@ -8,7 +8,7 @@ namespace Tumbly.Tests.Engine;
 
 public sealed class TweenTests : IDisposable
 {
-    private readonly Runtime _rt = new(new RuntimeOptions { Seed = 1, LogToStandardError = false });
+    private readonly Runtime _rt = new(new RuntimeOptions { Seed = 1, LogToStandardError = false }) { Time = { MaxFixedStepsPerFrame = 16 } }; // whole quarter-second frames of game time
     private float _value;
 
     public void Dispose() => _rt.Dispose();

@@ -1,4 +1,4 @@
-using Tumbly.Game.Performance;
+using Tumbly.Game.Autoplay;
 
 namespace Tumbly.Tests.Game;
 

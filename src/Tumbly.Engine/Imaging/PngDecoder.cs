@@ -3,66 +3,6 @@ using System.IO.Compression;
 
 namespace Tumbly.Engine.Imaging;
 
-/// <summary>Writes a <see cref="PixelImage"/> as an 8-bit RGBA PNG (each row filtered with "Up").</summary>
-public static class PngEncoder
-{
-    internal static ReadOnlySpan<byte> Signature => [137, 80, 78, 71, 13, 10, 26, 10];
-
-    public static byte[] Encode(PixelImage image)
-    {
-        using var ms = new MemoryStream();
-        Write(image, ms);
-        return ms.ToArray();
-    }
-
-    public static void Save(PixelImage image, string path)
-    {
-        using var file = File.Create(path);
-        Write(image, file);
-    }
-
-    public static void Write(PixelImage image, Stream output)
-    {
-        output.Write(Signature);
-        var header = new byte[13];
-        BinaryPrimitives.WriteInt32BigEndian(header, image.Width);
-        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), image.Height);
-        header[8] = 8;  // bits per channel
-        header[9] = 6;  // RGBA
-        WriteChunk(output, "IHDR", header);
-
-        var stride = image.Width * 4;
-        using var compressed = new MemoryStream();
-        using (var z = new ZLibStream(compressed, CompressionLevel.Optimal, leaveOpen: true))
-        {
-            var row = new byte[stride + 1];
-            var px = image.Pixels;
-            for (var y = 0; y < image.Height; y++)
-            {
-                row[0] = (byte)(y == 0 ? 0 : 2);
-                var at = y * stride;
-                for (var i = 0; i < stride; i++) row[i + 1] = (byte)(px[at + i] - (y == 0 ? 0 : px[at + i - stride]));
-                z.Write(row);
-            }
-        }
-        WriteChunk(output, "IDAT", compressed.ToArray());
-        WriteChunk(output, "IEND", []);
-    }
-
-    private static void WriteChunk(Stream output, string type, ReadOnlySpan<byte> data)
-    {
-        Span<byte> word = stackalloc byte[4];
-        BinaryPrimitives.WriteInt32BigEndian(word, data.Length);
-        output.Write(word);
-        Span<byte> typeBytes = [(byte)type[0], (byte)type[1], (byte)type[2], (byte)type[3]];
-        output.Write(typeBytes);
-        output.Write(data);
-        var crc = Crc32.Update(Crc32.Update(Crc32.Start, typeBytes), data);
-        BinaryPrimitives.WriteUInt32BigEndian(word, Crc32.Finish(crc));
-        output.Write(word);
-    }
-}
-
 /// <summary>
 /// Reads non-interlaced 8-bit RGB or RGBA PNGs, checking every chunk's CRC. Enough for images this
 /// program wrote; not a general decoder.
@@ -155,35 +95,5 @@ public static class PngDecoder
         var p = a + b - c;
         int pa = Math.Abs(p - a), pb = Math.Abs(p - b), pc = Math.Abs(p - c);
         return (byte)(pa <= pb && pa <= pc ? a : pb <= pc ? b : c);
-    }
-}
-
-/// <summary>The CRC-32 of PNG and zip (polynomial 0xEDB88320).</summary>
-public static class Crc32
-{
-    private static readonly uint[] Table = BuildTable();
-
-    public const uint Start = 0xFFFFFFFFu;
-
-    public static uint Update(uint crc, ReadOnlySpan<byte> data)
-    {
-        foreach (var b in data) crc = Table[(crc ^ b) & 0xFF] ^ (crc >> 8);
-        return crc;
-    }
-
-    public static uint Finish(uint crc) => crc ^ 0xFFFFFFFFu;
-
-    public static uint Compute(ReadOnlySpan<byte> data) => Finish(Update(Start, data));
-
-    private static uint[] BuildTable()
-    {
-        var table = new uint[256];
-        for (uint n = 0; n < 256; n++)
-        {
-            var c = n;
-            for (var k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
-            table[n] = c;
-        }
-        return table;
     }
 }

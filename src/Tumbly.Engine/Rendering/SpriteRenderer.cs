@@ -3,26 +3,6 @@ using System.Numerics;
 namespace Tumbly.Engine.Rendering;
 
 /// <summary>
-/// Something drawn in the world pass. The world pass is ordered by <see cref="SortingOrder"/>
-/// (higher on top), then by creation (later on top).
-/// </summary>
-public abstract class Renderer : Component
-{
-    private static long _nextSerial;
-    [NonCloned] private long _serial;
-
-    public int SortingOrder { get; set; }
-
-    internal long Serial => _serial;
-
-    protected internal override void Awake() => _serial = Interlocked.Increment(ref _nextSerial);
-
-    /// <summary>Appends this renderer's draw commands; <paramref name="world"/> is the object's world matrix
-    /// (the interpolated pose for a moving body).</summary>
-    internal abstract void Emit(RenderList list, in Matrix3x2 world);
-}
-
-/// <summary>
 /// Draws a sprite (or a plain rectangle of <see cref="Color"/> when there is none) centred on its
 /// object, turned and scaled with it. <see cref="Size"/> is in world units; unset, it is the sprite's
 /// natural size (one unit square without a sprite). A <see cref="Material"/> with a
@@ -69,23 +49,5 @@ public sealed class SpriteRenderer : Renderer
             list.AddWorldQuad(world, size, Color, s.Image, src, tiled: false, 0f);
         }
         else list.AddWorldQuad(world, size, Color, null, default, tiled: false, CornerRadius);
-    }
-}
-
-/// <summary>A straight line between two world points, drawn while its object is active.</summary>
-public sealed class LineRenderer : Renderer
-{
-    public Vector2 StartPoint { get; set; }
-    public Vector2 EndPoint { get; set; }
-
-    /// <summary>Width in world units.</summary>
-    public float Width { get; set; } = 0.05f;
-
-    public Color Color { get; set; } = Color.White;
-
-    internal override void Emit(RenderList list, in Matrix3x2 world)
-    {
-        if (Color.A <= 0f || Width <= 0f) return;
-        list.AddWorldLine(StartPoint, EndPoint, Width, Color);
     }
 }

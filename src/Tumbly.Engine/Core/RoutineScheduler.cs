@@ -2,64 +2,6 @@ using System.Collections;
 
 namespace Tumbly.Engine;
 
-/// <summary>What a delayed routine waits for between two of its steps. Yield null to wait one frame.</summary>
-public sealed class Wait
-{
-    internal enum Kind { Seconds, RealSeconds, NextFrame, EndOfFrame, Until }
-
-    private Wait(Kind kind, float seconds = 0f, Func<bool>? condition = null)
-    {
-        WaitKind = kind;
-        Duration = seconds;
-        Condition = condition;
-    }
-
-    internal Kind WaitKind { get; }
-    internal float Duration { get; }
-    internal Func<bool>? Condition { get; }
-
-    /// <summary>Seconds of game time (frozen while the time scale is 0); 0 resumes next frame.</summary>
-    public static Wait Seconds(float seconds) => new(Kind.Seconds, seconds);
-
-    /// <summary>Seconds of real time, whatever the time scale.</summary>
-    public static Wait RealSeconds(float seconds) => new(Kind.RealSeconds, seconds);
-
-    /// <summary>Resumes in the next frame's routine phase.</summary>
-    public static readonly Wait NextFrame = new(Kind.NextFrame);
-
-    /// <summary>Resumes at the end of the current frame, after tweens.</summary>
-    public static readonly Wait EndOfFrame = new(Kind.EndOfFrame);
-
-    /// <summary>Resumes on the first routine phase in which the condition holds.</summary>
-    public static Wait Until(Func<bool> condition) => new(Kind.Until, condition: condition);
-}
-
-/// <summary>Handle of a running delayed routine.</summary>
-public sealed class Routine
-{
-    internal Routine(Component owner, IEnumerator steps)
-    {
-        Owner = owner;
-        Steps = steps;
-    }
-
-    internal Component Owner { get; }
-    internal IEnumerator Steps { get; }
-    internal Wait.Kind WaitKind;
-    internal double ResumeAt;
-    internal long WaitFrame;
-    internal Func<bool>? Condition;
-
-    public bool IsRunning { get; private set; } = true;
-
-    public void Stop()
-    {
-        if (!IsRunning) return;
-        IsRunning = false;
-        Owner.routines?.Remove(this);
-    }
-}
-
 /// <summary>Runs the delayed routines of one runtime. Each routine belongs to a component and ends
 /// with it (destroyed, or its object deactivated).</summary>
 public sealed class RoutineScheduler

@@ -1,0 +1,67 @@
+namespace Tumbly.Engine;
+
+/// <summary>
+/// A static event of the game: a list of callbacks invoked in the order added, synchronously on the main
+/// thread; raising it with no listener does nothing. A listener added or removed while it is being
+/// raised takes effect from the next raise. A component subscribes through
+/// <see cref="Component.Subscribe(Signal, Action)"/>, and the runtime removes its handlers when it is
+/// destroyed. Raising never allocates.
+/// </summary>
+public sealed class Signal : ISignal
+{
+    private SignalHandlers<Action> _handlers;
+
+    public int ListenerCount => _handlers.Count;
+
+    public void Add(Action handler) => _handlers.Add(handler);
+
+    /// <summary>Removes the last-added occurrence of <paramref name="handler"/>; nothing when it is not there.</summary>
+    public void Remove(Action handler) => _handlers.Remove(handler);
+
+    public void Raise() => _handlers.Invocation?.Invoke();
+}
+
+/// <inheritdoc cref="Signal"/>
+public sealed class Signal<T> : ISignal
+{
+    private SignalHandlers<Action<T>> _handlers;
+
+    public int ListenerCount => _handlers.Count;
+
+    public void Add(Action<T> handler) => _handlers.Add(handler);
+
+    /// <inheritdoc cref="Signal.Remove"/>
+    public void Remove(Action<T> handler) => _handlers.Remove(handler);
+
+    public void Raise(T value) => _handlers.Invocation?.Invoke(value);
+}
+
+/// <inheritdoc cref="Signal"/>
+public sealed class Signal<T1, T2> : ISignal
+{
+    private SignalHandlers<Action<T1, T2>> _handlers;
+
+    public int ListenerCount => _handlers.Count;
+
+    public void Add(Action<T1, T2> handler) => _handlers.Add(handler);
+
+    /// <inheritdoc cref="Signal.Remove"/>
+    public void Remove(Action<T1, T2> handler) => _handlers.Remove(handler);
+
+    public void Raise(T1 first, T2 second) => _handlers.Invocation?.Invoke(first, second);
+}
+
+/// <inheritdoc cref="Signal"/>
+public sealed class Signal<T1, T2, T3> : ISignal
+{
+    private SignalHandlers<Action<T1, T2, T3>> _handlers;
+
+    public int ListenerCount => _handlers.Count;
+
+    public void Add(Action<T1, T2, T3> handler) => _handlers.Add(handler);
+
+    /// <inheritdoc cref="Signal.Remove"/>
+    public void Remove(Action<T1, T2, T3> handler) => _handlers.Remove(handler);
+
+    public void Raise(T1 first, T2 second, T3 third) => _handlers.Invocation?.Invoke(first, second, third);
+}

@@ -1,0 +1,36 @@
+namespace Tumbly.Engine.UI;
+
+/// <summary>An on/off switch: a click flips <see cref="IsOn"/>; <see cref="OnValueChanged"/> fires only
+/// on a change, from a click or from code. <see cref="Checkmark"/>, when set, is shown while on.</summary>
+public sealed class Toggle : Selectable
+{
+    [NonCloned] private UIEvent<bool>? _onValueChanged;
+    private bool _isOn;
+
+    public UIEvent<bool> OnValueChanged => _onValueChanged ??= new UIEvent<bool>(() => IsDestroyed ? null : Runtime);
+
+    public GameObject? Checkmark { get; set; }
+
+    public bool IsOn
+    {
+        get => _isOn;
+        set => Set(value, true);
+    }
+
+    public void SetIsOnWithoutNotify(bool value) => Set(value, false);
+
+    private void Set(bool value, bool notify)
+    {
+        var changed = value != _isOn;
+        _isOn = value;
+        Checkmark?.SetActive(value);
+        if (changed && notify) OnValueChanged.Invoke(value);
+    }
+
+    protected internal override void Start() => Checkmark?.SetActive(_isOn);
+
+    private protected override void PointerUp(in PointerEvent e)
+    {
+        if (e.OverTarget && IsInteractable) IsOn = !_isOn;
+    }
+}

@@ -1,0 +1,86 @@
+using System.Diagnostics;
+using System.Numerics;
+using Tumbly.Engine;
+using Tumbly.Game.Field;
+using Tumbly.Game.Flow;
+using Tumbly.Game.Scenes;
+using Tumbly.Game.Score;
+
+namespace Tumbly.Game.Autoplay;
+
+/// <summary>Runs the game headless with the bot and counts what happened.</summary>
+public sealed class AutoplayRun : IDisposable
+{
+    private readonly Runtime _runtime;
+    private readonly AutoplayBot _bot;
+    private readonly HashSet<Fruit> _escaped = [];
+    private readonly AutoplaySummary _summary = new();
+    private double _totalMs;
+
+    public AutoplayRun(Runtime runtime)
+    {
+        _runtime = runtime;
+        _bot = new AutoplayBot(runtime);
+        _summary.Seed = runtime.Random.Seed;
+        FruitManager.onDrop += OnDrop;
+        MergeManager.onMergeProcessed += OnMerge;
+        GameManager.onGameOver += OnGameOver;
+    }
+
+    public AutoplaySummary Summary => _summary;
+
+    /// <summary>Runs until <paramref name="maxFrames"/> frames or <paramref name="maxRounds"/> lost rounds, whichever comes first.</summary>
+    public AutoplaySummary Run(long maxFrames, int maxRounds, float frameSeconds = 1f / 60f)
+    {
+        var clock = new Stopwatch();
+        while (_summary.Frames < maxFrames && (maxRounds <= 0 || _summary.Rounds < maxRounds))
+        {
+            _bot.BeforeFrame();
+            clock.Restart();
+            _runtime.Frame(frameSeconds);
+            var ms = clock.Elapsed.TotalMilliseconds;
+            _totalMs += ms;
+            if (ms > _summary.WorstFrameMs) _summary.WorstFrameMs = ms;
+            _summary.Frames++;
+            CountEscapes();
+        }
+        _summary.MeanFrameMs = _summary.Frames == 0 ? 0 : _totalMs / _summary.Frames;
+        _summary.Exceptions = _runtime.ExceptionCount;
+        _summary.Escaped = _escaped.Count;
+        _summary.BestScore = _runtime.Preferences.GetInt(SavedKeys.BestScore, SavedKeys.BestScoreDefault);
+        return _summary;
+    }
+
+    private void CountEscapes()
+    {
+        if (FruitManager.Live is not { } dropper) return;
+        foreach (var fruit in dropper.GetAllActiveFruits())
+        {
+            if (!fruit.dinamic) continue;
+            var p = fruit.Transform.Position;
+            if (MathF.Abs(p.X) > FieldLayout.Spatiu + 0.25f || p.Y < FieldLayout.FloorY - 0.5f) _escaped.Add(fruit);
+        }
+    }
+
+    private void OnDrop() => _summary.Drops++;
+
+    private void OnMerge(FruitType kind, Vector2 position)
+    {
+        _summary.Merges++;
+        var name = kind.ToString();
+        _summary.MergesByKind[name] = _summary.MergesByKind.GetValueOrDefault(name) + 1;
+    }
+
+    private void OnGameOver()
+    {
+        _summary.Rounds++;
+        if (_runtime.FindFirst<ScoreManager>() is { } score) _summary.Scores.Add(score.score);
+    }
+
+    public void Dispose()
+    {
+        FruitManager.onDrop -= OnDrop;
+        MergeManager.onMergeProcessed -= OnMerge;
+        GameManager.onGameOver -= OnGameOver;
+    }
+}
