@@ -144,20 +144,20 @@ public class SignalTests
 
     private static class Hub
     {
-        public static readonly Signal onPlain = new();
-        public static readonly Signal<int> onOne = new();
-        public static readonly Signal<int, string> onTwo = new();
-        public static readonly Signal<int, string, float> onThree = new();
+        public static readonly Signal Plain = new();
+        public static readonly Signal<int> One = new();
+        public static readonly Signal<int, string> Two = new();
+        public static readonly Signal<int, string, float> Three = new();
     }
 
     private sealed class EveryArity : Component
     {
         protected internal override void Awake()
         {
-            Subscribe(Hub.onPlain, PlainCallback);
-            Subscribe(Hub.onOne, OneCallback);
-            Subscribe(Hub.onTwo, TwoCallback);
-            Subscribe(Hub.onThree, ThreeCallback);
+            Subscribe(Hub.Plain, PlainCallback);
+            Subscribe(Hub.One, OneCallback);
+            Subscribe(Hub.Two, TwoCallback);
+            Subscribe(Hub.Three, ThreeCallback);
         }
 
         private void PlainCallback() { }
@@ -171,7 +171,7 @@ public class SignalTests
     {
         using var t = new TestRuntime();
         var c = t.Runtime.CreateObject("hub listener").AddComponent<EveryArity>();
-        ISignal[] all = [Hub.onPlain, Hub.onOne, Hub.onTwo, Hub.onThree];
+        ISignal[] all = [Hub.Plain, Hub.One, Hub.Two, Hub.Three];
         Assert.All(all, s => Assert.Equal(1, s.ListenerCount));
         GameObject.Destroy(c.GameObject);
         Assert.All(all, s => Assert.Equal(0, s.ListenerCount));
