@@ -22,9 +22,9 @@ public sealed class AutoplayRun : IDisposable
         _runtime = runtime;
         _bot = new AutoplayBot(runtime);
         _summary.Seed = runtime.Random.Seed;
-        FruitManager.onDrop += OnDrop;
-        MergeManager.onMergeProcessed += OnMerge;
-        GameManager.onGameOver += OnGameOver;
+        FruitManager.onDrop.Add(OnDrop);
+        MergeManager.onMergeProcessed.Add(OnMerge);
+        GameManager.onGameOver.Add(OnGameOver);
     }
 
     public AutoplaySummary Summary => _summary;
@@ -79,8 +79,8 @@ public sealed class AutoplayRun : IDisposable
 
     public void Dispose()
     {
-        FruitManager.onDrop -= OnDrop;
-        MergeManager.onMergeProcessed -= OnMerge;
-        GameManager.onGameOver -= OnGameOver;
+        FruitManager.onDrop.Remove(OnDrop);
+        MergeManager.onMergeProcessed.Remove(OnMerge);
+        GameManager.onGameOver.Remove(OnGameOver);
     }
 }

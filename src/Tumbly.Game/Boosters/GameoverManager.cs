@@ -25,20 +25,11 @@ public sealed class GameoverManager : Component
 
     protected override void Awake()
     {
-        GameManager.onGameStateChanged += GameStateChangedCallback;
-        GameManager.onShake += ShakeCallback;
-        GameManager.onShakeOff += HummerOffCallback;
-        GameManager.onHummer += HummerCallback;
-        GameManager.onHummerOff += HummerOffCallback;
-    }
-
-    protected override void OnDestroy()
-    {
-        GameManager.onGameStateChanged -= GameStateChangedCallback;
-        GameManager.onShake -= ShakeCallback;
-        GameManager.onShakeOff -= HummerOffCallback;
-        GameManager.onHummer -= HummerCallback;
-        GameManager.onHummerOff -= HummerOffCallback;
+        Subscribe(GameManager.onGameStateChanged, GameStateChangedCallback);
+        Subscribe(GameManager.onShake, ShakeCallback);
+        Subscribe(GameManager.onShakeOff, HummerOffCallback);
+        Subscribe(GameManager.onHummer, HummerCallback);
+        Subscribe(GameManager.onHummerOff, HummerOffCallback);
     }
 
     protected override void Start() => duration = durationThreshold;

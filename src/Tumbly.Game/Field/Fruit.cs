@@ -34,7 +34,7 @@ public sealed class Fruit : Component
     [NonCloned] public Routine? toggleRoutine;
 
     /// <summary>A mergeable character touches a mergeable one of its kind: (sender, other).</summary>
-    public static event Action<Fruit, Fruit>? onCollisionWithFruit;
+    public static readonly Signal<Fruit, Fruit> onCollisionWithFruit = new();
 
     /// <summary>Speed above which a character that has touched something is slowed down.</summary>
     public const float SpeedCap = 13f;
@@ -52,22 +52,12 @@ public sealed class Fruit : Component
         foreach (var shape in GameObject.GetComponentsInChildren<Collider>())
             if (shape.Enabled) shapes.Add(shape);
         _wallsLayer = Runtime.Physics.Layers.NameToLayer("Walls");
-        GameManager.onGameStateChanged += GameStateChangedCallback;
-        GameManager.onShake += ShakeCallback;
-        GameManager.onHummer += ShakeCallback;
-        GameManager.onShakeOff += ShakeOff;
-        GameManager.onHummerOff += ShakeOff;
-        ModesManager.onModeChange += ModeChangeCallabck;
-    }
-
-    protected override void OnDestroy()
-    {
-        GameManager.onGameStateChanged -= GameStateChangedCallback;
-        GameManager.onShake -= ShakeCallback;
-        GameManager.onHummer -= ShakeCallback;
-        GameManager.onShakeOff -= ShakeOff;
-        GameManager.onHummerOff -= ShakeOff;
-        ModesManager.onModeChange -= ModeChangeCallabck;
+        Subscribe(GameManager.onGameStateChanged, GameStateChangedCallback);
+        Subscribe(GameManager.onShake, ShakeCallback);
+        Subscribe(GameManager.onHummer, ShakeCallback);
+        Subscribe(GameManager.onShakeOff, ShakeOff);
+        Subscribe(GameManager.onHummerOff, ShakeOff);
+        Subscribe(ModesManager.onModeChange, ModeChangeCallabck);
     }
 
     protected override void Start()
@@ -127,7 +117,7 @@ public sealed class Fruit : Component
         var otherFruit = other.GameObject.GetComponentInParent<Fruit>();
         if (otherFruit is null || otherFruit.fruitType != fruitType || !otherFruit.canBeMerged) return;
         CancelBoolDelay();
-        onCollisionWithFruit?.Invoke(this, otherFruit);
+        onCollisionWithFruit.Raise(this, otherFruit);
     }
 
     /// <summary>Puts the body under physics (true) or takes it out (false).</summary>

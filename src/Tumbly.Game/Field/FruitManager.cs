@@ -49,10 +49,10 @@ public sealed class FruitManager : Component
     public Queue<GameObject> particlePool = new();
 
     /// <summary>The next kind was drawn.</summary>
-    public static event Action? onNextFruitIndexSet;
+    public static readonly Signal onNextFruitIndexSet = new();
 
     /// <summary>A held character was released and starts to fall.</summary>
-    public static event Action? onDrop;
+    public static readonly Signal onDrop = new();
 
     [NonCloned] private bool _pressOverUI;
 
@@ -60,13 +60,13 @@ public sealed class FruitManager : Component
 
     protected override void Awake()
     {
-        GameManager.onGameStateChanged += GameStateChangedCallback;
-        GameManager.onShake += MixCallback;
-        GameManager.onHummer += MixCallback;
-        GameManager.onShakeOff += MixBack;
-        GameManager.onHummerOff += MixBack;
-        GameManager.onRewardedShakeHummer += ShakeHummerCallback;
-        MergeManager.onMergeProcessedRotation += MergeProcessedCallback;
+        Subscribe(GameManager.onGameStateChanged, GameStateChangedCallback);
+        Subscribe(GameManager.onShake, MixCallback);
+        Subscribe(GameManager.onHummer, MixCallback);
+        Subscribe(GameManager.onShakeOff, MixBack);
+        Subscribe(GameManager.onHummerOff, MixBack);
+        Subscribe(GameManager.onRewardedShakeHummer, ShakeHummerCallback);
+        Subscribe(MergeManager.onMergeProcessedRotation, MergeProcessedCallback);
         allowMerge = true;
         allowInput = true;
         canPlay = true;
@@ -75,13 +75,6 @@ public sealed class FruitManager : Component
 
     protected override void OnDestroy()
     {
-        GameManager.onGameStateChanged -= GameStateChangedCallback;
-        GameManager.onShake -= MixCallback;
-        GameManager.onHummer -= MixCallback;
-        GameManager.onShakeOff -= MixBack;
-        GameManager.onHummerOff -= MixBack;
-        GameManager.onRewardedShakeHummer -= ShakeHummerCallback;
-        MergeManager.onMergeProcessedRotation -= MergeProcessedCallback;
         if (Instance == this) Instance = null;
     }
 
@@ -114,7 +107,7 @@ public sealed class FruitManager : Component
     internal void SetNextFruitIndex()
     {
         nextFruitIndex = spawnableFruits.Count == 0 ? 0 : Runtime.Random.Range(0, spawnableFruits.Count);
-        onNextFruitIndexSet?.Invoke();
+        onNextFruitIndexSet.Raise();
     }
 
     internal IEnumerator DelayedSpawnFruit(float delay)
@@ -213,7 +206,7 @@ public sealed class FruitManager : Component
         {
             currentFruit!.canBeMerged = true;
             currentFruit.EnablePhysics(true);
-            onDrop?.Invoke();
+            onDrop.Raise();
         }
         canControl = false;
         spawnFruitRoutine?.Stop();

@@ -9,8 +9,7 @@ public sealed class FruitManagerUI : Component
     public Image? nextFruitImage;
     public FruitManager? fruitManager;
 
-    protected override void Awake() => FruitManager.onNextFruitIndexSet += Refresh;
-    protected override void OnDestroy() => FruitManager.onNextFruitIndexSet -= Refresh;
+    protected override void Awake() => Subscribe(FruitManager.onNextFruitIndexSet, Refresh);
 
     private void Refresh()
     {

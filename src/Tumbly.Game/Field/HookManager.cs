@@ -8,8 +8,7 @@ public sealed class HookManager : Component
 {
     public AnimationTriggers? hookAnimation;
 
-    protected override void Awake() => FruitManager.onDrop += DropCallback;
-    protected override void OnDestroy() => FruitManager.onDrop -= DropCallback;
+    protected override void Awake() => Subscribe(FruitManager.onDrop, DropCallback);
     protected override void Start() => hookAnimation = GetComponent<AnimationTriggers>();
 
     private void DropCallback()

@@ -19,26 +19,19 @@ public sealed class MergeManager : Component
     public int currentModeIndex;
 
     /// <summary>Every merge, first: (kind produced, position).</summary>
-    public static event Action<FruitType, Vector2>? onMergeProcessed;
+    public static readonly Signal<FruitType, Vector2> onMergeProcessed = new();
 
     /// <summary>Every merge, right after <see cref="onMergeProcessed"/>: (kind produced, position, rotation).</summary>
-    public static event Action<FruitType, Vector2, Quaternion>? onMergeProcessedRotation;
+    public static readonly Signal<FruitType, Vector2, Quaternion> onMergeProcessedRotation = new();
 
     /// <summary>Each revive pair, before it is merged.</summary>
-    public static event Action? onMergeAndReviveOff;
+    public static readonly Signal onMergeAndReviveOff = new();
 
     protected override void Awake()
     {
-        Fruit.onCollisionWithFruit += CollisionBetweenFruitsCallback;
-        GameManager.OnFruitPairFound += ReviveCallback;
-        ModesManager.onModeChange += ModeChangeCallabck;
-    }
-
-    protected override void OnDestroy()
-    {
-        Fruit.onCollisionWithFruit -= CollisionBetweenFruitsCallback;
-        GameManager.OnFruitPairFound -= ReviveCallback;
-        ModesManager.onModeChange -= ModeChangeCallabck;
+        Subscribe(Fruit.onCollisionWithFruit, CollisionBetweenFruitsCallback);
+        Subscribe(GameManager.OnFruitPairFound, ReviveCallback);
+        Subscribe(ModesManager.onModeChange, ModeChangeCallabck);
     }
 
     protected override void Start()
@@ -60,7 +53,7 @@ public sealed class MergeManager : Component
     public void ReviveCallback(Fruit arg1, Fruit arg2)
     {
         reviveOnOff = true;
-        onMergeAndReviveOff?.Invoke();
+        onMergeAndReviveOff.Raise();
         StartRoutine(ReviveOnOff());
         ProcessMerge(arg1, arg2);
     }
@@ -90,8 +83,8 @@ public sealed class MergeManager : Component
         sender.Merge();
         otherFruit.Merge();
         if (!reviveOnOff) StartRoutine(ResetLastSenderRoutine());
-        onMergeProcessed?.Invoke(result, position);
-        onMergeProcessedRotation?.Invoke(result, position, rotation);
+        onMergeProcessed.Raise(result, position);
+        onMergeProcessedRotation.Raise(result, position, rotation);
     }
 
     private IEnumerator ResetLastSenderRoutine()

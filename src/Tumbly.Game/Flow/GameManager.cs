@@ -21,18 +21,18 @@ public sealed class GameManager : Component
     public bool rewardedReceived = true;
 
     /// <summary>Every state assignment, the first (<see cref="GameState.Menu"/>) when the scene starts.</summary>
-    public static event Action<GameState>? onGameStateChanged;
-    public static event Action? onShake;
-    public static event Action? onShakeOff;
-    public static event Action? onHummer;
-    public static event Action? onHummerOff;
-    public static event Action? onRewardedShakeHummer;
+    public static readonly Signal<GameState> onGameStateChanged = new();
+    public static readonly Signal onShake = new();
+    public static readonly Signal onShakeOff = new();
+    public static readonly Signal onHummer = new();
+    public static readonly Signal onHummerOff = new();
+    public static readonly Signal onRewardedShakeHummer = new();
 
     /// <summary>Once per like pair found on the field during a revive.</summary>
-    public static event Action<Fruit, Fruit>? OnFruitPairFound;
+    public static readonly Signal<Fruit, Fruit> OnFruitPairFound = new();
 
     /// <summary>Right after <c>onGameStateChanged(Gameover)</c>.</summary>
-    public static event Action? onGameOver;
+    public static readonly Signal onGameOver = new();
 
     /// <summary>The live instance, or null when the last one was destroyed with its scene.</summary>
     public static GameManager? Live => instance.IsAlive() ? instance : null;
@@ -55,7 +55,7 @@ public sealed class GameManager : Component
     internal void SetGameState(GameState state)
     {
         gameState = state;
-        onGameStateChanged?.Invoke(state);
+        onGameStateChanged.Raise(state);
     }
 
     /// <summary>The play button: start playing.</summary>
@@ -67,7 +67,7 @@ public sealed class GameManager : Component
     internal void SetGameover()
     {
         SetGameState(GameState.Gameover);
-        onGameOver?.Invoke();
+        onGameOver.Raise();
         canShake = false;
         canHummer = false;
         reviveOn = false;
@@ -107,7 +107,7 @@ public sealed class GameManager : Component
         {
             var group = groups[kind];
             for (var i = 0; i + 1 < group.Count; i += 2)
-                OnFruitPairFound?.Invoke(group[i], group[i + 1]);
+                OnFruitPairFound.Raise(group[i], group[i + 1]);
         }
     }
 
@@ -119,11 +119,11 @@ public sealed class GameManager : Component
     public bool IsPlaying => gameState is GameState.Game or GameState.Revive;
 
     // Raisers for the booster flows, which live with the boosters.
-    internal static void RaiseShake() => onShake?.Invoke();
-    internal static void RaiseShakeOff() => onShakeOff?.Invoke();
-    internal static void RaiseHummer() => onHummer?.Invoke();
-    internal static void RaiseHummerOff() => onHummerOff?.Invoke();
-    internal static void RaiseRewardedShakeHummer() => onRewardedShakeHummer?.Invoke();
+    internal static void RaiseShake() => onShake.Raise();
+    internal static void RaiseShakeOff() => onShakeOff.Raise();
+    internal static void RaiseHummer() => onHummer.Raise();
+    internal static void RaiseHummerOff() => onHummerOff.Raise();
+    internal static void RaiseRewardedShakeHummer() => onRewardedShakeHummer.Raise();
 
     protected override void OnDestroy()
     {

@@ -43,14 +43,12 @@ public sealed class UIManager : Component
 
     protected override void Awake()
     {
-        GameManager.onGameStateChanged += GameStateChangedCallback;
-        ModesManager.onModeChange += ModeChangeCallabck;
+        Subscribe(GameManager.onGameStateChanged, GameStateChangedCallback);
+        Subscribe(ModesManager.onModeChange, ModeChangeCallabck);
     }
 
     protected override void OnDestroy()
     {
-        GameManager.onGameStateChanged -= GameStateChangedCallback;
-        ModesManager.onModeChange -= ModeChangeCallabck;
         // The clock outlives the scene: a round left from the pause panel must not freeze the next one.
         SetPaused(false);
     }

@@ -12,7 +12,7 @@ public sealed class ModesManager : Component
     public static ModesManager? Instance;
 
     /// <summary>The player selected a mode; the new mode is stored before this is raised.</summary>
-    public static event Action? onModeChange;
+    public static readonly Signal onModeChange = new();
 
     public int currentMode = SavedKeys.ModesDefault;
 
@@ -39,5 +39,5 @@ public sealed class ModesManager : Component
     /// <summary>The current mode produced its thirteenth kind: its final boss is reached.</summary>
     public void FinalBoss() => Runtime.Preferences.SetBool(SavedKeys.ModesBoss(currentMode), true);
 
-    internal static void RaiseModeChange() => onModeChange?.Invoke();
+    internal static void RaiseModeChange() => onModeChange.Raise();
 }

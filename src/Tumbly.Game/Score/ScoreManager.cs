@@ -29,14 +29,8 @@ public sealed class ScoreManager : Component
     protected override void Awake()
     {
         LoadData();
-        MergeManager.onMergeProcessed += MergeProcessedCallback;
-        GameManager.onGameStateChanged += GameStateChangedCallback;
-    }
-
-    protected override void OnDestroy()
-    {
-        MergeManager.onMergeProcessed -= MergeProcessedCallback;
-        GameManager.onGameStateChanged -= GameStateChangedCallback;
+        Subscribe(MergeManager.onMergeProcessed, MergeProcessedCallback);
+        Subscribe(GameManager.onGameStateChanged, GameStateChangedCallback);
     }
 
     protected override void Start() => UpdateScoreText();

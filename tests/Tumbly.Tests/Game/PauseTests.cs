@@ -55,8 +55,8 @@ public class PauseTests
         var held = game.Dropper.currentFruit!;
         var drops = 0;
         void Count() => drops++;
-        FruitManager.onDrop += Count;
-        using var _ = new Unsubscribe(() => FruitManager.onDrop -= Count);
+        FruitManager.onDrop.Add(Count);
+        using var _ = new Unsubscribe(() => FruitManager.onDrop.Remove(Count));
 
         game.T.Host.Press(OverTheField(game));
         game.Step(3);
