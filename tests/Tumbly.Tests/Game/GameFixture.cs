@@ -123,9 +123,3 @@ internal sealed class GameFixture : IDisposable
 
     public void Dispose() => T.Dispose();
 }
-
-/// <summary>Removes a handler from a static event when the test ends.</summary>
-internal sealed class Unsubscribe(Action remove) : IDisposable
-{
-    public void Dispose() => remove();
-}

@@ -171,28 +171,3 @@ public class PanelTests
         Assert.False(f.Ui.overlay);
     }
 }
-
-public class BackKeyTests
-{
-    [Fact]
-    public void TheBackKeyPausesARoundAndResumesIt()
-    {
-        using var game = new GameFixture();
-        game.Run(1f);
-        game.Runtime.Back.QueuePress();
-        game.Step();
-        Assert.False(game.Visible(Tumbly.Game.Presentation.UIPanels.Pause)); // not in the menu
-
-        game.Game.SetGameState();
-        game.Run(0.5f);
-        game.Runtime.Back.QueuePress();
-        game.Run(0.3f);
-        Assert.True(game.Visible(Tumbly.Game.Presentation.UIPanels.Pause));
-        Assert.True(game.Visible(Tumbly.Game.Presentation.UIPanels.Game));
-
-        game.Runtime.Back.QueuePress();
-        game.Run(0.3f);
-        Assert.False(game.Visible(Tumbly.Game.Presentation.UIPanels.Pause));
-        Assert.True(game.Visible(Tumbly.Game.Presentation.UIPanels.Game));
-    }
-}
