@@ -2,6 +2,7 @@ using Tumbly.Game.Performance;
 
 namespace Tumbly.Tests.Game;
 
+[Collection(GameSceneCollection.Name)]
 public class AutoplayTests
 {
     [Fact]

@@ -1,5 +1,6 @@
 namespace Tumbly.Tests.Game;
 
+[Collection(GameSceneCollection.Name)]
 public class BackKeyTests
 {
     [Fact]

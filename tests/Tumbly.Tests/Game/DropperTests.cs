@@ -5,6 +5,7 @@ using Tumbly.Game.Field;
 namespace Tumbly.Tests.Game;
 
 /// <summary>The dropper: input gate, aiming, the spawn after a drop, the preview, game over and revive.</summary>
+[Collection(GameSceneCollection.Name)]
 public class DropperTests
 {
     private static void Tap(GameFixture game, Vector2 world)

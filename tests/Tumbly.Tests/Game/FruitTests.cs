@@ -5,6 +5,7 @@ using Tumbly.Game.Flow;
 namespace Tumbly.Tests.Game;
 
 /// <summary>The characters' own behaviour in the real game scene: mergeable timing, speed cap, animations, freezing.</summary>
+[Collection(GameSceneCollection.Name)]
 public class FruitTests
 {
     private static int MergesDuring(GameFixture game, Func<bool> until, int maxFrames, out int framesTaken)

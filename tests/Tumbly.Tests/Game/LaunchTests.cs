@@ -4,6 +4,7 @@ using Tumbly.Game.Score;
 
 namespace Tumbly.Tests.Game;
 
+[Collection(GameSceneCollection.Name)]
 public class LaunchTests
 {
     private static void Store(string path, params (string Key, int Value)[] values)

@@ -4,6 +4,7 @@ using Tumbly.Game.Score;
 
 namespace Tumbly.Tests.Game;
 
+[Collection(GameSceneCollection.Name)]
 public class PanelTests
 {
     private static GameFixture Settled()

@@ -3,6 +3,7 @@ using Tumbly.Game.Services;
 
 namespace Tumbly.Tests.Game;
 
+[Collection(GameSceneCollection.Name)]
 public class UrlOpenerTests
 {
     private sealed class RecordingOpener : IUrlOpener

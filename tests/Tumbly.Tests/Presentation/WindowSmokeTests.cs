@@ -5,6 +5,7 @@ using System.IO.Compression;
 namespace Tumbly.Tests.Presentation;
 
 /// <summary>Runs the real program in a window under Xvfb and checks the picture it writes.</summary>
+[Collection(GameSceneCollection.Name)]
 public class WindowSmokeTests
 {
     [XvfbFact]
