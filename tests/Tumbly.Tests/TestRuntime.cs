@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Tumbly.Engine;
 using Tumbly.Engine.Hosting;
 
@@ -23,6 +24,20 @@ internal sealed class TestRuntime : IDisposable
     public List<(LogLevel Level, string Text)> Lines { get; } = [];
 
     public void Step(int frames = 1) => Host.Step(frames);
+
+    /// <summary>
+    /// Steps frames until <paramref name="condition"/> holds and returns how many it took (none when it
+    /// holds already); fails the test if it still does not after <paramref name="maxFrames"/>.
+    /// </summary>
+    public int RunUntil(Func<bool> condition, int maxFrames, [CallerArgumentExpression(nameof(condition))] string? what = null)
+    {
+        for (var frames = 0; ; frames++)
+        {
+            if (condition()) return frames;
+            if (frames == maxFrames) Assert.Fail($"Waited {maxFrames} frames for {what}; it never held.");
+            Step();
+        }
+    }
 
     public void Dispose() => Runtime.Dispose();
 }

@@ -85,8 +85,7 @@ public class PhysicsTests
         ghost.AddComponent<Rigidbody>();
         ghost.AddComponent<CircleCollider>();
         var solid = Ball(t.Runtime, new Vector3(3, 2, 0));
-        t.Step(90);
-        Assert.True(ghost.Transform.Position.Y < -2f);
+        t.RunUntil(() => ghost.Transform.Position.Y < -2f, 90);
         Assert.True(solid.Transform.Position.Y > 0.4f);
     }
 
@@ -98,8 +97,7 @@ public class PhysicsTests
         var ball = Ball(t.Runtime, new Vector3(0, 2, 0));
         t.Step();
         t.Runtime.Physics.IgnoreCollision(floor.GetComponent<Collider>()!, ball.GetComponent<Collider>()!);
-        t.Step(90);
-        Assert.True(ball.Transform.Position.Y < -2f);
+        t.RunUntil(() => ball.Transform.Position.Y < -2f, 90);
     }
 
     [Fact]

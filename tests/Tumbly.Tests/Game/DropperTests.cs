@@ -37,10 +37,9 @@ public class DropperTests
         game.Step();
         var releasedAt = game.Runtime.Time.Time;
         game.T.Host.Move(game.ScreenOf(new Vector2(-50f, 0f))); // where the pointer goes later does not count
-        while (game.Dropper.currentFruit == dropped && game.Runtime.Time.Time - releasedAt < 2) game.Step();
+        game.RunUntil(() => game.Dropper.currentFruit != dropped, 120);
 
         var next = game.Dropper.currentFruit!;
-        Assert.NotSame(dropped, next);
         Assert.InRange(game.Runtime.Time.Time - releasedAt, game.Dropper.spawnDelay - 1e-3, game.Dropper.spawnDelay + 1 / 60.0 + 1e-3);
         Assert.Equal(expectedX, next.Transform.Position.X, 4);
         Assert.Equal("y", next.inthecloud);

@@ -8,14 +8,14 @@ namespace Tumbly.Tests.Game;
 [Collection(GameSceneCollection.Name)]
 public class FruitTests
 {
-    private static int MergesDuring(GameFixture game, Func<bool> until, int maxFrames, out int framesTaken)
+    private static int MergesDuring(Action run)
     {
         var merges = 0;
         void Count(FruitType k, Vector2 p) => merges++;
         MergeManager.onMergeProcessed += Count;
         try
         {
-            for (framesTaken = 0; framesTaken < maxFrames && !until(); framesTaken++) game.Step();
+            run();
             return merges;
         }
         finally
@@ -28,7 +28,7 @@ public class FruitTests
     private static void OnePhysicsStep(GameFixture game)
     {
         var before = game.Runtime.Physics.StepCount;
-        while (game.Runtime.Physics.StepCount == before) game.Step();
+        game.RunUntil(() => game.Runtime.Physics.StepCount != before, 3);
         Assert.Equal(before + 1, game.Runtime.Physics.StepCount);
     }
 
@@ -67,10 +67,11 @@ public class FruitTests
         var above = game.Place(FruitType.Sase, new Vector2(0f, GameFixture.Floor + 3 * r - 0.02f), mergeable: false);
         Assert.NotNull(above.toggleRoutine);
 
-        Assert.Equal(0, MergesDuring(game, () => false, 5, out _)); // under 0.1 s: touching, but not reported
+        Assert.Equal(0, MergesDuring(() => game.Step(5))); // under 0.1 s: touching, but not reported
         Assert.True(below.touched); // the contact has begun
 
-        var merges = MergesDuring(game, () => !below.GameObject.ActiveSelf, 20, out var frames);
+        var frames = 0;
+        var merges = MergesDuring(() => frames = game.RunUntil(() => !below.GameObject.ActiveSelf, 20));
         Assert.Equal(1, merges);
         Assert.InRange(frames, 1, 3);
         Assert.Single(game.InPlay(FruitType.Sapte));
@@ -84,9 +85,8 @@ public class FruitTests
         var onFloorOnly = game.OnFloor(FruitType.Sase, -2.5f);
         game.OnFloor(FruitType.Sapte, 2f);
         var onAnother = game.Place(FruitType.Sase, new Vector2(2f, GameFixture.Floor + 2 * GameFixture.Radius(FruitType.Sapte) + 0.7f));
-        game.Step(20);
+        game.RunUntil(() => onAnother.touched, 20);
         Assert.False(onFloorOnly.touched);
-        Assert.True(onAnother.touched);
 
         foreach (var (fruit, x) in new[] { (onFloorOnly, -2f), (onAnother, 1f) })
         {
