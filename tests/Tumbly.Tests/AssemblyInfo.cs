@@ -1,2 +1,2 @@
-// Game scenes use the static singletons and events of the game; tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Test classes run in parallel; those that touch the game's static state join GameSceneCollection, which runs alone.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]

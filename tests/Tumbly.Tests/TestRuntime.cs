@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Tumbly.Engine;
 using Tumbly.Engine.Hosting;
 
@@ -24,17 +25,19 @@ internal sealed class TestRuntime : IDisposable
 
     public void Step(int frames = 1) => Host.Step(frames);
 
-    public void Dispose() => Runtime.Dispose();
-}
-
-/// <summary>A temporary folder removed after the test.</summary>
-internal sealed class TempDir : IDisposable
-{
-    public TempDir() => Directory.CreateDirectory(Path);
-    public string Path { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "tumbly-test-" + Guid.NewGuid().ToString("N"));
-    public string File(string name) => System.IO.Path.Combine(Path, name);
-    public void Dispose()
+    /// <summary>
+    /// Steps frames until <paramref name="condition"/> holds and returns how many it took (none when it
+    /// holds already); fails the test if it still does not after <paramref name="maxFrames"/>.
+    /// </summary>
+    public int RunUntil(Func<bool> condition, int maxFrames, [CallerArgumentExpression(nameof(condition))] string? what = null)
     {
-        try { Directory.Delete(Path, recursive: true); } catch (IOException) { }
+        for (var frames = 0; ; frames++)
+        {
+            if (condition()) return frames;
+            if (frames == maxFrames) Assert.Fail($"Waited {maxFrames} frames for {what}; it never held.");
+            Step();
+        }
     }
+
+    public void Dispose() => Runtime.Dispose();
 }

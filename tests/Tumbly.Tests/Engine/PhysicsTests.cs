@@ -85,8 +85,7 @@ public class PhysicsTests
         ghost.AddComponent<Rigidbody>();
         ghost.AddComponent<CircleCollider>();
         var solid = Ball(t.Runtime, new Vector3(3, 2, 0));
-        t.Step(90);
-        Assert.True(ghost.Transform.Position.Y < -2f);
+        t.RunUntil(() => ghost.Transform.Position.Y < -2f, 90);
         Assert.True(solid.Transform.Position.Y > 0.4f);
     }
 
@@ -98,8 +97,7 @@ public class PhysicsTests
         var ball = Ball(t.Runtime, new Vector3(0, 2, 0));
         t.Step();
         t.Runtime.Physics.IgnoreCollision(floor.GetComponent<Collider>()!, ball.GetComponent<Collider>()!);
-        t.Step(90);
-        Assert.True(ball.Transform.Position.Y < -2f);
+        t.RunUntil(() => ball.Transform.Position.Y < -2f, 90);
     }
 
     [Fact]
@@ -204,65 +202,5 @@ public class PhysicsTests
             return balls.Select(b => b.Transform.Position).ToArray();
         }
         Assert.Equal(Run(), Run());
-    }
-}
-
-/// <summary>A kinematic box of three walls holding falling balls.</summary>
-internal static class ContainerDemo
-{
-    public const float HalfWidth = 3f, Height = 6f;
-
-    public static GameObject Build(Runtime rt, List<GameObject> balls, int count)
-    {
-        var box = rt.CreateObject("box");
-        box.AddComponent<Rigidbody>().IsKinematic = true;
-        Wall(rt, box, new Vector3(0, -0.25f, 0), new Vector2(2 * HalfWidth + 1, 0.5f));
-        Wall(rt, box, new Vector3(-HalfWidth - 0.25f, Height / 2, 0), new Vector2(0.5f, Height));
-        Wall(rt, box, new Vector3(HalfWidth + 0.25f, Height / 2, 0), new Vector2(0.5f, Height));
-        for (var i = 0; i < count; i++)
-        {
-            var b = rt.CreateObject("ball" + i);
-            b.Transform.Position = new Vector3(-2.4f + (i % 7) * 0.8f, 1f + (i / 7) * 0.8f, 0);
-            b.AddComponent<Rigidbody>();
-            b.AddComponent<CircleCollider>().Radius = 0.35f;
-            balls.Add(b);
-        }
-        return box;
-    }
-
-    private static void Wall(Runtime rt, GameObject box, Vector3 at, Vector2 size)
-    {
-        var w = rt.CreateObject("wall", box);
-        w.Transform.LocalPosition = at;
-        w.AddComponent<BoxCollider>().Size = size;
-    }
-
-    public static bool Inside(Vector3 p) => MathF.Abs(p.X) < HalfWidth && p.Y > 0f && p.Y < Height + 3f;
-}
-
-public class BodyTweenTests
-{
-    private sealed class StepProbe : Tumbly.Engine.Component
-    {
-        public readonly List<float> Xs = [];
-        protected internal override void FixedUpdate() => Xs.Add(Transform.Position.X);
-    }
-
-    [Fact]
-    public void ABodyTweenMovesEvenlyFromStepToStepWhateverTheFrameRate()
-    {
-        using var t = new TestRuntime();
-        var box = t.Runtime.CreateObject("box");
-        box.AddComponent<Rigidbody>().IsKinematic = true;
-        box.AddComponent<BoxCollider>();
-        var probe = box.AddComponent<StepProbe>();
-        t.Step();
-        Tumbly.Engine.Tweening.RigidbodyTweens.DoMove(box.GetComponent<Rigidbody>()!, new Vector3(1, 0, 0), 1f)
-            .SetEase(Tumbly.Engine.Tweening.Ease.Linear);
-        t.Step(70); // 60 fps frames over 50 Hz steps
-        var moves = probe.Xs.Zip(probe.Xs.Skip(1), (a, b) => b - a).Where(d => d > 0).ToList();
-        Assert.True(moves.Count >= 45);
-        Assert.All(moves, d => Assert.Equal(0.02f, d, 4));
-        Assert.Equal(1f, box.Transform.Position.X);
     }
 }

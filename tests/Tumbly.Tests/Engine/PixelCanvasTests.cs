@@ -3,7 +3,7 @@ using Tumbly.Engine.Imaging;
 
 namespace Tumbly.Tests.Engine;
 
-public class CanvasTests
+public class PixelCanvasTests
 {
     private static (byte R, byte G, byte B, byte A) At(PixelImage img, int x, int y)
     {

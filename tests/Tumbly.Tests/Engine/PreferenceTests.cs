@@ -3,6 +3,7 @@ using Tumbly.Engine.Preferences;
 
 namespace Tumbly.Tests.Engine;
 
+[Collection(GameSceneCollection.Name)]
 public class PreferenceTests
 {
     [Fact]

@@ -2,6 +2,7 @@ using Tumbly.Game.Autoplay;
 
 namespace Tumbly.Tests.Game;
 
+[Collection(GameSceneCollection.Name)]
 public class AutoplayTests
 {
     [Fact]

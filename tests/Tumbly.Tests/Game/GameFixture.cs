@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Tumbly.Engine;
 using Tumbly.Engine.Audio;
 using Tumbly.Engine.Rendering;
@@ -37,6 +38,10 @@ internal sealed class GameFixture : IDisposable
     public LocalAnalytics Analytics => (LocalAnalytics)Tumbly.Game.Services.Analytics.Of(Runtime);
 
     public void Step(int frames = 1) => T.Step(frames);
+
+    /// <inheritdoc cref="TestRuntime.RunUntil"/>
+    public int RunUntil(Func<bool> condition, int maxFrames, [CallerArgumentExpression(nameof(condition))] string? what = null) =>
+        T.RunUntil(condition, maxFrames, what);
 
     /// <summary>Runs frames until <paramref name="seconds"/> of real time have passed.</summary>
     public void Run(float seconds) => T.Host.Run(seconds);
@@ -122,10 +127,4 @@ internal sealed class GameFixture : IDisposable
     }
 
     public void Dispose() => T.Dispose();
-}
-
-/// <summary>Removes a handler from a static event when the test ends.</summary>
-internal sealed class Unsubscribe(Action remove) : IDisposable
-{
-    public void Dispose() => remove();
 }

@@ -2,6 +2,7 @@ using Tumbly.Game.Flow;
 
 namespace Tumbly.Tests.Game;
 
+[Collection(GameSceneCollection.Name)]
 public class GameStateTests
 {
     [Fact]

@@ -4,6 +4,7 @@ using Tumbly.Game.Flow;
 
 namespace Tumbly.Tests.Game;
 
+[Collection(GameSceneCollection.Name)]
 public class GameoverWatchTests
 {
     private const float Line = Tumbly.Game.Scenes.FieldLayout.DeadLineY;

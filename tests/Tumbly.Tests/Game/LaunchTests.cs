@@ -4,6 +4,7 @@ using Tumbly.Game.Score;
 
 namespace Tumbly.Tests.Game;
 
+[Collection(GameSceneCollection.Name)]
 public class LaunchTests
 {
     private static void Store(string path, params (string Key, int Value)[] values)
@@ -15,17 +16,8 @@ public class LaunchTests
     private static MainMenu Controller(GameFixture f) => f.Runtime.FindFirst<MainMenu>()!;
 
     /// <summary>Steps until the game scene has been built; returns the frames it took.</summary>
-    private static int UntilGameScene(GameFixture f)
-    {
-        var frames = 0;
-        while (f.Runtime.Scenes.Active.Name != GameSceneBuilder.SceneName && frames < 120)
-        {
-            f.Step();
-            frames++;
-        }
-        Assert.Equal(GameSceneBuilder.SceneName, f.Runtime.Scenes.Active.Name);
-        return frames;
-    }
+    private static int UntilGameScene(GameFixture f) =>
+        f.RunUntil(() => f.Runtime.Scenes.Active.Name == GameSceneBuilder.SceneName, 120);
 
     [Theory]
     [InlineData(null, false)]

@@ -7,6 +7,7 @@ using Tumbly.Game.Flow;
 namespace Tumbly.Tests.Game;
 
 /// <summary>Merge processing, the revive pass and the pools, in the real game scene.</summary>
+[Collection(GameSceneCollection.Name)]
 public class MergeTests
 {
     private static readonly Quaternion Tilt60 = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 3f);

@@ -3,6 +3,7 @@ using Tumbly.Game.Field;
 
 namespace Tumbly.Tests.Game;
 
+[Collection(GameSceneCollection.Name)]
 public class PoolManagerTests
 {
     [Fact]

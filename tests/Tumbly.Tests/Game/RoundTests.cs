@@ -5,6 +5,7 @@ using Tumbly.Game.Presentation;
 namespace Tumbly.Tests.Game;
 
 /// <summary>A round from the play button to the failed panel, a revive, and the next round.</summary>
+[Collection(GameSceneCollection.Name)]
 public class RoundTests
 {
     private static void Play(GameFixture f)

@@ -4,6 +4,7 @@ using Tumbly.Game.Score;
 
 namespace Tumbly.Tests.Game;
 
+[Collection(GameSceneCollection.Name)]
 public class ScoreTests
 {
     /// <summary>The kind merged to produce <paramref name="produced"/> in a long-chain mode.</summary>

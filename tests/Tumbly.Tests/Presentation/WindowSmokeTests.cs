@@ -4,17 +4,8 @@ using System.IO.Compression;
 
 namespace Tumbly.Tests.Presentation;
 
-/// <summary>A test that needs xvfb-run; skipped, with the reason, where it is missing.</summary>
-public sealed class XvfbFactAttribute : FactAttribute
-{
-    public XvfbFactAttribute()
-    {
-        if (WindowSmokeTests.FindOnPath("xvfb-run") is null)
-            Skip = "xvfb-run is not installed (apt-get install xvfb xauth), so no window can be opened here.";
-    }
-}
-
 /// <summary>Runs the real program in a window under Xvfb and checks the picture it writes.</summary>
+[Collection(GameSceneCollection.Name)]
 public class WindowSmokeTests
 {
     [XvfbFact]
