@@ -67,8 +67,8 @@ public class DropperTests
         using var game = new GameFixture();
         var drops = 0;
         void Count() => drops++;
-        FruitManager.onDrop += Count;
-        using var _ = new Unsubscribe(() => FruitManager.onDrop -= Count);
+        FruitManager.onDrop.Add(Count);
+        using var _ = new Unsubscribe(() => FruitManager.onDrop.Remove(Count));
         game.Step(5);
         var held = game.Dropper.currentFruit!;
 
@@ -139,8 +139,8 @@ public class DropperTests
     {
         var draws = 0;
         void Count() => draws++;
-        FruitManager.onNextFruitIndexSet += Count;
-        using var _ = new Unsubscribe(() => FruitManager.onNextFruitIndexSet -= Count);
+        FruitManager.onNextFruitIndexSet.Add(Count);
+        using var _ = new Unsubscribe(() => FruitManager.onNextFruitIndexSet.Remove(Count));
         using var game = new GameFixture();
         game.Play();
         Assert.Equal(2, draws);

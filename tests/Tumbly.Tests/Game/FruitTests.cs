@@ -12,7 +12,7 @@ public class FruitTests
     {
         var merges = 0;
         void Count(FruitType k, Vector2 p) => merges++;
-        MergeManager.onMergeProcessed += Count;
+        MergeManager.onMergeProcessed.Add(Count);
         try
         {
             run();
@@ -20,7 +20,7 @@ public class FruitTests
         }
         finally
         {
-            MergeManager.onMergeProcessed -= Count;
+            MergeManager.onMergeProcessed.Remove(Count);
         }
     }
 

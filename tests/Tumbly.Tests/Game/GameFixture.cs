@@ -20,6 +20,13 @@ internal sealed class GameFixture : IDisposable
     /// <param name="mode">When set, stored as the selected mode before the game scene loads.</param>
     public GameFixture(bool fromLaunch = false, int seed = 7, string? preferencesPath = null, int? mode = null)
     {
+        // The game's singletons and static events are process-wide: two scenes at once would hear
+        // each other. A test class that builds one belongs in the serial collection.
+        if (Interlocked.Increment(ref _live) > 1)
+        {
+            Interlocked.Decrement(ref _live);
+            throw new InvalidOperationException($"Two game scenes at once: put the test class in [Collection(GameSceneCollection.Name)].");
+        }
         T = new TestRuntime(preferencesPath, seed);
         Runtime.Services.Set<IAudioDevice>(new RecordingAudioDevice(Runtime));
         if (mode is { } m) Runtime.Preferences.SetInt(SavedKeys.Modes, m);
@@ -126,5 +133,11 @@ internal sealed class GameFixture : IDisposable
         Step(30);
     }
 
-    public void Dispose() => T.Dispose();
+    public void Dispose()
+    {
+        T.Dispose();
+        Interlocked.Decrement(ref _live);
+    }
+
+    private static int _live;
 }

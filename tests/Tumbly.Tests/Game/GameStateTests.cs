@@ -10,8 +10,8 @@ public class GameStateTests
     {
         var seen = new List<GameState>();
         void Record(GameState s) => seen.Add(s);
-        GameManager.onGameStateChanged += Record;
-        using var _ = new Unsubscribe(() => GameManager.onGameStateChanged -= Record);
+        GameManager.onGameStateChanged.Add(Record);
+        using var _ = new Unsubscribe(() => GameManager.onGameStateChanged.Remove(Record));
         using var game = new GameFixture();
 
         game.Step(3);
@@ -31,9 +31,9 @@ public class GameStateTests
         var order = new List<string>();
         void State(GameState s) => order.Add(s.ToString());
         void Over() => order.Add("onGameOver");
-        GameManager.onGameStateChanged += State;
-        GameManager.onGameOver += Over;
-        using var _ = new Unsubscribe(() => { GameManager.onGameStateChanged -= State; GameManager.onGameOver -= Over; });
+        GameManager.onGameStateChanged.Add(State);
+        GameManager.onGameOver.Add(Over);
+        using var _ = new Unsubscribe(() => { GameManager.onGameStateChanged.Remove(State); GameManager.onGameOver.Remove(Over); });
 
         game.Game.reviveOn = true; // a revive advert was pending
         game.Game.SetGameoverState();

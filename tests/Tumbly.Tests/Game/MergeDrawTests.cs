@@ -5,6 +5,7 @@ using Tumbly.Game.Field;
 namespace Tumbly.Tests.Game;
 
 /// <summary>A merge result is drawn at the merge point from its very first frame.</summary>
+[Collection(GameSceneCollection.Name)]
 public class MergeDrawTests
 {
     [Theory]

@@ -21,11 +21,11 @@ public class MergeTests
         public MergeLog(Runtime rt)
         {
             _rt = rt;
-            MergeManager.onMergeProcessed += Record;
+            MergeManager.onMergeProcessed.Add(Record);
         }
 
         private void Record(FruitType kind, Vector2 at) => Merges.Add((kind, at, _rt.Time.FrameCount));
-        public void Dispose() => MergeManager.onMergeProcessed -= Record;
+        public void Dispose() => MergeManager.onMergeProcessed.Remove(Record);
     }
 
     [Fact]
@@ -125,9 +125,9 @@ public class MergeTests
         int? madeWhenReviveAnnounced = null;
         void OnMerge(FruitType k, Vector2 p) => statesDuringMerges.Add(game.Game.gameState);
         void OnState(GameState s) { if (s == GameState.Revive) madeWhenReviveAnnounced = game.InPlay(FruitType.Trei).Count; }
-        MergeManager.onMergeProcessed += OnMerge;
-        GameManager.onGameStateChanged += OnState;
-        using var _ = new Unsubscribe(() => { MergeManager.onMergeProcessed -= OnMerge; GameManager.onGameStateChanged -= OnState; });
+        MergeManager.onMergeProcessed.Add(OnMerge);
+        GameManager.onGameStateChanged.Add(OnState);
+        using var _ = new Unsubscribe(() => { MergeManager.onMergeProcessed.Remove(OnMerge); GameManager.onGameStateChanged.Remove(OnState); });
 
         var frame = game.Runtime.Time.FrameCount;
         game.Game.SetRevive();

@@ -3,6 +3,7 @@ using Tumbly.Game.Score;
 
 namespace Tumbly.Tests.Game;
 
+[Collection(GameSceneCollection.Name)]
 public class ModeCatalogueTests
 {
     [Fact]

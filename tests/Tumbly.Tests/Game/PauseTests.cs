@@ -6,6 +6,7 @@ using Tumbly.Game.Presentation;
 
 namespace Tumbly.Tests.Game;
 
+[Collection(GameSceneCollection.Name)]
 public class PauseTests
 {
     private static GameFixture Playing()

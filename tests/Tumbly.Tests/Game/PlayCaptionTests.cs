@@ -6,6 +6,7 @@ using Tumbly.Game.Flow;
 
 namespace Tumbly.Tests.Game;
 
+[Collection(GameSceneCollection.Name)]
 public class PlayCaptionTests
 {
     private static Vector2 ScreenCentre(GameObject element)

@@ -4,6 +4,7 @@ using Tumbly.Game.Flow;
 
 namespace Tumbly.Tests.Game;
 
+[Collection(GameSceneCollection.Name)]
 public class StaticEventTests
 {
     private const BindingFlags Statics = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
@@ -43,6 +44,6 @@ public class StaticEventTests
             game.Play();
         }
 
-        Assert.Empty(GameStaticEvents().Where(e => e.Listeners != 0));
+        Assert.DoesNotContain(GameStaticEvents(), e => e.Listeners != 0);
     }
 }
