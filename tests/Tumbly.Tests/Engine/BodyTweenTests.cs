@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tumbly.Engine;
 using Tumbly.Engine.Physics;
 
 namespace Tumbly.Tests.Engine;

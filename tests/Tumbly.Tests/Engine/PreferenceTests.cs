@@ -3,6 +3,7 @@ using Tumbly.Engine.Preferences;
 
 namespace Tumbly.Tests.Engine;
 
+// The data directory test changes environment variables, which the program the window smoke test starts inherits.
 [Collection(GameSceneCollection.Name)]
 public class PreferenceTests
 {
