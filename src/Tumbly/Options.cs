@@ -13,6 +13,13 @@ public sealed record Options
     public const int MinSide = 120;
     public const int MaxSide = 8192;
 
+    /// <summary>Length of an autoplay run given neither --frames nor --rounds.</summary>
+    public const long DefaultAutoplayFrames = 20_000;
+
+    /// <summary>Safety cap of an autoplay run given --rounds and no --frames, per round asked for: half an
+    /// hour of play at 60 frames a second, where a bot round takes a few minutes.</summary>
+    public const long AutoplayFramesPerRound = 108_000;
+
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
     public bool Headless { get; init; }
@@ -52,10 +59,12 @@ public sealed record Options
           --headless         run with no window (no picture, no sound)
           --demo             show the engine demo scene
           --screenshot PATH  write a PNG of frame N (see --frames) and exit
-          --frames N         frame to capture, or how many frames a headless run lasts (default 90 / 600)
+          --frames N         frame to capture, or how many frames a headless run lasts
+                             (default 90 / 600; with --autoplay 20000, or until --rounds are played)
           --seed N           seed of the random source, to repeat a run
           --autoplay         a simple bot plays; with --headless it prints a JSON summary as its last line
-          --rounds N         with --autoplay: stop after N lost rounds
+          --rounds N         with --autoplay: stop after N lost rounds (with no --frames, a run far longer
+                             than its rounds should take stops at a safety cap; its summary says "capped": true)
           --box-demo         run the headless runtime check (a box of circles lifted and rocked) and exit
           --open-panel NAME  open the named panel (Settings, Modes, Pause, GameOver, ...) a second after start
           --data-dir PATH    where preferences, the log and analytics are kept
@@ -63,6 +72,12 @@ public sealed record Options
           --notch            simulate a notch: a safe area inset at the top, for checking layouts
           --help             show this list
         """;
+
+    /// <summary>The most frames an autoplay run may last: --frames when given; with --rounds alone, a
+    /// safety cap of <paramref name="framesPerRound"/> a round, so that the run ends when its rounds are
+    /// played; else <paramref name="defaultFrames"/>.</summary>
+    public long AutoplayFrameLimit(long defaultFrames = DefaultAutoplayFrames, long framesPerRound = AutoplayFramesPerRound) =>
+        Frames ?? (Rounds is { } rounds ? rounds * framesPerRound : defaultFrames);
 
     public static Options Parse(IReadOnlyList<string> args)
     {

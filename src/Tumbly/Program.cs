@@ -80,8 +80,11 @@ public static class Program
         {
             AutoplaySummary summary;
             using (var run = new AutoplayRun(runtime))
-                summary = run.Run(options.Frames ?? 20_000, options.Rounds ?? 0);
+                summary = run.Run(options.AutoplayFrameLimit(), options.Rounds ?? 0);
             runtime.Dispose();
+            // The log of a bot run stays off standard error, which is kept for problems such as this one.
+            if (summary.Capped)
+                Console.Error.WriteLine($"[warning] The run stopped at its cap of {summary.Frames} frames with {summary.Rounds} of {options.Rounds} rounds played.");
             Console.WriteLine(summary.ToJson());
             return 0;
         }

@@ -169,7 +169,11 @@ public sealed unsafe class RaylibRenderer(FontLoader fonts, int supersample) : I
                 if (cached.Texture.Id != 0) Raylib.UnloadTexture(cached.Texture);
                 var img = new Raylib_cs.Image
                 {
-                    Data = p, Width = image.Width, Height = image.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
+                    Data = p,
+                    Width = image.Width,
+                    Height = image.Height,
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
                 };
                 texture = Raylib.LoadTextureFromImage(img);
                 Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);

@@ -84,19 +84,19 @@ internal sealed class ObjectCloner
             case Component c:
                 return components.TryGetValue(c, out var mc) ? mc : c;
             case Array array when IsReferenceList(array.GetType().GetElementType()!):
-            {
-                var copy = Array.CreateInstance(array.GetType().GetElementType()!, array.Length);
-                for (var i = 0; i < array.Length; i++) copy.SetValue(Map(array.GetValue(i), objects, components), i);
-                return copy;
-            }
+                {
+                    var copy = Array.CreateInstance(array.GetType().GetElementType()!, array.Length);
+                    for (var i = 0; i < array.Length; i++) copy.SetValue(Map(array.GetValue(i), objects, components), i);
+                    return copy;
+                }
             case IList list when value.GetType().IsGenericType
                                  && value.GetType().GetGenericTypeDefinition() == typeof(List<>)
                                  && IsReferenceList(value.GetType().GetGenericArguments()[0]):
-            {
-                var copy = (IList)Activator.CreateInstance(value.GetType())!;
-                foreach (var item in list) copy.Add(Map(item, objects, components));
-                return copy;
-            }
+                {
+                    var copy = (IList)Activator.CreateInstance(value.GetType())!;
+                    foreach (var item in list) copy.Add(Map(item, objects, components));
+                    return copy;
+                }
             default:
                 return value;
         }

@@ -15,9 +15,9 @@ namespace Tumbly.Engine;
 /// <item>early-update callbacks (<see cref="AddEarlyUpdate"/>): engine systems such as the UI's event
 /// system that must see this frame's input before any game hook does;</item>
 /// <item>the fixed steps that the accumulated game time asks for (at most
-/// <see cref="GameTime.MaxFixedStepsPerFrame"/>, and the frame's game time is cut to what they cover), each: <see cref="Component.FixedUpdate"/> hooks,
-/// the tweens that run with the physics steps (those that drive bodies), the physics step, then the
-/// contact hooks of that step;</item>
+/// <see cref="GameTime.MaxFixedStepsPerFrame"/>, and the frame's game time is cut to what they cover),
+/// each: <see cref="Component.FixedUpdate"/> hooks, the tweens that run with the physics steps (those
+/// that drive bodies), the physics step, then the contact hooks of that step;</item>
 /// <item><see cref="Component.Update"/> hooks;</item>
 /// <item>delayed routines whose wait is over;</item>
 /// <item>tweens and delayed calls;</item>

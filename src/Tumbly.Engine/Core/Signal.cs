@@ -1,7 +1,7 @@
 namespace Tumbly.Engine;
 
 /// <summary>
-/// A static event of the game: a list of callbacks invoked in the order added, synchronously on the main
+/// A static event: a list of callbacks invoked in the order added, synchronously on the main
 /// thread; raising it with no listener does nothing. A listener added or removed while it is being
 /// raised takes effect from the next raise. A component subscribes through
 /// <see cref="Component.Subscribe(Signal, Action)"/>, and the runtime removes its handlers when it is

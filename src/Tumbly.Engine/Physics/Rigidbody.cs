@@ -8,7 +8,8 @@ namespace Tumbly.Engine.Physics;
 /// below it, down to the next body, belong to it. Dynamic bodies fall and roll; kinematic bodies move
 /// only where <see cref="MovePosition"/> and <see cref="MoveRotation"/> send them, pushing dynamic bodies
 /// out of the way (they are driven by velocity over the step, never teleported through what they hold).
-/// Setting the object's transform from code teleports the body before the next step.
+/// Setting the object's transform from code teleports the body before the next step, and the object is
+/// drawn where it was set from then on, not at the body's last pose.
 /// </summary>
 public sealed class Rigidbody : Component
 {
@@ -119,7 +120,8 @@ public sealed class Rigidbody : Component
     {
         // A copy switched on and then moved, or a body teleported by code, still has its old pose in the
         // physics world until the next step; drawing that would show it for a frame where it no longer is.
-        if (_body is null || Placed(out _, out _)) return TransformPose();
+        if (_body is null) return TransformPose();
+        if (Placed(out var placed, out var placedAngle)) return (placed, placedAngle);
         var current = PhysicsWorld.ToNumerics(_body.Position);
         if (!Interpolate || !_hasPrevious) return (current, _body.Rotation);
         return (Vector2.Lerp(_previousPosition, current, alpha), _previousAngle + (_body.Rotation - _previousAngle) * alpha);

@@ -92,8 +92,15 @@ public sealed class RenderList
         var sizePx = new Vector2(MathF.Abs(size.X) * ax.Length(), MathF.Abs(size.Y) * ay.Length());
         _commands.Add(new DrawCommand
         {
-            Kind = DrawKind.Quad, Pass = DrawPass.World, Position = m.Translation, Size = sizePx,
-            Rotation = MathF.Atan2(ax.Y, ax.X) * 180f / MathF.PI, Color = color, Image = image, Source = source, Tiled = tiled,
+            Kind = DrawKind.Quad,
+            Pass = DrawPass.World,
+            Position = m.Translation,
+            Size = sizePx,
+            Rotation = MathF.Atan2(ax.Y, ax.X) * 180f / MathF.PI,
+            Color = color,
+            Image = image,
+            Source = source,
+            Tiled = tiled,
             CornerRadius = cornerRadius * _pixelsPerUnit,
         });
     }
@@ -101,15 +108,22 @@ public sealed class RenderList
     internal void AddWorldLine(Vector2 start, Vector2 end, float width, Color color) =>
         _commands.Add(new DrawCommand
         {
-            Kind = DrawKind.Line, Pass = DrawPass.World, Position = Vector2.Transform(start, _worldToScreen),
-            End = Vector2.Transform(end, _worldToScreen), Width = width * _pixelsPerUnit, Color = color,
+            Kind = DrawKind.Line,
+            Pass = DrawPass.World,
+            Position = Vector2.Transform(start, _worldToScreen),
+            End = Vector2.Transform(end, _worldToScreen),
+            Width = width * _pixelsPerUnit,
+            Color = color,
         });
 
     internal void AddWorldDisc(Vector2 center, float radius, Color color) =>
         _commands.Add(new DrawCommand
         {
-            Kind = DrawKind.Disc, Pass = DrawPass.World, Position = Vector2.Transform(center, _worldToScreen),
-            Size = new Vector2(radius * _pixelsPerUnit), Color = color,
+            Kind = DrawKind.Disc,
+            Pass = DrawPass.World,
+            Position = Vector2.Transform(center, _worldToScreen),
+            Size = new Vector2(radius * _pixelsPerUnit),
+            Color = color,
         });
 
     private void EmitUI(in UIElement e, float scale, int screenHeight)
@@ -128,40 +142,40 @@ public sealed class RenderList
         switch (g)
         {
             case Image image:
-            {
-                var r = ToScreen(image.Fit(e.Rect), scale, screenHeight);
-                cmd.Kind = DrawKind.Quad;
-                cmd.Position = new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
-                cmd.Size = new Vector2(r.Width, r.Height);
-                cmd.CornerRadius = image.CornerRadius * scale * MathF.Min(e.Scale.X, e.Scale.Y);
-                var sprite = g.TintSource is { IsDestroyed: false } state ? state.CurrentSprite(image.Sprite) : image.Sprite;
-                if (sprite is { } s)
                 {
-                    cmd.Image = s.Image;
-                    cmd.Source = s.Source;
-                    if (s.Border > 0f)
+                    var r = ToScreen(image.Fit(e.Rect), scale, screenHeight);
+                    cmd.Kind = DrawKind.Quad;
+                    cmd.Position = new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
+                    cmd.Size = new Vector2(r.Width, r.Height);
+                    cmd.CornerRadius = image.CornerRadius * scale * MathF.Min(e.Scale.X, e.Scale.Y);
+                    var sprite = g.TintSource is { IsDestroyed: false } state ? state.CurrentSprite(image.Sprite) : image.Sprite;
+                    if (sprite is { } s)
                     {
-                        cmd.SliceBorder = s.Border;
-                        cmd.SliceScreen = MathF.Min(s.Border / s.PixelsPerUnit * scale * MathF.Min(e.Scale.X, e.Scale.Y),
-                            MathF.Min(r.Width, r.Height) / 2f);
+                        cmd.Image = s.Image;
+                        cmd.Source = s.Source;
+                        if (s.Border > 0f)
+                        {
+                            cmd.SliceBorder = s.Border;
+                            cmd.SliceScreen = MathF.Min(s.Border / s.PixelsPerUnit * scale * MathF.Min(e.Scale.X, e.Scale.Y),
+                                MathF.Min(r.Width, r.Height) / 2f);
+                        }
                     }
+                    break;
                 }
-                break;
-            }
             case Text text:
-            {
-                if (string.IsNullOrEmpty(text.Content)) return;
-                var r = ToScreen(e.Rect, scale, screenHeight);
-                cmd.Kind = DrawKind.Text;
-                cmd.Position = new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
-                cmd.Size = new Vector2(r.Width, r.Height);
-                cmd.Text = text.Content;
-                cmd.FontSize = text.FontSize * scale * e.Scale.Y;
-                cmd.Align = text.Alignment;
-                cmd.VerticalAlign = text.VerticalAlignment;
-                cmd.Bold = text.Bold;
-                break;
-            }
+                {
+                    if (string.IsNullOrEmpty(text.Content)) return;
+                    var r = ToScreen(e.Rect, scale, screenHeight);
+                    cmd.Kind = DrawKind.Text;
+                    cmd.Position = new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
+                    cmd.Size = new Vector2(r.Width, r.Height);
+                    cmd.Text = text.Content;
+                    cmd.FontSize = text.FontSize * scale * e.Scale.Y;
+                    cmd.Align = text.Alignment;
+                    cmd.VerticalAlign = text.VerticalAlignment;
+                    cmd.Bold = text.Bold;
+                    break;
+                }
             default:
                 return;
         }

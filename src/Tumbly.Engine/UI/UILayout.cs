@@ -31,7 +31,13 @@ internal static class UILayout
             if (components[i] is Graphic { IsActiveAndEnabled: true } g)
                 into.Add(new UIElement
                 {
-                    Graphic = g, Rect = rect, Scale = scale, Alpha = alpha, BlocksRaycasts = blocks, HasClip = hasClip, Clip = clip,
+                    Graphic = g,
+                    Rect = rect,
+                    Scale = scale,
+                    Alpha = alpha,
+                    BlocksRaycasts = blocks,
+                    HasClip = hasClip,
+                    Clip = clip,
                 });
         }
         if (o.GetComponent<RectMask>() is { Enabled: true })

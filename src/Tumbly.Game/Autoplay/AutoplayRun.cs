@@ -29,7 +29,9 @@ public sealed class AutoplayRun : IDisposable
 
     public AutoplaySummary Summary => _summary;
 
-    /// <summary>Runs until <paramref name="maxFrames"/> frames or <paramref name="maxRounds"/> lost rounds, whichever comes first.</summary>
+    /// <summary>Runs until <paramref name="maxFrames"/> frames or <paramref name="maxRounds"/> lost rounds
+    /// (0: no limit), whichever comes first. A run that reaches its frames before its rounds says so in
+    /// <see cref="AutoplaySummary.Capped"/> and in a log warning.</summary>
     public AutoplaySummary Run(long maxFrames, int maxRounds, float frameSeconds = 1f / 60f)
     {
         var clock = new Stopwatch();
@@ -43,6 +45,11 @@ public sealed class AutoplayRun : IDisposable
             if (ms > _summary.WorstFrameMs) _summary.WorstFrameMs = ms;
             _summary.Frames++;
             CountEscapes();
+        }
+        if (maxRounds > 0 && _summary.Rounds < maxRounds)
+        {
+            _summary.Capped = true;
+            _runtime.Log.Warning($"Autoplay stopped at its cap of {maxFrames} frames with {_summary.Rounds} of {maxRounds} rounds played.");
         }
         _summary.MeanFrameMs = _summary.Frames == 0 ? 0 : _totalMs / _summary.Frames;
         _summary.Exceptions = _runtime.ExceptionCount;

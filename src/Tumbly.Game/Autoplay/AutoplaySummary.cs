@@ -13,6 +13,9 @@ public sealed class AutoplaySummary
     [JsonPropertyName("scores")] public List<int> Scores { get; } = [];
     [JsonPropertyName("bestScore")] public int BestScore { get; set; }
     [JsonPropertyName("frames")] public long Frames { get; set; }
+
+    /// <summary>The run hit its frame cap before it had played the rounds asked for.</summary>
+    [JsonPropertyName("capped")] public bool Capped { get; set; }
     [JsonPropertyName("meanFrameMs")] public double MeanFrameMs { get; set; }
     [JsonPropertyName("worstFrameMs")] public double WorstFrameMs { get; set; }
     [JsonPropertyName("exceptions")] public int Exceptions { get; set; }
