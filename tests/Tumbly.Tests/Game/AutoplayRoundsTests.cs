@@ -4,6 +4,7 @@ using Tumbly.Game.Boosters;
 
 namespace Tumbly.Tests.Game;
 
+[Collection(GameSceneCollection.Name)]
 public class AutoplayRoundsTests
 {
     [Theory]
