@@ -140,8 +140,6 @@ public sealed class RaylibHost(Runtime runtime, Options options)
         return (scale, new Vector2((ww - width * scale) / 2f, (wh - height * scale) / 2f));
     }
 
-    /// <summary>Queues the mouse's moves, presses and releases in game pixels. A click that went down and up
-    /// between two polls shows in neither button query; raylib's gesture system still saw it as a tap.</summary>
     /// <summary>
     /// Waits out the rest of the frame while reading input about once a millisecond. Raylib compares the
     /// button between two polls, so a press and release that fall between the same two polls are lost;
@@ -167,6 +165,8 @@ public sealed class RaylibHost(Runtime runtime, Options options)
         if (Raylib.IsKeyPressed(KeyboardKey.Escape)) runtime.Back.QueuePress();
     }
 
+    /// <summary>Queues the mouse's moves, presses and releases in game pixels. A click that went down and up
+    /// between two polls shows in neither button query; raylib's gesture system still saw it as a tap.</summary>
     private void PollPointer(float scale, Vector2 offset)
     {
         var pointer = runtime.Pointer;
