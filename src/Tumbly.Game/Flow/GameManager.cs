@@ -1,5 +1,8 @@
+using System.Collections;
 using Tumbly.Engine;
+using Tumbly.Game.Boosters;
 using Tumbly.Game.Field;
+using Tumbly.Game.Services;
 
 namespace Tumbly.Game.Flow;
 
@@ -118,12 +121,166 @@ public sealed class GameManager : Component
     /// <summary>True in the playing states, where the dropper takes input.</summary>
     public bool IsPlaying => gameState is GameState.Game or GameState.Revive;
 
-    // Raisers for the booster flows, which live with the boosters.
-    internal static void RaiseShake() => onShake.Raise();
-    internal static void RaiseShakeOff() => onShakeOff.Raise();
-    internal static void RaiseHummer() => onHummer.Raise();
-    internal static void RaiseHummerOff() => onHummerOff.Raise();
-    internal static void RaiseRewardedShakeHummer() => onRewardedShakeHummer.Raise();
+    // --- revive ----------------------------------------------------------------------------------
+
+    /// <summary>The revive button: spends a stored revive, or asks for a rewarded advert.</summary>
+    public void SetReviveState()
+    {
+        if (reviveOn) return;
+        if (CollectablesManager.Live is { } stock && stock.ReturnRevives() > 0)
+        {
+            reviveOn = true;
+            stock.RemoveRevives();
+            SetRevive();
+        }
+        else if (AdsManagerMax.Live is { } ads)
+        {
+            rewardedReceived = false;
+            reviveOn = true;
+            ads.ShowRewardedAd();
+        }
+    }
+
+    /// <summary>A reward granted outside the stock and the adverts (a portal's rewarded break).</summary>
+    public void SetReviveStateOn() => SetRevive();
+
+    public void NoRevive() => reviveOn = false;
+
+    // --- shake -----------------------------------------------------------------------------------
+
+    /// <summary>The shake button: spends a stored shake, or asks for a rewarded advert.</summary>
+    public void SetShake()
+    {
+        if (!canShake || shakeOn || hummerOn) return;
+        if (CollectablesManager.Live is { } stock && stock.ReturnShakes() > 0)
+        {
+            shakeOn = true;
+            stock.RemoveShakes();
+            onRewardedShakeHummer.Raise();
+            SetRewardedShake();
+        }
+        else if (AdsManagerMax.Live is { } ads)
+        {
+            rewardedReceived = false;
+            shakeOn = true;
+            ads.ShowRewardedAd();
+        }
+    }
+
+    /// <summary>A shake is granted: the container shakes and play holds still.</summary>
+    public void SetRewardedShake() => onShake.Raise();
+
+    /// <summary>The shake's motion ended; another shake may start 0.4 s (real time) later.</summary>
+    public void SetShakeOff()
+    {
+        onShakeOff.Raise();
+        Runtime.Tweens.DelayedCall(0.4f, () => shakeOn = false, unscaledTime: true).SetLink(GameObject);
+    }
+
+    /// <summary>A pending shake is withdrawn.</summary>
+    public void NoShake()
+    {
+        onShakeOff.Raise();
+        shakeOn = false;
+    }
+
+    // --- hammer ----------------------------------------------------------------------------------
+
+    /// <summary>The hammer button: spends a stored hammer, or asks for a rewarded advert, but only
+    /// when there is a character to smash.</summary>
+    public void SetHummer()
+    {
+        if (!canHummer || !CheckForMergeableFruits() || hummerOn || shakeOn) return;
+        if (CollectablesManager.Live is { } stock && stock.ReturnHummers() > 0)
+        {
+            hummerOn = true;
+            stock.RemoveHummers();
+            onRewardedShakeHummer.Raise();
+            SetRewardedHummer();
+        }
+        else if (AdsManagerMax.Live is { } ads)
+        {
+            rewardedReceived = false;
+            hummerOn = true;
+            ads.ShowRewardedAd();
+        }
+    }
+
+    /// <summary>True when some character in play can be chosen for the hammer.</summary>
+    public bool CheckForMergeableFruits()
+    {
+        if (FruitManager.Live is not { } field) return false;
+        foreach (var p in field.fruitPools)
+            foreach (var fruit in p.pool)
+                if (fruit.IsAlive() && fruit.GameObject.ActiveInHierarchy && fruit.canBeMerged) return true;
+        return false;
+    }
+
+    /// <summary>A hammer use is granted: the player picks the character to smash.</summary>
+    public void SetRewardedHummer() => onHummer.Raise();
+
+    /// <summary>The hammer use ended, or a pending one is withdrawn.</summary>
+    public void NoHummer()
+    {
+        onHummerOff.Raise();
+        hummerOn = false;
+    }
+
+    // --- rewarded adverts ------------------------------------------------------------------------
+
+    /// <summary>The rewarded advert is on screen.</summary>
+    public void RewardedAvailable()
+    {
+        if (hummerOn || shakeOn) onRewardedShakeHummer.Raise();
+    }
+
+    public void RewardReceived() => rewardedReceived = true;
+
+    /// <summary>The advert was closed: grants the pending booster if the reward came first, otherwise
+    /// withdraws it 0.2 s of game time later (the clock runs again once the advert has restored it).</summary>
+    public void RewardAdClosed()
+    {
+        if (rewardedReceived)
+        {
+            if (reviveOn) SetRevive();
+            if (shakeOn) SetRewardedShake();
+            if (hummerOn) SetRewardedHummer();
+            rewardedReceived = false;
+        }
+        else StartRoutine(NoRewardRoutine());
+    }
+
+    private IEnumerator NoRewardRoutine()
+    {
+        yield return Wait.Seconds(0.2f);
+        reviveOn = false;
+        if (shakeOn)
+        {
+            shakeOn = false;
+            onShakeOff.Raise();
+        }
+        if (hummerOn)
+        {
+            hummerOn = false;
+            onHummerOff.Raise();
+        }
+    }
+
+    /// <summary>The advert could not be shown: the pending booster is withdrawn at once.</summary>
+    public void RewardNotReceived()
+    {
+        reviveOn = false;
+        if (shakeOn) NoShake();
+        if (hummerOn) NoHummer();
+    }
+
+    /// <summary>No advert to show: every pending booster is dropped without a word.</summary>
+    public void RewardedNotAvailable()
+    {
+        reviveOn = false;
+        shakeOn = false;
+        hummerOn = false;
+    }
 
     protected override void OnDestroy()
     {

@@ -151,7 +151,7 @@ public class FruitTests
         Assert.Equal(1f, held.Transform.LocalScale.X, 3);
 
         game.Runtime.Time.TimeScale = 0f;
-        GameManager.RaiseShake();
+        GameManager.onShake.Raise();
         game.T.Host.Run(0.25f);
         Assert.Equal(0f, held.Transform.LocalScale.X, 3);
     }

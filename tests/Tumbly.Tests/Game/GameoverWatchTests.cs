@@ -135,7 +135,7 @@ public class GameoverWatchTests
     {
         using var f = Playing();
         var fruit = f.Place(FruitType.Doi, Line - 1f);
-        GameManager.RaiseShake();
+        GameManager.onShake.Raise();
         Assert.DoesNotContain(f.T.Lines, l => l.Text == "stoptimer");
         f.Run(3.6f); // the shake's own pause runs out
 
@@ -146,14 +146,14 @@ public class GameoverWatchTests
         f.Run(0.5f);
         Assert.True(f.Watch.timerOn);
 
-        GameManager.RaiseShake();
+        GameManager.onShake.Raise();
         Assert.Single(f.T.Lines, l => l.Text == "stoptimer" && l.Level == LogLevel.Info);
         Assert.Equal((0f, false, Threshold), (f.Watch.timer, f.Watch.timerOn, f.Watch.duration));
         Assert.True(f.Watch.isGameover);
-        GameManager.RaiseShakeOff();
+        GameManager.onShakeOff.Raise();
         Assert.False(f.Watch.isGameover);
 
-        GameManager.RaiseShake();
+        GameManager.onShake.Raise();
         Assert.Equal(2, f.T.Lines.Count(l => l.Text == "stoptimer"));
     }
 
@@ -164,7 +164,7 @@ public class GameoverWatchTests
         f.Place(FruitType.Doi, Line + 1f);
         f.Run(0.5f);
         var (timer, duration) = (f.Watch.timer, f.Watch.duration);
-        GameManager.RaiseShake();
+        GameManager.onShake.Raise();
         f.Run(3f);
         Assert.Equal((timer, true, duration), (f.Watch.timer, f.Watch.timerOn, f.Watch.duration));
         Assert.False(Lost(f));
