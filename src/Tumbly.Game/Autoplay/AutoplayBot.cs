@@ -34,7 +34,8 @@ public sealed class AutoplayBot
         }
         if (game.gameState == GameState.Gameover)
         {
-            if (TapButton("NextButton")) _cooldown = 60;
+            // Decline the revive, then start the next round from the final score.
+            if (TapButton("NoThanksButton") || TapButton("NextButton")) _cooldown = 60;
             return;
         }
         Play();

@@ -141,10 +141,18 @@ public sealed class GameoverManager : Component
     private IEnumerator ActivateAndDeactivateforShake()
     {
         yield return Wait.Seconds(3.5f);
-        isGameover = false;
+        Resume();
     }
 
     private void HummerCallback() => isGameover = true;
 
-    private void HummerOffCallback() => isGameover = false;
+    private void HummerOffCallback() => Resume();
+
+    /// <summary>Ends a booster's pause. A lost round stays lost: after a loss only the revive pause
+    /// lets the watch run again, so a pause begun before the loss cannot end it in a second loss.</summary>
+    private void Resume()
+    {
+        if (GameManager.Live is { gameState: GameState.Gameover }) return;
+        isGameover = false;
+    }
 }

@@ -237,6 +237,15 @@ public sealed class UIManager : Component
 
     public void PlayButtonCallback() => GameManager.Live?.SetGameState();
 
+    public void PlayReviveCallback() => GameManager.Live?.SetReviveState();
+
+    public void ShakeCallback() => GameManager.Live?.SetShake();
+
+    public void HummerCallback() => GameManager.Live?.SetHummer();
+
+    /// <summary>Shows the advert consent flow again, where there is an advert service.</summary>
+    public void ResetConsent() => AdsManagerMax.Live?.LoadAndShowCmpFlow();
+
     public void NextButtonCallback()
     {
         fadeStart?.SetActive(true);

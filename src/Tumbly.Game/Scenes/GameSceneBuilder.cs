@@ -7,6 +7,7 @@ using Tumbly.Game.Field;
 using Tumbly.Game.Flow;
 using Tumbly.Game.Presentation;
 using Tumbly.Game.Presentation.Art;
+using Tumbly.Game.Scenes.Panels;
 using Tumbly.Game.Score;
 using Tumbly.Game.Services;
 
@@ -75,6 +76,19 @@ public static class GameSceneBuilder
         score.gameScoreTextGameOverFinish = ui.GameOver.Score;
         score.menuBestScoreText = ui.Menu.Best;
         score.menuBestScoreTextFinish = ui.GameOver.Best;
+        BuildStock(managers, art, ui.Hud);
+    }
+
+    /// <summary>The booster stock, shown on the HUD's booster pictures.</summary>
+    private static void BuildStock(GameObject managers, SceneArt art, HudPanel.Widgets hud)
+    {
+        var stock = managers.AddComponent<CollectablesManager>();
+        (stock.shakesText, stock.shakeImage, stock.shakesBadge) = (hud.Shake.Count, hud.Shake.Picture, hud.Shake.Badge.GameObject);
+        (stock.hummersText, stock.hummerImage, stock.hummersBadge) = (hud.Hammer.Count, hud.Hammer.Picture, hud.Hammer.Badge.GameObject);
+        (stock.revivesText, stock.reviveImage, stock.revivesBadge) = (hud.Revive.Count, hud.Revive.Picture, hud.Revive.Badge.GameObject);
+        (stock.shakeAvailable, stock.shakeNotAvailable) = (art.Icon(UiIcon.Shake), art.Icon(UiIcon.Shake, available: false));
+        (stock.hummerAvailable, stock.hummerNotAvailable) = (art.Icon(UiIcon.Hammer), art.Icon(UiIcon.Hammer, available: false));
+        (stock.reviveAvailable, stock.reviveNotAvailable) = (art.Icon(UiIcon.Revive), art.Icon(UiIcon.Revive, available: false));
     }
 
     public static void ConfigurePhysics(Runtime rt)

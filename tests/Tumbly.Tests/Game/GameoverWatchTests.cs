@@ -174,4 +174,26 @@ public class GameoverWatchTests
         f.Run(0.4f);
         Assert.True(Lost(f));
     }
+
+    [Fact]
+    public void AShakePauseBegunBeforeALossDoesNotLoseTheRoundAgain()
+    {
+        using var f = Playing();
+        var losses = 0;
+        void Count() => losses++;
+        GameManager.onGameOver.Add(Count);
+        using var _ = new Unsubscribe(() => GameManager.onGameOver.Remove(Count));
+
+        // A shake's pause starts and its motion ends at once; then the pile stands over the line.
+        GameManager.onShake.Raise();
+        GameManager.onShakeOff.Raise();
+        f.Place(FruitType.Doi, Line + 0.3f);
+        f.Run(Threshold + 0.2f);
+        Assert.Equal(1, losses);
+
+        f.Run(6f); // the shake's 3.5 s pause runs out long after the loss
+        Assert.True(f.Watch.isGameover);
+        Assert.Equal(1, losses);
+        Assert.Single(f.Analytics.Events, e => e == "fail:Game");
+    }
 }

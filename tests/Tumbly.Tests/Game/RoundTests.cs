@@ -65,6 +65,10 @@ public class RoundTests
             f.Game.SetGameoverState();
             f.Run(0.7f);
 
+            f.Click(f.Runtime.Find("NoThanksButton")!);
+            f.Run(0.3f);
+            Assert.Equal([UIPanels.GameOver], f.Ui.VisiblePanels());
+            Assert.Equal("6", f.Score.gameScoreTextGameOverFinish!.Content);
             f.Click(f.Runtime.Find("NextButton")!);
             Assert.True(f.Ui.fadeStart!.ActiveSelf);
             f.Run(0.3f);

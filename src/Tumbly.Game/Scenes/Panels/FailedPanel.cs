@@ -6,10 +6,11 @@ using Tumbly.Game.Presentation.Art;
 
 namespace Tumbly.Game.Scenes.Panels;
 
-/// <summary>The lost round: the round's score, a revive and a way on to the next round.</summary>
+/// <summary>The lost round: the round's score, a revive, and a way to decline it that shows the final
+/// score and the best.</summary>
 internal static class FailedPanel
 {
-    internal sealed record Widgets(GameObject Root, Image Card, Text Score, Button Revive, Button Next);
+    internal sealed record Widgets(GameObject Root, Image Card, Text Score, Button Revive, Button NoThanks);
 
     internal static Widgets Build(PanelKit kit, GameObject canvas)
     {
@@ -22,9 +23,10 @@ internal static class FailedPanel
         Ui.Place(caption.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -270), new Vector2(800, 60));
         var score = Ui.Label(rt, card.GameObject, "Score", "0", 130f, kit.Primary, bold: true);
         Ui.Place(score.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -380), new Vector2(800, 150));
-        var revive = kit.Wide(card.GameObject, "ReviveButton", ButtonColour.Primary, "Revive", () => { }, new Vector2(0.5f, 0f), new Vector2(0, 330));
-        var next = kit.Wide(card.GameObject, "NextButton", ButtonColour.Accent, "Next", kit.Manager.NextButtonCallback,
-            new Vector2(0.5f, 0f), new Vector2(0, 150));
-        return new Widgets(failed, card, score, revive, next);
+        var revive = kit.Wide(card.GameObject, "ReviveButton", ButtonColour.Primary, "Revive", kit.Manager.PlayReviveCallback,
+            new Vector2(0.5f, 0f), new Vector2(0, 330));
+        var noThanks = kit.Wide(card.GameObject, "NoThanksButton", ButtonColour.Accent, "No thanks",
+            () => kit.Manager.OpenPanelButton(nameof(UIPanels.GameOver)), new Vector2(0.5f, 0f), new Vector2(0, 150));
+        return new Widgets(failed, card, score, revive, noThanks);
     }
 }

@@ -10,8 +10,8 @@ namespace Tumbly.Game.Scenes.Panels;
 /// <summary>The in-game HUD: the score, the next character, the pause button and the three booster buttons.</summary>
 internal static class HudPanel
 {
-    /// <summary>A booster's button and the count on its badge.</summary>
-    internal sealed record BoosterButton(Button Button, Image Badge, Text Count);
+    /// <summary>A booster's picture (on its button, where it has one) and the count on its badge.</summary>
+    internal sealed record BoosterButton(Image Picture, Button? Button, Image Badge, Text Count);
 
     internal sealed record Widgets(GameObject Root, Text Score, Image NextCharacter, Button Pause,
         BoosterButton Shake, BoosterButton Hammer, BoosterButton Revive);
@@ -35,23 +35,31 @@ internal static class HudPanel
         var pause = kit.Round(game, "PauseButton", UiIcon.Pause, () => kit.Manager.OpenOverLayPannelButton("Pause"),
             new Vector2(0f, 1f), new Vector2(110, -115));
 
-        var shake = Booster(kit, game, "ShakeButton", UiIcon.Shake, -230);
-        var hammer = Booster(kit, game, "HummerButton", UiIcon.Hammer, 0);
-        var revive = Booster(kit, game, "ReviveButton", UiIcon.Revive, 230);
+        var shake = Booster(kit, game, "ShakeButton", UiIcon.Shake, -230, kit.Manager.ShakeCallback);
+        var hammer = Booster(kit, game, "HummerButton", UiIcon.Hammer, 0, kit.Manager.HummerCallback);
+        // Revives are spent from the lost round's panel; in play the HUD only shows the stock.
+        var revive = Booster(kit, game, "ReviveStock", UiIcon.Revive, 230, onClick: null);
         return new Widgets(game, score, next, pause, shake, hammer, revive);
     }
 
-    private static BoosterButton Booster(PanelKit kit, GameObject hud, string name, UiIcon icon, float x)
+    private static BoosterButton Booster(PanelKit kit, GameObject hud, string name, UiIcon icon, float x, Action? onClick)
     {
         var rt = kit.Runtime;
-        var b = Ui.Button(rt, hud, name, kit.Art.Icon(icon), Color.White, () => { });
-        b.DisabledSprite = kit.Art.Icon(icon, available: false);
-        Ui.Place(b.GameObject, new Vector2(0.5f, 0f), new Vector2(x, 80), new Vector2(120, 120));
-        var badge = Ui.Image(rt, b.GameObject, "Badge", kit.Art.White, kit.Danger);
+        Button? button = null;
+        Image picture;
+        if (onClick is null) picture = Ui.Image(rt, hud, name, kit.Art.Icon(icon), Color.White);
+        else
+        {
+            button = Ui.Button(rt, hud, name, kit.Art.Icon(icon), Color.White, onClick);
+            button.DisabledSprite = kit.Art.Icon(icon, available: false);
+            picture = button.GetComponent<Image>()!;
+        }
+        Ui.Place(picture.GameObject, new Vector2(0.5f, 0f), new Vector2(x, 80), new Vector2(120, 120));
+        var badge = Ui.Image(rt, picture.GameObject, "Badge", kit.Art.White, kit.Danger);
         badge.CornerRadius = 24f;
         Ui.Place(badge.GameObject, new Vector2(1f, 1f), new Vector2(-4, -4), new Vector2(48, 48));
         var count = Ui.Label(rt, badge.GameObject, "Count", "0", 34f, Color.White, bold: true);
         Ui.Stretch(count.GameObject);
-        return new BoosterButton(b, badge, count);
+        return new BoosterButton(picture, button, badge, count);
     }
 }
