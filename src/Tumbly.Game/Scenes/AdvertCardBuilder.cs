@@ -72,11 +72,11 @@ public static class AdvertCardBuilder
         Ui.Place(tag.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(800, 60));
         var picture = Ui.Button(rt, c, "Sponsor", art.Bodies[6], Color.White, provider.ClickAdvert);
         picture.PressedColor = Color.White;
-        Ui.Place(picture.GameObject, new Vector2(0.5f, 0.5f), new Vector2(0, 210), new Vector2(500, 500));
-        var message = Ui.Label(rt, c, "Message", "Tumbly is brought to you\nby Tumbly", 72f, ink, bold: true);
-        Ui.Place(message.GameObject, new Vector2(0.5f, 0.5f), new Vector2(0, -170), new Vector2(860, 190));
-        var tagline = Ui.Label(rt, c, "Tagline", "Drop them, merge them, watch them tumble.", 44f, ink.WithAlpha(0.7f));
-        Ui.Place(tagline.GameObject, new Vector2(0.5f, 0.5f), new Vector2(0, -310), new Vector2(860, 70));
+        Ui.Place(picture.GameObject, new Vector2(0.5f, 0.5f), new Vector2(0, 230), new Vector2(480, 480));
+        var message = Ui.Label(rt, c, "Message", "Tumbly is brought to you\nby Tumbly", 64f, ink, bold: true);
+        Ui.Place(message.GameObject, new Vector2(0.5f, 0.5f), new Vector2(0, -150), new Vector2(820, 170));
+        var tagline = Ui.Label(rt, c, "Tagline", "Drop them, merge them, watch them tumble.", 40f, ink.WithAlpha(0.7f));
+        Ui.Place(tagline.GameObject, new Vector2(0.5f, 0.5f), new Vector2(0, -290), new Vector2(820, 70));
         var countdown = Ui.Label(rt, c, "Countdown", "", 52f, SceneArt.ToColor(style.Ui.Primary), bold: true);
         Ui.Place(countdown.GameObject, new Vector2(0.5f, 0f), new Vector2(0, 300), new Vector2(860, 80));
         Wide(rt, art, c, "Close", "Close", provider.CloseAdvert, new Vector2(0, 160));
