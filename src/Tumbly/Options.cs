@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tumbly.Game.Services;
 
 namespace Tumbly;
 
@@ -51,6 +52,9 @@ public sealed record Options
     /// <summary>Folder of the saved preferences, the log and the local analytics file.</summary>
     public string? DataDir { get; init; }
 
+    /// <summary>How the desktop's own adverts behave (none: no adverts at all).</summary>
+    public AdsMode Ads { get; init; } = AdsMode.Normal;
+
     public IReadOnlyList<string> Problems { get; init; } = [];
 
     public const string Usage = """
@@ -69,6 +73,8 @@ public sealed record Options
           --open-panel NAME  open the named panel (Settings, Modes, Pause, GameOver, ...) a second after start
           --data-dir PATH    where preferences, the log and analytics are kept
                              (default: $TUMBLY_DATA_DIR, else $XDG_DATA_HOME/tumbly, else ~/.local/share/tumbly)
+          --ads MODE         how the adverts behave: normal (default), none, never-ready, load-fails,
+                             display-fails, never-rewards
           --notch            simulate a notch: a safe area inset at the top, for checking layouts
           --help             show this list
         """;
@@ -121,6 +127,13 @@ public sealed record Options
                     break;
                 case "--open-panel":
                     if (Value() is { } panel) o = o with { OpenPanel = panel };
+                    break;
+                case "--ads":
+                    if (Value() is { } ads)
+                    {
+                        if (AdvertSettings.TryParseMode(ads, out var mode)) o = o with { Ads = mode };
+                        else problems.Add($"--ads {ads}: not one of {string.Join(", ", AdvertSettings.ModeNames)}; using normal.");
+                    }
                     break;
                 case "--data-dir":
                     if (Value() is { } dir) o = o with { DataDir = dir };

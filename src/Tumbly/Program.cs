@@ -48,6 +48,7 @@ public static class Program
         runtime.Log.Info($"Seed {runtime.Random.Seed}; data in {dataDir}.");
         runtime.Services.Set<IAnalytics>(new LocalAnalytics(Path.Combine(dataDir, "analytics.jsonl"), runtime.Log));
         runtime.Services.Set<IUrlOpener>(new SystemBrowser(runtime.Log));
+        runtime.Services.Set(new AdvertSettings { Mode = options.Ads });
 
         if (options.Demo)
         {

@@ -34,4 +34,5 @@ public static class SortingLayers
 
     /// <summary>The loading panel, kept over the game scene's panels while it fades.</summary>
     public const int LaunchCanvas = 100;
+    public const int Advert = 200;
 }

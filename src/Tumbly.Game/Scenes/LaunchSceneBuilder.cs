@@ -7,7 +7,8 @@ using Tumbly.Game.Presentation;
 
 namespace Tumbly.Game.Scenes;
 
-/// <summary>Builds the launch scene: the loading panel and its controller, kept across the load of the game scene.</summary>
+/// <summary>Builds the launch scene: the loading panel and its controller, kept across the load of the
+/// game scene, and the advert bridge, kept for the whole run.</summary>
 public static class LaunchSceneBuilder
 {
     public const string SceneName = "Launch";
@@ -39,5 +40,7 @@ public static class LaunchSceneBuilder
         var controller = root.AddComponent<MainMenu>();
         controller.loadingPanel = panel;
         controller.bgMusic = music;
+
+        AdvertCardBuilder.Build(rt);
     }
 }

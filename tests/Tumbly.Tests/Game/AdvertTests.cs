@@ -1,0 +1,476 @@
+using Tumbly.Engine;
+using Tumbly.Game.Boosters;
+using Tumbly.Game.Field;
+using Tumbly.Game.Flow;
+using Tumbly.Game.Scenes;
+using Tumbly.Game.Services;
+
+namespace Tumbly.Tests.Game;
+
+/// <summary>The advert bridge on its own, against a service whose events the test raises.</summary>
+[Collection(GameSceneCollection.Name)]
+public class AdvertBridgeTests
+{
+    private sealed class Bridge : IDisposable
+    {
+        public Bridge()
+        {
+            // Big frames: the back-off runs for minutes of game time (0.1 s a frame stays within the physics cap).
+            T.Host.FrameSeconds = 0.1f;
+            Ads = T.Runtime.CreateObject("AdsManager").AddComponent<AdsManagerMax>();
+            Ads.sdk = Sdk;
+            T.Step();
+            Sdk.Initialized();
+        }
+
+        public TestRuntime T { get; } = new();
+        public ScriptedAdSdk Sdk { get; } = new();
+        public AdsManagerMax Ads { get; }
+        public GameTime Time => T.Runtime.Time;
+
+        /// <summary>Fails the current load and returns the game seconds until the bridge asks again.</summary>
+        public double RetryDelay()
+        {
+            var loads = Sdk.Loads;
+            var from = Time.Time;
+            Sdk.LoadFailed();
+            T.RunUntil(() => Sdk.Loads > loads, 1000);
+            return Time.Time - from;
+        }
+
+        public void Dispose() => T.Dispose();
+    }
+
+    [Fact]
+    public void StartUpSetsTheServiceUpInOrderAndLoadsOnceItHasStarted()
+    {
+        using var b = new Bridge();
+        Assert.Equal(
+            ["extra disable_all_logs=true", $"key {BuildSettings.DefaultAdSdkKey}", "do-not-sell True", "initialize",
+             $"load {BuildSettings.DefaultRewardedAdUnitId}"],
+            b.Sdk.Calls);
+        Assert.DoesNotContain(b.T.Lines, l => l.Text.Contains(BuildSettings.DefaultAdSdkKey, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void FailedLoadsBackOffInGameTimeAndASuccessStartsAgainFromTwoSeconds()
+    {
+        using var b = new Bridge();
+        var frame = b.T.Host.FrameSeconds;
+        foreach (var expected in new[] { 2, 4, 8, 16, 32, 64, 64, 64 })
+            Assert.InRange(b.RetryDelay(), expected, expected + frame + 1e-3);
+        Assert.Equal(8, b.Ads.rewardedRetryAttempt);
+
+        b.Sdk.Loaded();
+        Assert.Equal(0, b.Ads.rewardedRetryAttempt);
+        Assert.InRange(b.RetryDelay(), 2, 2 + frame + 1e-3);
+        Assert.Equal(1f, b.Time.TimeScale);
+    }
+
+    [Fact]
+    public void ARetryScheduledWhileTheGameIsFrozenWaitsForTheClock()
+    {
+        using var b = new Bridge();
+        b.Time.TimeScale = 0f;
+        var loads = b.Sdk.Loads;
+        b.Sdk.LoadFailed();
+        b.T.Host.Run(100f);
+        Assert.Equal(loads, b.Sdk.Loads);
+
+        b.Time.TimeScale = 1f;
+        b.T.Host.Run(1.9f);
+        Assert.Equal(loads, b.Sdk.Loads);
+        b.T.Host.Run(0.3f);
+        Assert.Equal(loads + 1, b.Sdk.Loads);
+    }
+
+    [Fact]
+    public void AFailedDisplayRestoresOnlyAFreezeOfItsOwn()
+    {
+        using var b = new Bridge();
+        b.Sdk.Ready = true;
+        b.Ads.ShowRewardedAd();
+        Assert.Equal((0f, true), (b.Time.TimeScale, b.Ads.isAdTriggered));
+        var loads = b.Sdk.Loads;
+        b.Sdk.FailedToDisplay();
+        Assert.Equal((1f, false, loads + 1), (b.Time.TimeScale, b.Ads.isAdTriggered, b.Sdk.Loads));
+
+        // Frozen by someone else: the failure is not the bridge's to undo.
+        b.Time.TimeScale = 0f;
+        b.Sdk.FailedToDisplay();
+        Assert.Equal(0f, b.Time.TimeScale);
+    }
+
+    [Fact]
+    public void WithNoGameManagerAClosedAdvertStillUnfreezesAndReloads()
+    {
+        using var b = new Bridge();
+        b.Sdk.Ready = true;
+        b.Ads.ShowRewardedAd();
+        var loads = b.Sdk.Loads;
+        b.Sdk.Displayed();
+        b.Sdk.Rewarded();
+        b.Sdk.Hidden();
+        Assert.Equal((1f, false, loads + 1), (b.Time.TimeScale, b.Ads.isAdTriggered, b.Sdk.Loads));
+        Assert.Equal(0, b.T.Runtime.ExceptionCount);
+    }
+
+    [Fact]
+    public void TheConsentFlowGoesToTheService()
+    {
+        using var b = new Bridge();
+        b.Ads.LoadAndShowCmpFlow();
+        Assert.Equal("consent", b.Sdk.Calls[^1]);
+    }
+}
+
+/// <summary>Rewarded adverts in the game scene, through the desktop's own advert service and its cards.</summary>
+[Collection(GameSceneCollection.Name)]
+public class AdvertTests
+{
+    public enum Booster { Shake, Hammer, Revive }
+
+    private const float Countdown = 0.5f;
+
+    /// <summary>A round in play with an advert bridge whose adverts load in 0.1 s and pay out after 0.5 s.</summary>
+    private sealed class Round : IDisposable
+    {
+        public Round(AdsMode mode = AdsMode.Normal)
+        {
+            Game.Runtime.Services.Set(new AdvertSettings { Mode = mode, LoadSeconds = 0.1f, CountdownSeconds = Countdown, LoadFailureChance = 0f });
+            Ads = AdvertCardBuilder.Build(Game.Runtime)!;
+            Sdk = (DesktopAdSdk)Ads.sdk!;
+            Game.Play();
+        }
+
+        public GameFixture Game { get; } = new();
+        public AdsManagerMax Ads { get; }
+        public DesktopAdSdk Sdk { get; }
+        public GameManager Manager => Game.Game;
+        public float TimeScale => Game.Runtime.Time.TimeScale;
+
+        public void Ask(Booster booster)
+        {
+            switch (booster)
+            {
+                case Booster.Shake:
+                    Manager.SetShake();
+                    break;
+                case Booster.Hammer:
+                    CollectablesManager.Live?.RemoveHummers(); // the one a new player starts with
+                    Game.OnFloor(FruitType.Doi, 0f);
+                    Game.Step();
+                    Manager.SetHummer();
+                    break;
+                case Booster.Revive:
+                    Game.OnFloor(FruitType.Doi, -1.5f);
+                    Game.OnFloor(FruitType.Doi, 1.5f);
+                    Game.Step();
+                    Manager.SetGameoverState();
+                    Manager.SetReviveState();
+                    break;
+            }
+        }
+
+        public bool Pending(Booster booster) => booster switch
+        {
+            Booster.Shake => Manager.shakeOn,
+            Booster.Hammer => Manager.hummerOn,
+            _ => Manager.reviveOn,
+        };
+
+        /// <summary>The stock of the booster; -1 while the scene has no inventory.</summary>
+        public int Stock(Booster booster)
+        {
+            if (CollectablesManager.Live is not { } stock) return -1;
+            return booster switch
+            {
+                Booster.Shake => stock.ReturnShakes(),
+                Booster.Hammer => stock.ReturnHummers(),
+                _ => stock.ReturnRevives(),
+            };
+        }
+
+        public void Close() => Game.Click(Sdk.advertPanel!.FindDescendant("Close")!);
+
+        public void Dispose() => Game.Dispose();
+    }
+
+    /// <summary>Calls <paramref name="granted"/> when the booster is granted and <paramref name="withdrawn"/>
+    /// when it is withdrawn (a revive has no withdrawal event).</summary>
+    private static Unsubscribe Watch(Booster booster, Action granted, Action withdrawn)
+    {
+        void State(GameState s)
+        {
+            if (s == GameState.Revive) granted();
+        }
+        switch (booster)
+        {
+            case Booster.Shake:
+                GameManager.onShake.Add(granted);
+                GameManager.onShakeOff.Add(withdrawn);
+                return new Unsubscribe(() => { GameManager.onShake.Remove(granted); GameManager.onShakeOff.Remove(withdrawn); });
+            case Booster.Hammer:
+                GameManager.onHummer.Add(granted);
+                GameManager.onHummerOff.Add(withdrawn);
+                return new Unsubscribe(() => { GameManager.onHummer.Remove(granted); GameManager.onHummerOff.Remove(withdrawn); });
+            default:
+                GameManager.onGameStateChanged.Add(State);
+                return new Unsubscribe(() => GameManager.onGameStateChanged.Remove(State));
+        }
+    }
+
+    [Theory]
+    [InlineData(Booster.Shake)]
+    [InlineData(Booster.Hammer)]
+    [InlineData(Booster.Revive)]
+    public void AnAdvertWatchedToTheEndGrantsTheBoosterWhileTheGameIsStillFrozen(Booster booster)
+    {
+        using var round = new Round();
+        var grantedAtScale = new List<float>();
+        var withdrawals = 0;
+        var onScreen = 0;
+        void Available() => onScreen++;
+        GameManager.onRewardedShakeHummer.Add(Available);
+        using var _ = new Unsubscribe(() => GameManager.onRewardedShakeHummer.Remove(Available));
+        using var __ = Watch(booster, () => grantedAtScale.Add(round.TimeScale), () => withdrawals++);
+        var stock = round.Stock(booster);
+
+        round.Ask(booster);
+        round.Game.Step();
+        Assert.True(round.Sdk.IsShowing);
+        Assert.Equal((0f, true), (round.TimeScale, round.Ads.isAdTriggered));
+        Assert.Equal(booster == Booster.Revive ? 0 : 1, onScreen);
+        var gameTime = round.Game.Runtime.Time.Time;
+        round.Game.Run(Countdown + 0.1f); // the countdown runs in real time
+        Assert.True(round.Sdk.CountdownOver);
+        Assert.Equal(gameTime, round.Game.Runtime.Time.Time);
+
+        round.Close();
+        Assert.Equal([0f], grantedAtScale);
+        Assert.Equal((1f, false), (round.TimeScale, round.Ads.isAdTriggered));
+        Assert.False(round.Sdk.IsShowing);
+        Assert.Equal(stock, round.Stock(booster));
+        Assert.Equal(0, withdrawals);
+        if (booster == Booster.Revive) Assert.Equal(GameState.Revive, round.Manager.gameState);
+
+        // The next advert is loaded at once.
+        round.Game.Run(0.2f);
+        Assert.True(round.Sdk.IsRewardedAdReady(round.Ads.RewardedAdUnitId));
+    }
+
+    [Theory]
+    [InlineData(Booster.Shake, AdsMode.Normal)]
+    [InlineData(Booster.Hammer, AdsMode.Normal)]
+    [InlineData(Booster.Revive, AdsMode.Normal)]
+    [InlineData(Booster.Shake, AdsMode.NeverRewards)]
+    public void AnAdvertClosedWithoutItsRewardWithdrawsTheBoosterAFifthOfASecondLater(Booster booster, AdsMode mode)
+    {
+        using var round = new Round(mode);
+        var granted = 0;
+        var withdrawals = 0;
+        using var _ = Watch(booster, () => granted++, () => withdrawals++);
+        var stock = round.Stock(booster);
+
+        round.Ask(booster);
+        round.Game.Step();
+        if (mode == AdsMode.NeverRewards) round.Game.Run(Countdown + 0.1f);
+        else Assert.False(round.Sdk.CountdownOver);
+        round.Close();
+        Assert.Equal(1f, round.TimeScale);
+        Assert.True(round.Pending(booster));
+
+        round.Game.Run(0.15f);
+        Assert.True(round.Pending(booster));
+        round.Game.Run(0.1f);
+        Assert.False(round.Pending(booster));
+        Assert.Equal((0, booster == Booster.Revive ? 0 : 1), (granted, withdrawals));
+        Assert.Equal(stock, round.Stock(booster));
+    }
+
+    [Theory]
+    [InlineData(AdsMode.NeverReady)]
+    [InlineData(AdsMode.LoadFails)]
+    public void NoAdvertReadyDropsTheBoosterSilentlyAndLeavesTheClockAlone(AdsMode mode)
+    {
+        using var round = new Round(mode);
+        var withdrawals = 0;
+        using var _ = Watch(Booster.Shake, () => { }, () => withdrawals++);
+
+        round.Ask(Booster.Shake);
+        Assert.Contains(round.Game.T.Lines, l => l.Text == "rewarded not ready!!");
+        Assert.Equal((1f, false, false), (round.TimeScale, round.Ads.isAdTriggered, round.Manager.shakeOn));
+        round.Game.Step(5);
+        Assert.False(round.Sdk.IsShowing);
+        Assert.Equal(0, withdrawals);
+    }
+
+    [Fact]
+    public void AnAdvertThatFailsToShowWithdrawsTheBoosterAtOnceAndUnfreezes()
+    {
+        using var round = new Round(AdsMode.DisplayFails);
+        var withdrawals = 0;
+        using var _ = Watch(Booster.Shake, () => { }, () => withdrawals++);
+
+        round.Ask(Booster.Shake);
+        Assert.Equal(0f, round.TimeScale);
+        round.Game.Step();
+        Assert.Equal((1f, false, false, 1), (round.TimeScale, round.Ads.isAdTriggered, round.Manager.shakeOn, withdrawals));
+        Assert.False(round.Sdk.IsShowing);
+    }
+
+    [Fact]
+    public void TheConsentDialogClosesWithItsButtonAndReportsBack()
+    {
+        using var round = new Round();
+        round.Ads.LoadAndShowCmpFlow();
+        Assert.True(round.Sdk.IsConsentOpen);
+        round.Game.Click(round.Sdk.consentPanel!.FindDescendant("OK")!);
+        Assert.False(round.Sdk.IsConsentOpen);
+
+        var reports = new List<AdError?>();
+        round.Sdk.ShowConsentFlowForExistingUser(reports.Add);
+        round.Sdk.CloseConsent();
+        Assert.Equal([null], reports);
+    }
+
+    [Fact]
+    public void TheLaunchSceneMakesOneBridgeThatOutlivesEveryReload()
+    {
+        using var game = new GameFixture(fromLaunch: true);
+        game.RunUntil(() => game.Runtime.Scenes.Active.Name == GameSceneBuilder.SceneName, 120);
+        var bridge = AdsManagerMax.Live;
+        Assert.NotNull(bridge);
+
+        game.Ui.NextButtonCallback();
+        game.Run(1f);
+        game.Runtime.Scenes.Load(TumblyScenes.Launch);
+        game.Step();
+        game.RunUntil(() => game.Runtime.Scenes.Active.Name == GameSceneBuilder.SceneName, 120);
+        game.Run(1f);
+
+        Assert.Same(bridge, AdsManagerMax.Live);
+        Assert.Single(game.Runtime.Scenes.Persistent.Roots, r => !r.IsDestroyed && r.Name == AdvertCardBuilder.ObjectName);
+        Assert.Single(game.Runtime.FindAll<DesktopAdSdk>());
+        Assert.Equal(0, game.Runtime.ExceptionCount);
+    }
+
+    [Fact]
+    public void WithAdvertsOffThereIsNoBridgeAndABoosterWithoutStockDoesNothing()
+    {
+        using var game = new GameFixture();
+        game.Runtime.Services.Set(new AdvertSettings { Mode = AdsMode.None });
+        game.Runtime.Scenes.Load(TumblyScenes.Launch);
+        game.Step();
+        game.RunUntil(() => game.Runtime.Scenes.Active.Name == GameSceneBuilder.SceneName, 120);
+        game.Play();
+
+        Assert.Null(AdsManagerMax.Live);
+        game.Game.SetShake();
+        Assert.False(game.Game.shakeOn);
+        Assert.Equal(1f, game.Runtime.Time.TimeScale);
+    }
+}
+
+/// <summary>An advert service that does what the test tells it to, when it tells it.</summary>
+internal sealed class ScriptedAdSdk : IRewardedAdSdk
+{
+    private static readonly AdInfo Info = new(BuildSettings.DefaultRewardedAdUnitId, "Script", 0);
+
+    public List<string> Calls { get; } = [];
+    public int Loads { get; private set; }
+    public bool Ready { get; set; }
+
+    public event Action<AdSdkConfiguration>? SdkInitialized;
+    public event Action<string, AdInfo>? AdLoaded;
+    public event Action<string, AdError>? AdLoadFailed;
+    public event Action<string, AdInfo>? AdDisplayed;
+    public event Action<string, AdInfo>? AdClicked { add { } remove { } }
+    public event Action<string, AdInfo>? AdRevenuePaid { add { } remove { } }
+    public event Action<string, AdInfo>? AdHidden;
+    public event Action<string, AdError, AdInfo>? AdFailedToDisplay;
+    public event Action<string, AdReward, AdInfo>? AdReceivedReward;
+
+    public void SetExtraParameter(string key, string value) => Calls.Add($"extra {key}={value}");
+    public void SetSdkKey(string sdkKey) => Calls.Add($"key {sdkKey}");
+    public void SetDoNotSell(bool doNotSell) => Calls.Add($"do-not-sell {doNotSell}");
+    public void InitializeSdk() => Calls.Add("initialize");
+
+    public void LoadRewardedAd(string adUnitId)
+    {
+        Loads++;
+        Calls.Add($"load {adUnitId}");
+    }
+
+    public bool IsRewardedAdReady(string adUnitId) => Ready;
+    public void ShowRewardedAd(string adUnitId) => Calls.Add($"show {adUnitId}");
+
+    public void ShowConsentFlowForExistingUser(Action<AdError?> onCompleted)
+    {
+        Calls.Add("consent");
+        onCompleted(null);
+    }
+
+    public void Initialized() => SdkInitialized?.Invoke(new AdSdkConfiguration("ZZ", false));
+    public void Loaded() => AdLoaded?.Invoke(Info.AdUnitId, Info);
+    public void LoadFailed() => AdLoadFailed?.Invoke(Info.AdUnitId, new AdError(204, "No fill"));
+    public void FailedToDisplay() => AdFailedToDisplay?.Invoke(Info.AdUnitId, new AdError(-23, "Failed"), Info);
+    public void Displayed() => AdDisplayed?.Invoke(Info.AdUnitId, Info);
+    public void Hidden() => AdHidden?.Invoke(Info.AdUnitId, Info);
+    public void Rewarded() => AdReceivedReward?.Invoke(Info.AdUnitId, new AdReward("booster", 1), Info);
+}
+
+/// <summary>The advert key and unit, and their overrides from the environment (process-wide, so serial).</summary>
+[Collection(GameSceneCollection.Name)]
+public class AdvertBuildSettingsTests
+{
+    [Fact]
+    public void TheBuildsOwnKeyAndUnitHaveTheirShapes()
+    {
+        Assert.True(BuildSettings.IsAdSdkKey(BuildSettings.DefaultAdSdkKey));
+        Assert.True(BuildSettings.IsAdUnitId(BuildSettings.DefaultRewardedAdUnitId));
+    }
+
+    [Theory]
+    [InlineData(null, null, false)]
+    [InlineData("0123456789abcdef", "0123456789abcdef", false)]
+    [InlineData("0123456789ABCDEF", "0123456789ABCDEF", false)]
+    [InlineData("0123456789abcde", BuildSettings.DefaultRewardedAdUnitId, true)]
+    [InlineData("0123456789abcdeg", BuildSettings.DefaultRewardedAdUnitId, true)]
+    public void TheUnitIsTakenFromTheEnvironmentOnlyWhenItIsSixteenHexDigits(string? value, string? expected, bool warned)
+    {
+        using var t = new TestRuntime();
+        var unit = WithVariable(BuildSettings.AdUnitVariable, value, () => BuildSettings.RewardedAdUnitId(t.Runtime.Log));
+        Assert.Equal(expected ?? BuildSettings.DefaultRewardedAdUnitId, unit);
+        Assert.Equal(warned, t.Lines.Any(l => l.Level == LogLevel.Warning && l.Text.Contains(BuildSettings.AdUnitVariable)));
+    }
+
+    [Theory]
+    [InlineData(85, 'k', false)]
+    [InlineData(86, 'k', true)]
+    [InlineData(87, 'k', false)]
+    [InlineData(86, '+', false)]
+    public void AKeyFromTheEnvironmentIsCheckedAndNeverQuoted(int length, char last, bool taken)
+    {
+        using var t = new TestRuntime();
+        var value = new string('A', length - 1) + last;
+        var key = WithVariable(BuildSettings.AdSdkKeyVariable, value, () => BuildSettings.AdSdkKey(t.Runtime.Log));
+        Assert.Equal(taken ? value : BuildSettings.DefaultAdSdkKey, key);
+        Assert.Equal(!taken, t.Lines.Any(l => l.Level == LogLevel.Warning));
+        Assert.DoesNotContain(t.Lines, l => l.Text.Contains("AAAAAAAA", StringComparison.Ordinal));
+    }
+
+    private static string WithVariable(string name, string? value, Func<string> read)
+    {
+        var before = Environment.GetEnvironmentVariable(name);
+        Environment.SetEnvironmentVariable(name, value);
+        try
+        {
+            return read();
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(name, before);
+        }
+    }
+}
