@@ -70,7 +70,8 @@ public sealed class UIManager : Component
     /// <summary>The back key pauses a round in play and resumes it from the pause panel.</summary>
     protected override void Update()
     {
-        if (!Runtime.Back.Pressed) return;
+        // An advert on screen owns the back key's moment: pausing under it would leave the round paused after it.
+        if (!Runtime.Back.Pressed || AdsManagerMax.Live is { isAdTriggered: true }) return;
         if (IsVisible(UIPanels.Pause)) OpenPanelButton(nameof(UIPanels.Game));
         else if (IsVisible(UIPanels.Game) && GameManager.Live is { IsPlaying: true }) OpenOverLayPannelButton(nameof(UIPanels.Pause));
     }

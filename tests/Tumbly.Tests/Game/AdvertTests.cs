@@ -141,6 +141,7 @@ public class AdvertTests
             Ads = AdvertCardBuilder.Build(Game.Runtime)!;
             Sdk = (DesktopAdSdk)Ads.sdk!;
             Game.Play();
+            CollectablesManager.Live!.RemoveHummers(); // the one a new player starts with: every booster is paid by advert
         }
 
         public GameFixture Game { get; } = new();
@@ -157,7 +158,6 @@ public class AdvertTests
                     Manager.SetShake();
                     break;
                 case Booster.Hammer:
-                    CollectablesManager.Live?.RemoveHummers(); // the one a new player starts with
                     Game.OnFloor(FruitType.Doi, 0f);
                     Game.Step();
                     Manager.SetHummer();
@@ -179,10 +179,10 @@ public class AdvertTests
             _ => Manager.reviveOn,
         };
 
-        /// <summary>The stock of the booster; -1 while the scene has no inventory.</summary>
+        /// <summary>The stock of the booster.</summary>
         public int Stock(Booster booster)
         {
-            if (CollectablesManager.Live is not { } stock) return -1;
+            var stock = CollectablesManager.Live!;
             return booster switch
             {
                 Booster.Shake => stock.ReturnShakes(),
