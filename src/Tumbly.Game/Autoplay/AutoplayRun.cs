@@ -16,15 +16,19 @@ public sealed class AutoplayRun : IDisposable
     private readonly HashSet<Fruit> _escaped = [];
     private readonly AutoplaySummary _summary = new();
     private double _totalMs;
+    private GameObject? _container;
 
     public AutoplayRun(Runtime runtime)
     {
         _runtime = runtime;
-        _bot = new AutoplayBot(runtime);
+        _bot = new AutoplayBot(runtime, _summary);
         _summary.Seed = runtime.Random.Seed;
         FruitManager.onDrop.Add(OnDrop);
         MergeManager.onMergeProcessed.Add(OnMerge);
         GameManager.onGameOver.Add(OnGameOver);
+        GameManager.onShake.Add(OnShake);
+        GameManager.onHummer.Add(OnHummer);
+        GameManager.onGameStateChanged.Add(OnState);
     }
 
     public AutoplaySummary Summary => _summary;
@@ -58,18 +62,33 @@ public sealed class AutoplayRun : IDisposable
         return _summary;
     }
 
+    /// <summary>Counts every character that has left the container, measured in the container's own
+    /// frame, so that a shake moving the box with its pile counts nothing, and a spill during it does.</summary>
     private void CountEscapes()
     {
         if (FruitManager.Live is not { } dropper) return;
+        if (_container is not { IsDestroyed: false }) _container = _runtime.Find("Container");
         foreach (var fruit in dropper.GetAllActiveFruits())
         {
             if (!fruit.dinamic) continue;
             var p = fruit.Transform.Position;
-            if (MathF.Abs(p.X) > FieldLayout.Spatiu + 0.25f || p.Y < FieldLayout.FloorY - 0.5f) _escaped.Add(fruit);
+            // The container's origin is the top of its floor.
+            var local = _container is null ? p - new Vector3(0f, FieldLayout.FloorY, 0f) : _container.Transform.InverseTransformPoint(p);
+            if (MathF.Abs(local.X) > FieldLayout.Spatiu + 0.25f || local.Y < -0.5f) _escaped.Add(fruit);
         }
     }
 
+
     private void OnDrop() => _summary.Drops++;
+
+    private void OnShake() => _bot.Granted("shake");
+
+    private void OnHummer() => _bot.Granted("hammer");
+
+    private void OnState(GameState state)
+    {
+        if (state == GameState.Revive) _bot.Granted("revive");
+    }
 
     private void OnMerge(FruitType kind, Vector2 position)
     {
@@ -89,5 +108,8 @@ public sealed class AutoplayRun : IDisposable
         FruitManager.onDrop.Remove(OnDrop);
         MergeManager.onMergeProcessed.Remove(OnMerge);
         GameManager.onGameOver.Remove(OnGameOver);
+        GameManager.onShake.Remove(OnShake);
+        GameManager.onHummer.Remove(OnHummer);
+        GameManager.onGameStateChanged.Remove(OnState);
     }
 }

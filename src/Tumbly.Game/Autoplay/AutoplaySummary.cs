@@ -22,5 +22,14 @@ public sealed class AutoplaySummary
     [JsonPropertyName("escaped")] public int Escaped { get; set; }
     [JsonPropertyName("seed")] public int Seed { get; set; }
 
+    /// <summary>Each booster's uses, by name ("shake", "hammer", "revive").</summary>
+    [JsonPropertyName("boosters")] public SortedDictionary<string, BoosterUses> Boosters { get; } = [];
+
+    public BoosterUses Uses(string booster)
+    {
+        if (!Boosters.TryGetValue(booster, out var uses)) Boosters[booster] = uses = new BoosterUses();
+        return uses;
+    }
+
     public string ToJson() => JsonSerializer.Serialize(this);
 }
