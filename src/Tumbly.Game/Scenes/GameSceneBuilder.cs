@@ -119,6 +119,7 @@ public static class GameSceneBuilder
         lid.SortingOrder = SortingLayers.Lid;
         // The lid closes the box during a shake; in play the box is open.
         capac.SetActive(false);
+        box.AddComponent<ShakeScript>().capac = capac;
     }
 
     private static void Wall(Runtime rt, GameObject box, string name, Vector3 at, Vector2 size, int layer)
