@@ -57,9 +57,11 @@ public class ShakeTests
         var started = game.Runtime.Time.Time;
 
         game.Run(1f);
+        Assert.True(game.Watch.isGameover, "the watch is suspended while the box shakes");
         game.Game.SetShake(); // during the motion
         game.RunUntil(() => off.Raised == 1, 120);
         Assert.InRange(game.Runtime.Time.Time - started, 2.0 - 0.02, 2.0 + 0.04);
+        Assert.False(game.Watch.isGameover, "the end of the motion resumes the watch");
 
         game.Run(0.3f);
         game.Game.SetShake(); // within 0.4 s of real time after the end
