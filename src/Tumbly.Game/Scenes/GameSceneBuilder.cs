@@ -122,6 +122,8 @@ public static class GameSceneBuilder
         lid.SortingOrder = SortingLayers.Lid;
         // The lid closes the box during a shake; in play the box is open.
         capac.SetActive(false);
+        // A shake lowers the lid by a unit onto the rim, so out of a shake it waits, hidden, that much higher.
+        capac.Transform.LocalPosition += Vector3.UnitY;
         box.AddComponent<ShakeScript>().capac = capac;
     }
 
@@ -208,7 +210,7 @@ public static class GameSceneBuilder
     /// holds the grip up and to its right, so the head comes down on the character's middle.</summary>
     private static GameObject BuildHammerTemplate(Runtime rt, GameObject parent, SceneArt art)
     {
-        const float length = 1.5f;
+        const float length = 1.8f;
         var o = rt.CreateObject("Hummer", parent);
         o.AddComponent<HummerScript>();
         var swing = rt.CreateObject("Swing", o);

@@ -20,13 +20,13 @@ internal static class HammerHintPanel
     {
         var rt = kit.Runtime;
         var root = rt.CreateObject("HummerUI", canvas);
-        Ui.Place(root, new Vector2(0.5f, 1f), new Vector2(0, -430), new Vector2(840, 210));
+        Ui.Place(root, new Vector2(0.5f, 1f), new Vector2(0, -430), new Vector2(900, 210));
         var card = Ui.Image(rt, root, "Card", kit.Art.Panel, Color.White);
         Ui.Stretch(card.GameObject);
         var picture = Ui.Image(rt, card.GameObject, "Hammer", kit.Art.Hammer, Color.White);
         picture.PreserveAspect = true;
-        Ui.Place(picture.GameObject, new Vector2(0f, 0.5f), new Vector2(110, 0), new Vector2(120, 170));
-        var caption = Ui.Label(rt, card.GameObject, "Caption", Hint, 54f, kit.Ink, bold: true);
+        Ui.Place(picture.GameObject, new Vector2(0f, 0.5f), new Vector2(110, 0), new Vector2(130, 180));
+        var caption = Ui.Label(rt, card.GameObject, "Caption", Hint, 52f, kit.Ink, bold: true);
         Ui.Stretch(caption.GameObject, 200, 20, 40, 20);
         root.SetActive(false);
         return new Widgets(root, card, picture, caption);
