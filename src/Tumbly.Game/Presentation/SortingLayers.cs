@@ -25,6 +25,7 @@ public static class SortingLayers
 
     /// <summary>The lid closes over the pile during a shake.</summary>
     public const int Lid = 31;
+    public const int Hammer = 32;
 
     /// <summary>Merge bursts, over everything in the world.</summary>
     public const int Effects = 40;

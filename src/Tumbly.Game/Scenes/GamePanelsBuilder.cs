@@ -15,7 +15,7 @@ internal static class GamePanelsBuilder
     /// <summary>The widgets of every panel, for the components that fill them in.</summary>
     internal sealed record GamePanels(UIManager Manager, MainMenuPanel.Widgets Menu, HudPanel.Widgets Hud, FailedPanel.Widgets Failed,
         GameOverPanel.Widgets GameOver, SettingsPanel.Widgets Settings, ModesPanel.Widgets Modes, PausePanel.Widgets Pause,
-        Overlays.Widgets Overlays);
+        Overlays.Widgets Overlays, HammerHintPanel.Widgets HammerHint);
 
     internal static GamePanels Build(Runtime rt, SceneArt art, FruitManager dropper)
     {
@@ -33,6 +33,7 @@ internal static class GamePanelsBuilder
         var settings = SettingsPanel.Build(kit, canvas);
         var modes = ModesPanel.Build(kit, canvas);
         var pause = PausePanel.Build(kit, canvas);
+        var hammerHint = HammerHintPanel.Build(kit, canvas);
         var overlays = Overlays.Build(kit, canvas);
 
         dropper.GetComponent<FruitManagerUI>()!.nextFruitImage = hud.NextCharacter;
@@ -41,6 +42,6 @@ internal static class GamePanelsBuilder
         manager.fadeStart = overlays.Fade;
         manager.stopTouch = overlays.StopTouch;
         manager.leaderboardButton = menu.Leaderboard.GameObject;
-        return new GamePanels(manager, menu, hud, failed, over, settings, modes, pause, overlays);
+        return new GamePanels(manager, menu, hud, failed, over, settings, modes, pause, overlays, hammerHint);
     }
 }

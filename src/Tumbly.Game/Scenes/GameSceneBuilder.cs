@@ -70,6 +70,9 @@ public static class GameSceneBuilder
         var dropper = BuildDropper(rt, art, fruitsParent, kindTemplates, particle);
 
         var ui = GamePanelsBuilder.Build(rt, art, dropper);
+        var hammer = managers.AddComponent<BoosterHummer>();
+        hammer.hummerTemplate = BuildHammerTemplate(rt, templates, art);
+        hammer.hummerUI = ui.HammerHint.Root;
         var score = managers.AddComponent<ScoreManager>();
         score.gameScoreText = ui.Hud.Score;
         score.gameScoreTextGameOver = ui.Failed.Score;
@@ -133,6 +136,9 @@ public static class GameSceneBuilder
         lid.SortingOrder = SortingLayers.Lid;
         // The lid closes the box during a shake; in play the box is open.
         capac.SetActive(false);
+        // A shake lowers the lid by a unit onto the rim, so out of a shake it waits, hidden, that much higher.
+        capac.Transform.LocalPosition += Vector3.UnitY;
+        box.AddComponent<ShakeScript>().capac = capac;
     }
 
     private static void Wall(Runtime rt, GameObject box, string name, Vector3 at, Vector2 size, int layer)
@@ -211,6 +217,31 @@ public static class GameSceneBuilder
         burst.StartColor = Color.White;
         burst.EndColor = Color.White.WithAlpha(0f);
         burst.SortingOrder = SortingLayers.Effects;
+        return o;
+    }
+
+    /// <summary>The hammer of the hammer booster. The copy stands below the chosen character; the hand
+    /// holds the grip up and to its right, so the head comes down on the character's middle.</summary>
+    private static GameObject BuildHammerTemplate(Runtime rt, GameObject parent, SceneArt art)
+    {
+        const float length = 1.8f;
+        var o = rt.CreateObject("Hummer", parent);
+        o.AddComponent<HummerScript>();
+        var swing = rt.CreateObject("Swing", o);
+        var reach = (HammerArt.Grip.Y - HammerArt.Head.Y) * length;
+        swing.Transform.LocalPosition = new Vector3(reach, BoosterHummer.HammerDrop + 0.75f, 0);
+        swing.AddComponent<AnimationTriggers>().Add(HummerScript.SwingTrigger, AnimationClip.FromKeys("swing",
+            Keyframe.At(0f, rotationZ: -35f), Keyframe.At(0.2f, rotationZ: -80f), Keyframe.At(0.34f, rotationZ: 10f),
+            Keyframe.At(0.42f, rotationZ: -6f), Keyframe.At(0.5f, rotationZ: 0f)));
+
+        // The picture is upright; laid on its side with the head to the left, its grip sits on the pivot.
+        var mallet = rt.CreateObject("Mallet", swing);
+        mallet.Transform.LocalRotation = Transform.RotationZ(90f);
+        mallet.Transform.LocalPosition = new Vector3(-(HammerArt.Grip.Y - 0.5f) * length, 0, 0);
+        var view = mallet.AddComponent<SpriteRenderer>();
+        view.Sprite = art.Hammer;
+        view.Size = new Vector2(length * HammerArt.Width / HammerArt.Height, length);
+        view.SortingOrder = SortingLayers.Hammer;
         return o;
     }
 

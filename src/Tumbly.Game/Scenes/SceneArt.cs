@@ -33,6 +33,7 @@ public sealed class SceneArt
         DeadLine = new Sprite(Library.Ui.DeadLine, null, 100);
         Panel = new Sprite(Library.Ui.Panel, null, UiPixelsPerUnit) { Border = UiImages.PanelSlice };
         NextFrame = new Sprite(Library.Ui.NextFrame, null, UiPixelsPerUnit);
+        Hammer = new Sprite(HammerArt.Draw(Library.Style), null, 100);
     }
 
     public static SceneArt For(ArtStyle style)
@@ -65,6 +66,9 @@ public sealed class SceneArt
     public Sprite DeadLine { get; }
     public Sprite Panel { get; }
     public Sprite NextFrame { get; }
+
+    /// <summary>The hammer booster's mallet, upright (see <see cref="HammerArt"/>).</summary>
+    public Sprite Hammer { get; }
     public PixelImage BackgroundTile => Library.BackgroundTile;
     public PixelImage Particle => Library.Effects.Star;
     public PixelImage Sparkle => Library.Effects.Sparkle;

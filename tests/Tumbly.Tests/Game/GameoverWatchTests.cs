@@ -161,6 +161,8 @@ public class GameoverWatchTests
     public void AShakeWithoutAReviveOnlyPausesTheTiming()
     {
         using var f = Playing();
+        // Only the watch's own routine ends this pause: the container's motion would end it at 2 s.
+        f.Runtime.DestroyComponent(f.Runtime.FindFirst<Tumbly.Game.Boosters.ShakeScript>()!);
         f.Place(FruitType.Doi, Line + 1f);
         f.Run(0.5f);
         var (timer, duration) = (f.Watch.timer, f.Watch.duration);

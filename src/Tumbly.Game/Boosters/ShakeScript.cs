@@ -1,0 +1,140 @@
+using System.Numerics;
+using Tumbly.Engine;
+using Tumbly.Engine.Physics;
+using Tumbly.Engine.Tweening;
+using Tumbly.Game.Flow;
+
+namespace Tumbly.Game.Boosters;
+
+/// <summary>
+/// The shake booster's motion, on the container: lifts the box, rocks it about its depth axis while it
+/// swings along a diagonal, and sets it back exactly where it rested. The box is a kinematic body moved
+/// only through its body tweens, so its walls push the pile rather than pass through it. The lid comes
+/// down over the box for the length of the motion.
+/// </summary>
+public sealed class ShakeScript : Component
+{
+    /// <summary>Degrees of each rocking swing either way.</summary>
+    public float shakeAngle = 15f;
+
+    /// <summary>World units of each diagonal swing, on both axes.</summary>
+    public float posShake = 1f;
+
+    /// <summary>Seconds of swinging; the returns take fractions of it.</summary>
+    public float duration = 1f;
+
+    public int vibrato = 10;
+    public int posvibrato = 10;
+
+    /// <summary>How high the box is lifted before it swings.</summary>
+    public float upPos = 0.4f;
+
+    public GameObject? capac;
+    [NonCloned] public Rigidbody? body;
+    [NonCloned] public Quaternion originalRotation = Quaternion.Identity;
+    [NonCloned] public Vector3 originalPosition;
+    [NonCloned] public Vector3 capacOrigPos;
+    [NonCloned] public Vector3 offsetUp;
+
+    // The rest pose of the lid in the box's own frame: putting it back through this lands on its
+    // captured world position however far the box still has to travel in the step that lands it.
+    [NonCloned] private Vector3 _capacOrigLocal;
+    [NonCloned] private Tween? _lift;
+    [NonCloned] private Sequence? _rocking;
+    [NonCloned] private Sequence? _swinging;
+
+    protected override void Awake() => Subscribe(GameManager.onShake, ShakeCallback);
+
+    protected override void Start()
+    {
+        body = GetComponent<Rigidbody>();
+        if (body is null)
+        {
+            Runtime.Log.Warning($"'{Name}' has no body to shake.");
+            return;
+        }
+        originalRotation = body.Transform.Rotation;
+        originalPosition = body.Transform.Position;
+        if (capac is null) return;
+        capacOrigPos = capac.Transform.Position;
+        _capacOrigLocal = capac.Transform.LocalPosition;
+    }
+
+    private void ShakeCallback() => Shake();
+
+    /// <summary>For a scene button: the motion alone, without the booster's bookkeeping.</summary>
+    public void OnButtonClick() => Shake();
+
+    public void Shake()
+    {
+        if (body is null) return;
+        if (capac is not null)
+        {
+            capac.SetActive(true);
+            var at = capac.Transform.Position;
+            capac.Transform.Position = new Vector3(at.X, at.Y - 1f, at.Z);
+        }
+        offsetUp = new Vector3(0f, upPos, 0f);
+        _lift?.Kill();
+        _lift = body.DoMove(originalPosition + offsetUp, 0.5f).SetEase(Ease.InOutSine).OnComplete(() =>
+        {
+            ShakeRot();
+            ShakePos();
+        });
+    }
+
+    public void ShakeRot()
+    {
+        if (body is null) return;
+        _lift?.Kill();
+        _rocking?.Kill();
+        var e = EulerDegrees(originalRotation);
+        var rocking = Runtime.Tweens.Sequence();
+        var step = duration / Math.Max(1, vibrato);
+        for (var i = 0; i < vibrato; i++)
+        {
+            var a = i % 2 == 0 ? shakeAngle : -shakeAngle;
+            rocking.Append(body.DoRotate(Transform.RotationZ(e.Z + a), step).SetEase(Ease.InOutSine));
+        }
+        rocking.Append(body.DoRotate(Transform.RotationZ(e.Z), duration * 0.25f));
+        rocking.SetLink(GameObject);
+        _rocking = rocking;
+    }
+
+    public void ShakePos()
+    {
+        if (body is null) return;
+        _lift?.Kill();
+        _swinging?.Kill();
+        var o = originalPosition;
+        var u = offsetUp;
+        var swinging = Runtime.Tweens.Sequence();
+        var step = duration / Math.Max(1, posvibrato);
+        for (var i = 0; i < posvibrato; i++)
+        {
+            var s = i % 2 == 0 ? posShake : -posShake;
+            swinging.Append(body.DoMove(new Vector3(o.X + u.X + s, o.Y + u.Y + s, o.Z + u.Z), step).SetEase(Ease.InOutSine));
+        }
+        swinging.Append(body.DoMove(originalPosition, duration * 0.5f));
+        swinging.OnComplete(Settle).SetLink(GameObject);
+        _swinging = swinging;
+    }
+
+    private void Settle()
+    {
+        if (capac is not null)
+        {
+            capac.Transform.LocalPosition = _capacOrigLocal;
+            capac.SetActive(false);
+        }
+        GameManager.Live?.SetShakeOff();
+    }
+
+    /// <summary>The rotation as Euler angles in degrees, each in 0 to 360.</summary>
+    private static Vector3 EulerDegrees(Quaternion q)
+    {
+        // The box only ever turns about its depth axis.
+        var z = Transform.AngleZ(q);
+        return new Vector3(0f, 0f, z < 0f ? z + 360f : z);
+    }
+}

@@ -1,0 +1,202 @@
+using System.Numerics;
+using Tumbly.Engine;
+using Tumbly.Game.Boosters;
+using Tumbly.Game.Field;
+using Tumbly.Game.Flow;
+using Tumbly.Game.Scenes;
+
+namespace Tumbly.Tests.Game;
+
+/// <summary>The shake booster: the request's bookkeeping, the container's motion and what it does to the pile.</summary>
+[Collection(GameSceneCollection.Name)]
+public class ShakeTests
+{
+    private static GameFixture Playing(int seed = 7)
+    {
+        var game = new GameFixture(seed: seed);
+        game.Play();
+        return game;
+    }
+
+    private static ShakeScript Shaker(GameFixture game) => game.Runtime.FindFirst<ShakeScript>()!;
+
+    /// <summary>Counts the raises of a static event for the length of a test.</summary>
+    private sealed class Count : IDisposable
+    {
+        private readonly Signal _signal;
+
+        public Count(Signal signal)
+        {
+            _signal = signal;
+            _signal.Add(Hear);
+        }
+
+        public int Raised { get; private set; }
+
+        private void Hear() => Raised++;
+
+        public void Dispose() => _signal.Remove(Hear);
+    }
+
+    [Fact]
+    public void AShakeSpendsOneFromTheStockSavedBeforeTheMotionAndTakesNoOtherRequestUntilItHasEnded()
+    {
+        using var game = Playing();
+        var stock = BoosterStock.Of(game);
+        stock.AddShakes(2);
+        using var on = new Count(GameManager.onShake);
+        using var off = new Count(GameManager.onShakeOff);
+        var box = Shaker(game).Transform;
+        var rest = box.Position;
+
+        game.Game.SetShake();
+        Assert.Equal(1, stock.ReturnShakes());
+        Assert.Equal(1, game.Runtime.Preferences.GetInt(SavedKeys.Shakes));
+        Assert.Equal(rest, box.Position); // nothing has moved yet
+        Assert.Equal(1, on.Raised);
+        var started = game.Runtime.Time.Time;
+
+        game.Run(1f);
+        Assert.True(game.Watch.isGameover, "the watch is suspended while the box shakes");
+        game.Game.SetShake(); // during the motion
+        game.RunUntil(() => off.Raised == 1, 120);
+        Assert.InRange(game.Runtime.Time.Time - started, 2.0 - 0.02, 2.0 + 0.04);
+        Assert.False(game.Watch.isGameover, "the end of the motion resumes the watch");
+
+        game.Run(0.3f);
+        game.Game.SetShake(); // within 0.4 s of real time after the end
+        Assert.Equal((1, 1), (on.Raised, stock.ReturnShakes()));
+
+        game.Run(0.15f);
+        game.Game.SetShake();
+        Assert.Equal((2, 0), (on.Raised, stock.ReturnShakes()));
+    }
+
+    [Fact]
+    public void AShakeRequestedDuringAHammerUseDoesNothing()
+    {
+        using var game = Playing();
+        var stock = BoosterStock.Of(game);
+        stock.AddShakes(1);
+        game.OnFloor(FruitType.Trei, 0f);
+        game.Step();
+        using var on = new Count(GameManager.onShake);
+
+        game.Game.SetHummer();
+        Assert.True(game.Game.hummerOn);
+        game.Step();
+        game.Game.SetShake();
+        game.Run(0.5f);
+
+        Assert.Equal(0, on.Raised);
+        Assert.Equal(1, stock.ReturnShakes());
+        Assert.False(game.Game.shakeOn);
+    }
+
+    [Fact]
+    public void TheSceneButtonRunsTheMotionAloneButStillEndsWithTheShakesEnd()
+    {
+        using var game = Playing();
+        var stock = BoosterStock.Of(game);
+        stock.AddShakes(1);
+        using var on = new Count(GameManager.onShake);
+        using var off = new Count(GameManager.onShakeOff);
+        var box = Shaker(game).Transform;
+        var rest = box.Position;
+
+        Shaker(game).OnButtonClick();
+        game.Run(0.8f);
+
+        Assert.NotEqual(rest, box.Position);
+        Assert.Equal(0, on.Raised);
+        Assert.Equal(1, stock.ReturnShakes());
+        Assert.True(game.Dropper.canPlay, "the dropper keeps taking input");
+        Assert.False(game.Watch.isGameover, "the watch keeps watching");
+
+        game.RunUntil(() => off.Raised == 1, 120);
+        Assert.Equal(rest, box.Position);
+    }
+
+    [Theory]
+    [InlineData(7)]
+    [InlineData(21)]
+    [InlineData(58)]
+    public void AHighPileStaysInTheBoxAndTheBoxAndLidReturnExactlyToRest(int seed)
+    {
+        using var game = Playing(seed);
+        BoosterStock.Of(game).AddShakes(1);
+        var shaker = Shaker(game);
+        var box = shaker.Transform;
+        var lid = shaker.capac!;
+        var restPosition = box.Position;
+        var restRotation = box.Rotation;
+        var lidRest = lid.Transform.Position;
+        var pile = HighPile(game);
+        using var off = new Count(GameManager.onShakeOff);
+
+        game.Game.SetShake();
+        float highest = 0f, steepest = 0f;
+        var escaped = new HashSet<Fruit>();
+        for (var frame = 0; off.Raised == 0; frame++)
+        {
+            Assert.True(frame < 180, "the shake never ended");
+            game.Step();
+            highest = MathF.Max(highest, box.Position.Y - restPosition.Y);
+            steepest = MathF.Max(steepest, MathF.Abs(box.EulerZ));
+            foreach (var fruit in pile)
+                if (!InTheBox(box, fruit)) escaped.Add(fruit);
+        }
+        Assert.True(highest > shaker.upPos, "the box was lifted and swung");
+        Assert.True(steepest > shaker.shakeAngle * 0.9f, "the box was rocked");
+
+        // The last step lands the box exactly where it rested, and nothing moves it from there.
+        Assert.Equal(restPosition, box.Position);
+        Assert.Equal(restRotation, box.Rotation);
+        Assert.Equal(lidRest, lid.Transform.Position);
+        Assert.False(lid.ActiveSelf);
+        game.Run(2f);
+        foreach (var fruit in pile)
+            if (!InTheBox(box, fruit)) escaped.Add(fruit);
+        Assert.Equal(restPosition, box.Position);
+        Assert.Equal(restRotation, box.Rotation);
+        Assert.Empty(escaped.Select(f => $"{f.fruitType} at {f.Transform.Position}"));
+    }
+
+    /// <summary>Fills the box with unmergeable characters until the pile reaches the rim.</summary>
+    private static List<Fruit> HighPile(GameFixture game)
+    {
+        var rim = FieldLayout.FloorY + FieldLayout.WallHeight;
+        var pile = new List<Fruit>();
+        var random = new Random(game.Runtime.Random.Range(0, 1000));
+        for (var round = 0; round < 20 && Top(pile) < rim; round++)
+        {
+            // A row above the pile, then time for it to settle.
+            var x = -FieldLayout.Spatiu;
+            var y = MathF.Max(Top(pile), FieldLayout.FloorY) + 2f;
+            while (true)
+            {
+                var kind = (FruitType)random.Next(0, 6);
+                var r = GameFixture.Radius(kind);
+                if (x + 2 * r > FieldLayout.Spatiu) break;
+                var fruit = game.Place(kind, new Vector2(x + r, y), mergeable: false);
+                fruit.CancelBoolDelay(); // kept out of merges and out of the watch's sight
+                pile.Add(fruit);
+                x += 2 * r + 0.05f;
+            }
+            game.Run(0.6f);
+        }
+        Assert.True(Top(pile) >= rim, "the pile reaches the rim");
+        return pile;
+    }
+
+    private static float Top(List<Fruit> pile) =>
+        pile.Count == 0 ? float.NegativeInfinity : pile.Max(f => f.Transform.Position.Y + GameFixture.Radius(f.fruitType));
+
+    /// <summary>Between the walls and above the floor, in the box's own frame (it moves and tilts).</summary>
+    private static bool InTheBox(Transform box, Fruit fruit)
+    {
+        var local = box.InverseTransformPoint(fruit.Transform.Position);
+        return fruit.GameObject.ActiveSelf && MathF.Abs(local.X) < FieldLayout.Spatiu && local.Y > 0f
+            && local.Y < FieldLayout.WallHeight + FieldLayout.WallsAboveRim;
+    }
+}
