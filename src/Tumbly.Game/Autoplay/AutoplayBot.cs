@@ -110,20 +110,13 @@ public sealed class AutoplayBot
         if (!game.reviveOn && (TapButton("NoThanksButton") || TapButton("NextButton"))) _cooldown = 60;
     }
 
-    /// <summary>A shake when the pile stands high; the hammer on a lone character near the line.</summary>
+    /// <summary>The hammer on a lone character near the line, else a shake when the pile stands high.</summary>
     private bool TryBooster(GameManager game)
     {
         if (_boosterWait > 0 || game.shakeOn || game.hummerOn || FruitManager.Live is not { canControl: true } dropper) return false;
         var stock = CollectablesManager.Live;
         var ads = AdsManagerMax.Live is not null;
         var (top, lone) = Survey(dropper);
-        if (top > FieldLayout.DeadLineY - 0.8f && game.canShake && (stock is { shakes: > 0 } || ads) && TapButton("ShakeButton"))
-        {
-            Asked("shake", stock is { shakes: > 0 });
-            _boosterWait = BoosterPause;
-            _cooldown = 10;
-            return true;
-        }
         if (lone is not null && game.canHummer && (stock is { hummers: > 0 } || ads) && TapButton("HummerButton"))
         {
             Asked("hammer", stock is { hummers: > 0 });
@@ -132,10 +125,17 @@ public sealed class AutoplayBot
             _cooldown = 10;
             return true;
         }
+        if (top > FieldLayout.DeadLineY - 0.8f && game.canShake && (stock is { shakes: > 0 } || ads) && TapButton("ShakeButton"))
+        {
+            Asked("shake", stock is { shakes: > 0 });
+            _boosterWait = BoosterPause;
+            _cooldown = 10;
+            return true;
+        }
         return false;
     }
 
-    /// <summary>The top of the pile, and the highest character near the line that has no other of its kind.</summary>
+    /// <summary>The top of the pile, and the highest landed character near the line that has no other of its kind.</summary>
     private static (float Top, Fruit? Lone) Survey(FruitManager dropper)
     {
         var top = float.MinValue;
@@ -143,10 +143,11 @@ public sealed class AutoplayBot
         var fruits = dropper.GetAllActiveFruits();
         foreach (var f in fruits)
         {
-            if (!f.canBeMerged || f.boundsChild is null) continue;
+            // Only what has landed: a character still falling says nothing about the pile.
+            if (!f.canBeMerged || !f.touched || f.boundsChild is null) continue;
             var fTop = f.Transform.Position.Y + f.boundsChild.Transform.LocalScale.Y * 0.5f;
             top = MathF.Max(top, fTop);
-            if (fTop < FieldLayout.DeadLineY - 0.3f || (lone is not null && f.Transform.Position.Y <= lone.Transform.Position.Y)) continue;
+            if (fTop < FieldLayout.DeadLineY - 0.8f || (lone is not null && f.Transform.Position.Y <= lone.Transform.Position.Y)) continue;
             var alone = true;
             foreach (var other in fruits)
                 if (other != f && other.canBeMerged && other.fruitType == f.fruitType) { alone = false; break; }

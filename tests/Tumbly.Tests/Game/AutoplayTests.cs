@@ -17,6 +17,8 @@ public class AutoplayTests
         Assert.True(summary.Merges > 10, summary.ToJson());
         Assert.True(summary.Rounds == 2, summary.ToJson());
         Assert.True(summary.BestScore >= summary.Scores.Max());
+        // The bot pays for boosters with adverts, and nothing spills while the box shakes.
+        Assert.True(summary.Boosters.Values.Sum(b => b.ByAdvert + b.FromStock) > 0, summary.ToJson());
     }
 
     [Fact]

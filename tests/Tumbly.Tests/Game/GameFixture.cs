@@ -29,6 +29,8 @@ internal sealed class GameFixture : IDisposable
         }
         T = new TestRuntime(preferencesPath, seed);
         Runtime.Services.Set<IAudioDevice>(new RecordingAudioDevice(Runtime));
+        // Adverts that load and pay out quickly, so that a round with adverts plays in a moment.
+        Runtime.Services.Set(new AdvertSettings { LoadSeconds = 0.1f, CountdownSeconds = 0.5f, LoadFailureChance = 0f });
         if (mode is { } m) Runtime.Preferences.SetInt(SavedKeys.Modes, m);
         TumblyScenes.Register(Runtime);
         Runtime.Scenes.LoadImmediately(fromLaunch ? TumblyScenes.Launch : TumblyScenes.Game);
