@@ -162,6 +162,31 @@ public class ShakeTests
         Assert.Empty(escaped.Select(f => $"{f.fruitType} at {f.Transform.Position}"));
     }
 
+    [Theory]
+    [InlineData(FruitType.Unu, -2.5f)]
+    [InlineData(FruitType.Doi, 0f)]
+    [InlineData(FruitType.Trei, 2.5f)]
+    public void ACharacterStillFallingWhenTheShakeStartsStaysInTheBox(FruitType kind, float x)
+    {
+        // As an advert's reward leaves it: a fresh drop frozen in mid-air, that has touched nothing yet.
+        using var game = Playing();
+        BoosterStock.Of(game).AddShakes(1);
+        var box = Shaker(game).Transform;
+        var falling = game.Place(kind, new Vector2(x, 0f));
+        Assert.False(falling.touched);
+        using var off = new Count(GameManager.onShakeOff);
+
+        game.Game.SetShake();
+        var left = false;
+        for (var frame = 0; frame < 300; frame++)
+        {
+            game.Step();
+            left |= !InTheBox(box, falling);
+        }
+        Assert.Equal(1, off.Raised);
+        Assert.False(left, $"{kind} left the box, now at {falling.Transform.Position}");
+    }
+
     /// <summary>Fills the box with unmergeable characters until the pile reaches the rim.</summary>
     private static List<Fruit> HighPile(GameFixture game)
     {
