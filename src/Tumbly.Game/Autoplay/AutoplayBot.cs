@@ -35,6 +35,7 @@ public sealed class AutoplayBot
     private GameManager? _round;
     private int _revivesThisRound;
     private Fruit? _hammerTarget;
+    private GameManager? _lossSeen;
 
     // The booster asked for from the stock or by an advert, until its grant is heard.
     private string? _fromStock;
@@ -86,6 +87,7 @@ public sealed class AutoplayBot
             AfterALoss(game);
             return;
         }
+        _lossSeen = null;
         if (BoosterHummer.Live is { boosterOn: true })
         {
             ChooseForTheHammer();
@@ -97,6 +99,13 @@ public sealed class AutoplayBot
 
     private void AfterALoss(GameManager game)
     {
+        // A player reads the lost round's panel before choosing.
+        if (_lossSeen != game)
+        {
+            _lossSeen = game;
+            _cooldown = 90;
+            return;
+        }
         var stock = CollectablesManager.Live;
         var canPay = stock is { revives: > 0 } || AdsManagerMax.Live is not null;
         if (_revivesThisRound < RevivesPerRound && canPay && !game.reviveOn && TapButton("ReviveButton"))

@@ -18,7 +18,8 @@ namespace Tumbly.Tests.Game;
 internal sealed class GameFixture : IDisposable
 {
     /// <param name="mode">When set, stored as the selected mode before the game scene loads.</param>
-    public GameFixture(bool fromLaunch = false, int seed = 7, string? preferencesPath = null, int? mode = null)
+    /// <param name="ads">The adverts' behaviour; by default they load and pay out quickly.</param>
+    public GameFixture(bool fromLaunch = false, int seed = 7, string? preferencesPath = null, int? mode = null, AdvertSettings? ads = null)
     {
         // The game's singletons and static events are process-wide: two scenes at once would hear
         // each other. A test class that builds one belongs in the serial collection.
@@ -30,7 +31,7 @@ internal sealed class GameFixture : IDisposable
         T = new TestRuntime(preferencesPath, seed);
         Runtime.Services.Set<IAudioDevice>(new RecordingAudioDevice(Runtime));
         // Adverts that load and pay out quickly, so that a round with adverts plays in a moment.
-        Runtime.Services.Set(new AdvertSettings { LoadSeconds = 0.1f, CountdownSeconds = 0.5f, LoadFailureChance = 0f });
+        Runtime.Services.Set(ads ?? new AdvertSettings { LoadSeconds = 0.1f, CountdownSeconds = 0.5f, LoadFailureChance = 0f });
         if (mode is { } m) Runtime.Preferences.SetInt(SavedKeys.Modes, m);
         TumblyScenes.Register(Runtime);
         Runtime.Scenes.LoadImmediately(fromLaunch ? TumblyScenes.Launch : TumblyScenes.Game);
