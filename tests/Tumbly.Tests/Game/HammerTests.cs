@@ -4,6 +4,7 @@ using Tumbly.Game.Boosters;
 using Tumbly.Game.Field;
 using Tumbly.Game.Flow;
 using Tumbly.Game.Scenes;
+using Tumbly.Game.Services;
 
 namespace Tumbly.Tests.Game;
 
@@ -56,6 +57,24 @@ public class HammerTests
         Assert.False(Hammer.boosterOn);
         Assert.False(Popup.ActiveSelf);
         Assert.Equal(1, stock.ReturnHummers());
+    }
+
+    [Fact]
+    public void OnceTheStockIsSpentTheHammerAsksForAnAdvert()
+    {
+        using var game = new GameFixture(fromLaunch: true);
+        game.RunUntil(() => GameManager.Live is not null && AdsManagerMax.Live is not null, 300);
+        game.Play();
+        game.Run(0.5f); // the first advert loads
+        game.OnFloor(FruitType.Cinci, 0f);
+        game.Step();
+        BoosterStock.Of(game).RemoveHummers(); // the one a new player starts with
+
+        game.Game.SetHummer();
+        Assert.True(game.Game.hummerOn);
+        Assert.False(Hammer.boosterOn);
+        Assert.True(((DesktopAdSdk)AdsManagerMax.Live!.sdk!).IsShowing);
+        Assert.Equal(0, BoosterStock.Of(game).ReturnHummers());
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using Tumbly.Game.Boosters;
 using Tumbly.Game.Field;
 using Tumbly.Game.Flow;
 using Tumbly.Game.Presentation;
+using Tumbly.Game.Services;
 
 namespace Tumbly.Tests.Game;
 
@@ -95,5 +96,27 @@ public class ReviveTests
         game.Run(0.7f); // real time
         game.Game.SetShake();
         Assert.Equal(1, CollectablesManager.Live!.ReturnShakes());
+    }
+
+    [Fact]
+    public void WhileARevivesAdvertIsOnScreenASecondTapDoesNothingEvenWithStock()
+    {
+        using var game = new GameFixture(fromLaunch: true);
+        game.RunUntil(() => GameManager.Live is not null && AdsManagerMax.Live is not null, 300);
+        game.Play();
+        game.Run(0.5f); // the first advert loads
+        LoseNow(game);
+
+        game.Click(game.Runtime.Find("ReviveButton")!);
+        game.Step();
+        Assert.True(game.Game.reviveOn);
+        var advert = (DesktopAdSdk)AdsManagerMax.Live!.sdk!;
+        Assert.True(advert.IsShowing);
+
+        CollectablesManager.Live!.AddRevives(1);
+        game.Game.SetReviveState();
+        Assert.Equal(1, CollectablesManager.Live!.ReturnRevives());
+        Assert.Equal(GameState.Gameover, game.Game.gameState);
+        Assert.True(advert.IsShowing);
     }
 }
