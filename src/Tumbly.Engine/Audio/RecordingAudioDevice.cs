@@ -1,8 +1,5 @@
 namespace Tumbly.Engine.Audio;
 
-/// <summary>One play of a clip as a <see cref="RecordingAudioDevice"/> saw it.</summary>
-public sealed record PlayedSound(string Clip, double Time, float Volume, bool Loop, int Voice);
-
 /// <summary>
 /// Plays nothing and records every play (clip name, runtime time, volume), for headless runs and tests.
 /// A voice counts as playing for its clip's length in real time, a looping one until stopped.

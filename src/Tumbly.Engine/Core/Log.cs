@@ -1,7 +1,5 @@
 namespace Tumbly.Engine;
 
-public enum LogLevel { Info, Warning, Error }
-
 /// <summary>
 /// The runtime's log: each line goes to standard error (unless muted), to a log file when one is set,
 /// and to <see cref="Written"/> listeners (tests and tools read lines there).

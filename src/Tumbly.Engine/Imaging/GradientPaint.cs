@@ -2,9 +2,6 @@ using System.Numerics;
 
 namespace Tumbly.Engine.Imaging;
 
-/// <summary>A colour at position <paramref name="At"/> (0..1) along a gradient.</summary>
-public readonly record struct GradientStop(float At, Rgba Colour);
-
 public abstract class GradientPaint : Paint
 {
     private readonly float[] _at;

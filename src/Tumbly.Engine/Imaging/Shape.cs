@@ -86,21 +86,3 @@ public abstract class Shape
     public static Shape UnionAll(IEnumerable<Shape> shapes) =>
         shapes.Aggregate((a, b) => a.Union(b));
 }
-
-internal sealed class CircleShape(Vector2 c, float r) : Shape
-{
-    public override float Distance(float x, float y) => Vector2.Distance(new Vector2(x, y), c) - r;
-    public override RectF Bounds => new(c.X - r, c.Y - r, c.X + r, c.Y + r);
-}
-
-internal sealed class OutlineShape(Shape inner, float half) : Shape
-{
-    public override float Distance(float x, float y) => MathF.Abs(inner.Distance(x, y)) - half;
-    public override RectF Bounds => inner.Bounds.Inflate(half);
-}
-
-internal sealed class InflatedShape(Shape inner, float by) : Shape
-{
-    public override float Distance(float x, float y) => inner.Distance(x, y) - by;
-    public override RectF Bounds => inner.Bounds.Inflate(MathF.Max(by, 0));
-}

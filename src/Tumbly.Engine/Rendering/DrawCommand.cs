@@ -4,8 +4,6 @@ using Tumbly.Engine.UI;
 
 namespace Tumbly.Engine.Rendering;
 
-public enum DrawPass : byte { World, UI }
-
 /// <summary>One thing to draw, in screen pixels (origin top left, y down; rotations in degrees,
 /// clockwise on screen). Colours are straight alpha with every fade already multiplied in.</summary>
 public struct DrawCommand

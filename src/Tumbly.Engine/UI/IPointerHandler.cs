@@ -1,9 +1,4 @@
-using System.Numerics;
-
 namespace Tumbly.Engine.UI;
-
-/// <summary>Where the pointer is, for a UI handler.</summary>
-public readonly record struct PointerEvent(Vector2 ScreenPosition, Vector2 CanvasPosition, Canvas Canvas, bool OverTarget);
 
 /// <summary>A component that takes presses routed to it by the <see cref="EventSystem"/>: the press
 /// goes to the nearest handler on or above the topmost raycast target under the pointer.</summary>

@@ -1,9 +1,5 @@
 namespace Tumbly.Engine.UI;
 
-public enum TextAlign { Left, Center, Right }
-
-public enum TextVerticalAlign { Top, Middle, Bottom }
-
 /// <summary>A line (or lines, split at '\n') of text inside its rectangle. The font size is in canvas
 /// units (the line height). Text does not catch presses unless <see cref="Graphic.RaycastTarget"/> is set.</summary>
 public sealed class Text : Graphic

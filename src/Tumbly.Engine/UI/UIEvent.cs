@@ -29,26 +29,3 @@ public sealed class UIEvent
         runtime.ReportException(null, "UI event handler", e);
     }
 }
-
-/// <inheritdoc cref="UIEvent"/>
-public sealed class UIEvent<T>
-{
-    private readonly List<Action<T>> _handlers = [];
-    private readonly Func<Runtime?> _runtime;
-
-    internal UIEvent(Func<Runtime?> runtime) => _runtime = runtime;
-
-    public int Count => _handlers.Count;
-    public void AddListener(Action<T> handler) => _handlers.Add(handler);
-    public void RemoveListener(Action<T> handler) => _handlers.Remove(handler);
-    public void RemoveAllListeners() => _handlers.Clear();
-
-    public void Invoke(T value)
-    {
-        foreach (var h in _handlers.ToArray())
-        {
-            try { h(value); }
-            catch (Exception e) { UIEvent.Report(_runtime(), e); }
-        }
-    }
-}

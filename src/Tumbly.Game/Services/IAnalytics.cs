@@ -6,5 +6,3 @@ public interface IAnalytics
     void Initialize();
     void ProgressionEvent(ProgressionStatus status, string level);
 }
-
-public enum ProgressionStatus { Start, Complete, Fail }

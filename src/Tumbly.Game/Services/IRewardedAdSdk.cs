@@ -42,14 +42,3 @@ public interface IRewardedAdSdk
     /// it closes, with the error if it could not be shown.</summary>
     void ShowConsentFlowForExistingUser(Action<AdError?> onCompleted);
 }
-
-/// <summary>What the service reports when it has started.</summary>
-public sealed record AdSdkConfiguration(string CountryCode, bool ConsentApplies);
-
-/// <summary>What the service tells about one advert.</summary>
-public sealed record AdInfo(string AdUnitId, string NetworkName, double Revenue);
-
-public sealed record AdError(int Code, string Message);
-
-/// <summary>The reward an advert grants; the game grants its own booster and reads neither field.</summary>
-public sealed record AdReward(string Label, int Amount);

@@ -4,14 +4,6 @@ using Tumbly.Engine.Imaging;
 namespace Tumbly.Game.Presentation.Art;
 
 /// <summary>
-/// One kind's pictures. <see cref="Body"/> is square with the round body centred, its radius
-/// <see cref="CharacterArt.BodyRadius"/> of the side (the rest is room for ears and crowns).
-/// <see cref="Eyes"/> is the game-over face: draw it centred at body centre + <see cref="FaceOffset"/>
-/// × sprite size, <see cref="FaceScale"/> × sprite size wide, and it covers the calm face exactly.
-/// </summary>
-public sealed record CharacterSprite(int Kind, PixelImage Body, PixelImage Eyes, Vector2 FaceOffset, float FaceScale);
-
-/// <summary>
 /// Draws the 13 characters. Kind k is drawn at <see cref="SizeFor"/> pixels: 64 px for the smallest up
 /// to 256 px for the largest, growing in step with how big the kinds are shown, so each keeps about
 /// the same pixel density on screen. The game scales a sprite so that its body radius

@@ -15,15 +15,3 @@ public sealed record CharacterSetStyle(
     float OutlineDarken = 0.42f,
     float OutlineWidth = 0.075f,
     float OutlineSoftness = 1.4f);
-
-/// <summary>One kind's look: body and marking colours, marking and topper.</summary>
-public sealed record KindLook(Rgba Body, Rgba Accent, BodyPattern Pattern, Topper Topper);
-
-/// <summary>Markings painted on a character's body.</summary>
-public enum BodyPattern { None, Spots, Stripes, Belly, Hearts, Zigzag, Stars, Patches, Chevrons, Scales, Dots }
-
-/// <summary>What a character wears or grows on top; the top kinds get crowns.</summary>
-public enum Topper { None, Sprout, RoundEars, PointyEars, Antennae, BunnyEars, Horns, Leaf, Tuft, Bow, Petals, Crown, GrandCrown }
-
-/// <summary>The calm in-play face: how the closed eyes and mouth are drawn.</summary>
-public enum FaceStyle { HappyArcs, Sleepy, Content }

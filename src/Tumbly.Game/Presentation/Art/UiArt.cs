@@ -2,12 +2,6 @@ using Tumbly.Engine.Imaging;
 
 namespace Tumbly.Game.Presentation.Art;
 
-public enum ButtonColour { Primary, Secondary, Accent }
-
-public enum ButtonState { Normal, Pressed, Disabled }
-
-public enum UiIcon { Shake, Revive, Hammer, SoundOn, SoundOff, MusicOn, MusicOff, HapticsOn, HapticsOff, Settings, Pause, Play, Home, Leaderboard }
-
 public static class UiArt
 {
     public const int ButtonWidth = 240, ButtonHeight = 104, RoundSize = 112, IconSize = 96;

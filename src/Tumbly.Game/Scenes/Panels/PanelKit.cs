@@ -110,6 +110,3 @@ internal sealed class PanelKit
         return soon;
     }
 }
-
-/// <summary>The card of a dialog panel and the button that closes it.</summary>
-internal sealed record Dialog(Image Card, Button Close);

@@ -1,0 +1,3 @@
+namespace Tumbly.Engine;
+
+public enum LogLevel { Info, Warning, Error }

@@ -1,0 +1,3 @@
+namespace Tumbly.Engine.Rendering;
+
+public enum DrawPass : byte { World, UI }

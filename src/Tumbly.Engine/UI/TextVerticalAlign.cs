@@ -1,0 +1,3 @@
+namespace Tumbly.Engine.UI;
+
+public enum TextVerticalAlign { Top, Middle, Bottom }

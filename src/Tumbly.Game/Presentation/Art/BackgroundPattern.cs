@@ -1,0 +1,3 @@
+namespace Tumbly.Game.Presentation.Art;
+
+public enum BackgroundPattern { Dots, Waves, Diamonds }

@@ -1,0 +1,3 @@
+namespace Tumbly.Game.Presentation.Art;
+
+public enum ButtonColour { Primary, Secondary, Accent }

@@ -1,0 +1,3 @@
+namespace Tumbly.Game.Presentation.Art;
+
+public enum ButtonState { Normal, Pressed, Disabled }

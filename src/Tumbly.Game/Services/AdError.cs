@@ -1,0 +1,3 @@
+namespace Tumbly.Game.Services;
+
+public sealed record AdError(int Code, string Message);

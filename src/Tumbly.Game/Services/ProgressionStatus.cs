@@ -1,0 +1,3 @@
+namespace Tumbly.Game.Services;
+
+public enum ProgressionStatus { Start, Complete, Fail }
