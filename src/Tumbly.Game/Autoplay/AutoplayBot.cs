@@ -28,6 +28,7 @@ public sealed class AutoplayBot
 
     private readonly Runtime _runtime;
     private readonly AutoplaySummary? _summary;
+    private readonly List<Fruit> _inPlay = [];
     private int _holdFrames;
     private int _cooldown;
     private Vector2 _target;
@@ -145,21 +146,25 @@ public sealed class AutoplayBot
     }
 
     /// <summary>The top of the pile, and the highest landed character near the line that has no other of its kind.</summary>
-    private static (float Top, Fruit? Lone) Survey(FruitManager dropper)
+    private (float Top, Fruit? Lone) Survey(FruitManager dropper)
     {
+        // Filled again on every look, without a new list each frame.
+        _inPlay.Clear();
+        foreach (var p in dropper.fruitPools)
+            foreach (var f in p.pool)
+                if (f.IsAlive() && f.GameObject.ActiveInHierarchy && f.canBeMerged) _inPlay.Add(f);
         var top = float.MinValue;
         Fruit? lone = null;
-        var fruits = dropper.GetAllActiveFruits();
-        foreach (var f in fruits)
+        foreach (var f in _inPlay)
         {
             // Only what has landed: a character still falling says nothing about the pile.
-            if (!f.canBeMerged || !f.touched || f.boundsChild is null) continue;
+            if (!f.touched || f.boundsChild is null) continue;
             var fTop = f.Transform.Position.Y + f.boundsChild.Transform.LocalScale.Y * 0.5f;
             top = MathF.Max(top, fTop);
             if (fTop < FieldLayout.DeadLineY - 0.8f || (lone is not null && f.Transform.Position.Y <= lone.Transform.Position.Y)) continue;
             var alone = true;
-            foreach (var other in fruits)
-                if (other != f && other.canBeMerged && other.fruitType == f.fruitType) { alone = false; break; }
+            foreach (var other in _inPlay)
+                if (other != f && other.fruitType == f.fruitType) { alone = false; break; }
             if (alone) lone = f;
         }
         return (top, lone);
@@ -167,13 +172,12 @@ public sealed class AutoplayBot
 
     private void ChooseForTheHammer()
     {
-        var camera = Camera.Main(_runtime);
-        if (camera is null) return;
+        if (Camera.Main(_runtime) is not { } camera || FruitManager.Live is not { } dropper) return;
         if (_hammerTarget is not { canBeMerged: true } target || !target.GameObject.ActiveInHierarchy)
         {
-            _hammerTarget = null;
-            if (FruitManager.Live is { } dropper) target = Survey(dropper).Lone ?? FirstInPlay(dropper)!;
-            else return;
+            // The one it chose is gone (merged meanwhile): the next lone one, else any in play.
+            var lone = Survey(dropper).Lone;
+            target = lone ?? (_inPlay.Count > 0 ? _inPlay[0] : null);
             if (target is null) return;
         }
         var at = camera.WorldToScreen(new Vector2(target.Transform.Position.X, target.Transform.Position.Y));
@@ -181,13 +185,6 @@ public sealed class AutoplayBot
         _runtime.Pointer.QueueRelease(at);
         _hammerTarget = null;
         _cooldown = 20;
-    }
-
-    private static Fruit? FirstInPlay(FruitManager dropper)
-    {
-        foreach (var f in dropper.GetAllActiveFruits())
-            if (f.canBeMerged) return f;
-        return null;
     }
 
     private void Asked(string booster, bool fromStock)

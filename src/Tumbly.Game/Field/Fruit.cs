@@ -22,10 +22,6 @@ public sealed class Fruit : Component
     [NonCloned] public bool dinamic;
     [NonCloned] public bool activated;
     [NonCloned] public bool touched;
-
-    /// <summary>The container is shaking: its walls move fast enough to throw out a character that has
-    /// not touched anything yet, so the speed cap holds for every character until the shake ends.</summary>
-    [NonCloned] private bool _shaking;
     [NonCloned] public string inthecloud = "y";
     [NonCloned] public GameObject? ochi;
     [NonCloned] public Rigidbody? body;
@@ -58,8 +54,6 @@ public sealed class Fruit : Component
         _wallsLayer = Runtime.Physics.Layers.NameToLayer("Walls");
         Subscribe(GameManager.onGameStateChanged, GameStateChangedCallback);
         Subscribe(GameManager.onShake, ShakeCallback);
-        Subscribe(GameManager.onShake, ShakeStarted);
-        Subscribe(GameManager.onShakeOff, ShakeEnded);
         Subscribe(GameManager.onHummer, ShakeCallback);
         Subscribe(GameManager.onShakeOff, ShakeOff);
         Subscribe(GameManager.onHummerOff, ShakeOff);
@@ -91,7 +85,9 @@ public sealed class Fruit : Component
 
     protected override void FixedUpdate()
     {
-        if (!(touched || _shaking) || body is null) return;
+        // While a shake runs, the moving walls would throw out a character that has not touched anything
+        // yet, so the cap then holds for every character.
+        if (!(touched || GameManager.Live is { shakeOn: true }) || body is null) return;
         var velocity = body.Velocity;
         var speed = velocity.Length();
         if (speed <= SpeedCap) return;
@@ -257,10 +253,6 @@ public sealed class Fruit : Component
     {
         if (inthecloud == "y") DissapearAnim();
     }
-
-    private void ShakeStarted() => _shaking = true;
-
-    private void ShakeEnded() => _shaking = false;
 
     private void ShakeOff()
     {

@@ -166,9 +166,6 @@ public sealed class UIManager : Component
         Runtime.Time.Paused = paused;
     }
 
-    /// <summary>True while the pause panel holds the round.</summary>
-    public bool IsPaused => _paused;
-
     private void FadePlayButton()
     {
         playTeen?.Kill();
