@@ -4,6 +4,7 @@ using Tumbly.Engine;
 using Tumbly.Engine.Physics;
 using Tumbly.Engine.Rendering;
 using Tumbly.Engine.Tweening;
+using Tumbly.Game.Audio;
 using Tumbly.Game.Field;
 using Tumbly.Game.Flow;
 
@@ -150,6 +151,7 @@ public sealed class BoosterHummer : Component
         {
             target.Merge();
             fruit = null;
+            AudioManager.Live?.PlayMergeSound();
             StartRoutine(GameOn(0.5f, hummerObj));
         });
     }

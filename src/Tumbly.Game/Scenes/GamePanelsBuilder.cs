@@ -17,7 +17,7 @@ internal static class GamePanelsBuilder
         GameOverPanel.Widgets GameOver, SettingsPanel.Widgets Settings, ModesPanel.Widgets Modes, PausePanel.Widgets Pause,
         Overlays.Widgets Overlays, HammerHintPanel.Widgets HammerHint);
 
-    internal static GamePanels Build(Runtime rt, SceneArt art, FruitManager dropper)
+    internal static GamePanels Build(Runtime rt, SceneArt art, FruitManager dropper, SettingsPanel.Targets settingsTargets)
     {
         var canvas = Ui.Canvas(rt, "Canvas", SortingLayers.GameCanvas);
         var manager = canvas.AddComponent<UIManager>();
@@ -30,7 +30,7 @@ internal static class GamePanelsBuilder
         var hud = HudPanel.Build(kit, canvas);
         var failed = FailedPanel.Build(kit, canvas);
         var over = GameOverPanel.Build(kit, canvas, bestText);
-        var settings = SettingsPanel.Build(kit, canvas);
+        var settings = SettingsPanel.Build(kit, canvas, settingsTargets);
         var modes = ModesPanel.Build(kit, canvas);
         var pause = PausePanel.Build(kit, canvas);
         var hammerHint = HammerHintPanel.Build(kit, canvas);

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Tumbly.Engine;
+using Tumbly.Engine.Audio;
 using Tumbly.Engine.Physics;
 using Tumbly.Engine.Rendering;
+using Tumbly.Game.Audio;
 using Tumbly.Game.Boosters;
 using Tumbly.Game.Field;
 using Tumbly.Game.Flow;
@@ -69,7 +71,7 @@ public static class GameSceneBuilder
 
         var dropper = BuildDropper(rt, art, fruitsParent, kindTemplates, particle);
 
-        var ui = GamePanelsBuilder.Build(rt, art, dropper);
+        var ui = GamePanelsBuilder.Build(rt, art, dropper, BuildAudio(rt));
         var hammer = managers.AddComponent<BoosterHummer>();
         hammer.hummerTemplate = BuildHammerTemplate(rt, templates, art);
         hammer.hummerUI = ui.HammerHint.Root;
@@ -80,6 +82,19 @@ public static class GameSceneBuilder
         score.menuBestScoreText = ui.Menu.Best;
         score.menuBestScoreTextFinish = ui.GameOver.Best;
         BuildStock(managers, art, ui.Hud);
+    }
+
+    /// <summary>The effects source with the sound effects, the sound and music switches and the settings.</summary>
+    private static SettingsPanel.Targets BuildAudio(Runtime rt)
+    {
+        var o = rt.CreateObject("Audio");
+        var sounds = o.AddComponent<AudioSource>();
+        var effects = o.AddComponent<AudioManager>();
+        effects.mergeSource = sounds;
+        var switches = o.AddComponent<AudioOnOff>();
+        // The switch silences the very source the effects play on.
+        switches.sounds = sounds;
+        return new SettingsPanel.Targets(switches, o.AddComponent<SettingsManager>(), o.AddComponent<HapticManager>());
     }
 
     /// <summary>The booster stock, shown on the HUD's booster pictures.</summary>

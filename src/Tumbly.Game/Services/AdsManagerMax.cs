@@ -1,5 +1,6 @@
 using System.Collections;
 using Tumbly.Engine;
+using Tumbly.Game.Audio;
 using Tumbly.Game.Flow;
 
 namespace Tumbly.Game.Services;
@@ -95,9 +96,17 @@ public sealed class AdsManagerMax : Component
         }
     }
 
-    public void PauseAllAudio() => isAdTriggered = true;
+    public void PauseAllAudio()
+    {
+        isAdTriggered = true;
+        AudioOnOff.Live?.MuteAllMusic();
+    }
 
-    public void UnPauseAllAudio() => isAdTriggered = false;
+    public void UnPauseAllAudio()
+    {
+        isAdTriggered = false;
+        AudioOnOff.Live?.UnMuteAllMusic();
+    }
 
     /// <summary>Opens the consent flow again (the reset-consent action); its outcome is not read.</summary>
     public void LoadAndShowCmpFlow() => sdk?.ShowConsentFlowForExistingUser(static _ => { });

@@ -1,22 +1,162 @@
 using System.Numerics;
 using Tumbly.Engine;
+using Tumbly.Engine.Rendering;
 using Tumbly.Engine.UI;
+using Tumbly.Game.Audio;
 using Tumbly.Game.Presentation;
 using Tumbly.Game.Presentation.Art;
+using Tumbly.Game.Services;
 
 namespace Tumbly.Game.Scenes.Panels;
 
-/// <summary>The settings dialog, opened from the main menu; its card holds the settings.</summary>
+/// <summary>
+/// The settings dialog, opened from the main menu: the sound and music switches (and the haptics
+/// switch, which its manager hides), the merge push slider, the effects toggle, the progress reset
+/// with its confirmation, the advert choices when there is an advert service, and the privacy link.
+/// </summary>
 internal static class SettingsPanel
 {
-    internal sealed record Widgets(GameObject Root, Image Card, Button Close, Button Consent);
+    /// <summary>The components the panel's widgets drive.</summary>
+    internal sealed record Targets(AudioOnOff Switches, SettingsManager Settings, HapticManager Haptics);
 
-    internal static Widgets Build(PanelKit kit, GameObject canvas)
+    internal sealed record Widgets(GameObject Root, Image Card, Button Close, Button Sound, Button Music, Button Haptics,
+        Slider Push, Toggle Effects, Button Reset, GameObject ResetPrompt, Button ResetYes, Button ResetNo, Button Consent,
+        Button PrivacyPolicy);
+
+    private const float CardHeight = 1580f;
+    private static readonly Vector2 Top = new(0.5f, 1f);
+
+    internal static Widgets Build(PanelKit kit, GameObject canvas, Targets targets)
     {
+        var rt = kit.Runtime;
         var root = kit.Panel(canvas, UIPanels.Settings);
-        var (card, close) = kit.Dialog(root, 760, "Settings", "Back", () => kit.Manager.OpenPanelButton("MainMenu"));
-        var consent = kit.Wide(card.GameObject, "ConsentButton", ButtonColour.Secondary, "Advert choices", kit.Manager.ResetConsent,
-            new Vector2(0.5f, 0f), new Vector2(0, 330));
-        return new Widgets(root, card, close, consent);
+        var (card, close) = kit.Dialog(root, CardHeight, "Settings", "Back", () => kit.Manager.OpenPanelButton("MainMenu"));
+        var c = card.GameObject;
+
+        var switches = targets.Switches;
+        var sound = Switch(kit, c, "SoundButton", UiIcon.SoundOn, switches.SoundButtonClickked, -150f, "Sound");
+        var music = Switch(kit, c, "MusicButton", UiIcon.MusicOn, switches.MusicButtonClickked, 150f, "Music");
+        var haptics = Switch(kit, c, "HapticButton", UiIcon.HapticsOn, targets.Haptics.HaptiButtonClicked, 0f, "Haptics");
+        (switches.soundButton, switches.soundOffImage) = (sound, kit.Art.Icon(UiIcon.SoundOff));
+        (switches.musicButton, switches.musicOffImage) = (music, kit.Art.Icon(UiIcon.MusicOff));
+        var haptic = targets.Haptics;
+        (haptic.hapticButton, haptic.hapticOnImage, haptic.hapticOffImage) = (haptics, kit.Art.Icon(UiIcon.HapticsOn), kit.Art.Icon(UiIcon.HapticsOff));
+
+        var settings = targets.Settings;
+        Caption(kit, c, "PushCaption", "Merge push", -545f, 56f, bold: true);
+        var push = PushSlider(kit, c, -640f);
+        push.OnValueChanged.AddListener(_ => settings.SliderValueChangedCallback());
+        var gentle = Caption(kit, c, "Gentle", "Gentle", -715f, 40f);
+        gentle.Alignment = TextAlign.Left;
+        gentle.RectTransform.Place(Top, new Vector2(-140, -715f), new Vector2(320, 60), new Vector2(0.5f, 0.5f));
+        var strong = Caption(kit, c, "Strong", "Strong", -715f, 40f);
+        strong.Alignment = TextAlign.Right;
+        strong.RectTransform.Place(Top, new Vector2(140, -715f), new Vector2(320, 60), new Vector2(0.5f, 0.5f));
+
+        var effectsCaption = Caption(kit, c, "EffectsCaption", "Effects", -835f, 56f, bold: true);
+        effectsCaption.Alignment = TextAlign.Left;
+        effectsCaption.RectTransform.Place(Top, new Vector2(-110, -835f), new Vector2(420, 90), new Vector2(0.5f, 0.5f));
+        var effects = EffectsToggle(kit, c, new Vector2(210, -835f));
+        effects.OnValueChanged.AddListener(settings.ToggleCallback);
+
+        var reset = kit.Wide(c, "ResetProgressButton", ButtonColour.Accent, "Reset progress", settings.ResetProgressButtonCallback,
+            Top, new Vector2(0, -990f), 620f);
+        var consent = kit.Wide(c, "ConsentButton", ButtonColour.Secondary, "Advert choices", kit.Manager.ResetConsent,
+            Top, new Vector2(0, -1150f), 620f);
+        // Advert choices only mean something where there is an advert service.
+        consent.GameObject.SetActive(AdsManagerMax.Live is not null);
+        var privacy = Ui.Button(rt, c, "PrivacyPolicy", null, Color.Clear, kit.Manager.PrivacyPolicyButton, "Privacy policy", 44f);
+        privacy.GameObject.FindChild("Caption")!.GetComponent<Text>()!.Color = kit.Ink.WithAlpha(0.65f);
+        Ui.Place(privacy.GameObject, Top, new Vector2(0, -1290f), new Vector2(500, 80));
+
+        var (prompt, yes, no) = ResetPrompt(kit, root, settings);
+        settings.resetProgressPrompt = prompt;
+        settings.pushMagnitudeSlider = push;
+        settings.sfxToggle = effects;
+        return new Widgets(root, card, close, sound, music, haptics, push, effects, reset, prompt, yes, no, consent, privacy);
+    }
+
+    private static Button Switch(PanelKit kit, GameObject card, string name, UiIcon icon, Action onClick, float x, string caption)
+    {
+        var button = kit.Round(card, name, icon, onClick, Top, new Vector2(x, -330f), 170f);
+        var label = Ui.Label(kit.Runtime, button.GameObject, "Label", caption, 44f, kit.Ink.WithAlpha(0.8f), bold: true);
+        Ui.Place(label.GameObject, new Vector2(0.5f, 0f), new Vector2(0, -45f), new Vector2(260, 60));
+        return button;
+    }
+
+    private static Text Caption(PanelKit kit, GameObject card, string name, string content, float y, float size, bool bold = false)
+    {
+        var text = Ui.Label(kit.Runtime, card, name, content, size, kit.Ink.WithAlpha(bold ? 1f : 0.6f), bold);
+        Ui.Place(text.GameObject, Top, new Vector2(0, y), new Vector2(700, 90));
+        return text;
+    }
+
+    /// <summary>A rounded track that fills from the left, with a round handle on the value.</summary>
+    private static Slider PushSlider(PanelKit kit, GameObject card, float y)
+    {
+        var rt = kit.Runtime;
+        var track = Ui.Image(rt, card, "PushSlider", null, kit.Ink.WithAlpha(0.15f), raycast: true);
+        track.CornerRadius = 22f;
+        Ui.Place(track.GameObject, Top, new Vector2(0, y), new Vector2(600, 44));
+        var fill = Ui.Image(rt, track.GameObject, "Fill", null, kit.Primary);
+        fill.CornerRadius = 22f;
+        var fillRect = Ui.Stretch(fill.GameObject);
+        fillRect.Pivot = Vector2.Zero;
+        var handle = Ui.Image(rt, track.GameObject, "Handle", kit.Art.RoundButton(ButtonColour.Primary), Color.White);
+        var handleRect = handle.RectTransform;
+        handleRect.AnchorMin = new Vector2(0f, 0.5f);
+        handleRect.AnchorMax = new Vector2(0f, 0.5f);
+        handleRect.SizeDelta = new Vector2(96f, 96f);
+        var slider = track.GameObject.AddComponent<Slider>();
+        slider.TargetGraphic = handle;
+        slider.FillRect = fillRect;
+        slider.HandleRect = handleRect;
+        return slider;
+    }
+
+    /// <summary>A sliding switch: grey with the knob on the left when off, coloured with it on the right when on.</summary>
+    private static Toggle EffectsToggle(PanelKit kit, GameObject card, Vector2 at)
+    {
+        var rt = kit.Runtime;
+        var size = new Vector2(190, 96);
+        var off = Ui.Image(rt, card, "EffectsToggle", null, kit.Ink.WithAlpha(0.2f), raycast: true);
+        off.CornerRadius = 48f;
+        Ui.Place(off.GameObject, Top, at, size);
+        Knob(kit, off.GameObject, -47f);
+        var on = Ui.Image(rt, off.GameObject, "On", null, kit.Primary);
+        on.CornerRadius = 48f;
+        Ui.Stretch(on.GameObject);
+        Knob(kit, on.GameObject, 47f);
+        var toggle = off.GameObject.AddComponent<Toggle>();
+        toggle.TargetGraphic = off;
+        toggle.Checkmark = on.GameObject;
+        on.GameObject.SetActive(false);
+        return toggle;
+    }
+
+    private static void Knob(PanelKit kit, GameObject track, float x)
+    {
+        var knob = Ui.Image(kit.Runtime, track, "Knob", null, Color.White);
+        knob.CornerRadius = 38f;
+        Ui.Place(knob.GameObject, new Vector2(0.5f, 0.5f), new Vector2(x, 0), new Vector2(76, 76));
+    }
+
+    /// <summary>The "are you sure" card over the settings, hidden until the reset button asks.</summary>
+    private static (GameObject Prompt, Button Yes, Button No) ResetPrompt(PanelKit kit, GameObject panel, SettingsManager settings)
+    {
+        var rt = kit.Runtime;
+        var prompt = Ui.Panel(rt, panel, "ResetProgressPrompt");
+        kit.Dim(prompt);
+        var card = kit.Card(prompt, new Vector2(820, 760));
+        kit.Heading(card.GameObject, "Reset progress?", 88f);
+        var warning = Ui.Label(rt, card.GameObject, "Warning",
+            "Your best score, boosters and mode\nprogress go back to a fresh start.", 44f, kit.Ink.WithAlpha(0.75f));
+        Ui.Place(warning.GameObject, Top, new Vector2(0, -300f), new Vector2(760, 140));
+        var yes = kit.Wide(card.GameObject, "ResetYes", ButtonColour.Accent, "Reset", settings.ResetProgressYes,
+            new Vector2(0.5f, 0f), new Vector2(-175, 150), 330f);
+        var no = kit.Wide(card.GameObject, "ResetNo", ButtonColour.Primary, "Keep", settings.ResetProgressNo,
+            new Vector2(0.5f, 0f), new Vector2(175, 150), 330f);
+        prompt.SetActive(false);
+        return (prompt, yes, no);
     }
 }

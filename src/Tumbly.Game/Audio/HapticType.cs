@@ -1,0 +1,3 @@
+namespace Tumbly.Game.Audio;
+
+public enum HapticType { Light, Medium, Heavy, Success, Warning, Error }
