@@ -88,4 +88,38 @@ public class SoundSwitchTests
             Assert.Equal(Icon(UiIcon.MusicOff), IconName(Switches.musicButton!));
         }
     }
+
+    [Fact]
+    public void TheSmallSwitchesOnlyFlipTheirOwnFlagAndPicture()
+    {
+        using var t = new TestRuntime();
+        var rt = t.Runtime;
+        var on = SceneArt.Shared.Icon(UiIcon.MusicOn);
+        var off = SceneArt.Shared.Icon(UiIcon.MusicOff);
+        Button MakeButton(string name)
+        {
+            var o = rt.CreateObject(name);
+            o.AddComponent<RectTransform>();
+            o.AddComponent<Image>().Sprite = on;
+            return o.AddComponent<Button>();
+        }
+        var music = rt.CreateObject("Music").AddComponent<AudioOnOff1>();
+        (music.musicButton, music.musicOffImage, music.bgMusic) = (MakeButton("A"), off, rt.CreateObject("M").AddComponent<Tumbly.Engine.Audio.AudioSource>());
+        var icon = rt.CreateObject("Icon").AddComponent<SoundOff>();
+        (icon.button, icon.soundOffImage) = (MakeButton("B"), off);
+        t.Step();
+
+        var saved = AudioOnOff1.musicOn;
+        music.MusicButtonClickked();
+        Assert.Equal((!saved, off), (AudioOnOff1.musicOn, music.musicButton.GetComponent<Image>()!.Sprite));
+        Assert.True(music.bgMusic.Mute);
+        Assert.Contains((Tumbly.Engine.LogLevel.Info, "jdbvdvg"), t.Lines);
+        music.MusicButtonClickked();
+
+        icon.ButtonClickked();
+        Assert.Equal((false, off), (SoundOff.isOn, icon.button.GetComponent<Image>()!.Sprite));
+        icon.ButtonClickked();
+        Assert.Equal((true, on), (SoundOff.isOn, icon.button.GetComponent<Image>()!.Sprite));
+        Assert.Equal(0, rt.Preferences.Count);
+    }
 }
