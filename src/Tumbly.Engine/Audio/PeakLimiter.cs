@@ -14,8 +14,11 @@ public sealed class PeakLimiter
 
     public const float DefaultReleaseSeconds = 0.15f;
 
-    private readonly float _release;
-    private float _gain = 1f;
+    private readonly float _keep;
+
+    /// <summary>1 − gain. Kept rather than the gain itself because its decay towards 0 stays exact in
+    /// floats, where the gain's last steps towards 1 would round away and stall it just short.</summary>
+    private float _reduction;
 
     public PeakLimiter(int sampleRate, int channels = 2, float ceiling = DefaultCeiling, float releaseSeconds = DefaultReleaseSeconds)
     {
@@ -25,9 +28,9 @@ public sealed class PeakLimiter
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(releaseSeconds);
         Channels = channels;
         Ceiling = ceiling;
-        // The share of the remaining distance to unity gain recovered per frame: one time constant per
-        // release time, so the gain is back within 1 % after about five of them.
-        _release = 1f - MathF.Exp(-1f / (releaseSeconds * sampleRate));
+        // The share of the gain reduction kept per frame: one time constant per release time, so the
+        // gain is back within 1 % after about five of them.
+        _keep = MathF.Exp(-1f / (releaseSeconds * sampleRate));
     }
 
     public int Channels { get; }
@@ -35,30 +38,31 @@ public sealed class PeakLimiter
     public float Ceiling { get; }
 
     /// <summary>The gain applied to the last frame (1 when nothing was limited lately).</summary>
-    public float Gain => _gain;
+    public float Gain => 1f - _reduction;
 
     /// <summary>Limits whole frames of <paramref name="interleaved"/> in place; a trailing partial frame is left alone.</summary>
     public void Process(Span<float> interleaved)
     {
         var channels = Channels;
         var ceiling = Ceiling;
-        var gain = _gain;
+        var reduction = _reduction;
         var frames = interleaved.Length / channels;
         for (var f = 0; f < frames; f++)
         {
             var frame = interleaved.Slice(f * channels, channels);
             var peak = 0f;
             foreach (var s in frame) peak = MathF.Max(peak, MathF.Abs(s));
-            if (gain < 1f) gain = MathF.Min(1f, gain + (1f - gain) * _release);
+            reduction *= _keep;
             // Snap home once the difference no longer matters, so quiet passages pass untouched again.
-            if (gain > 0.99999f) gain = 1f;
-            if (peak * gain > ceiling) gain = ceiling / peak;
-            if (gain == 1f) continue;
+            if (reduction < 1e-5f) reduction = 0f;
+            if (peak * (1f - reduction) > ceiling) reduction = 1f - ceiling / peak;
+            if (reduction == 0f) continue;
+            var gain = 1f - reduction;
             // The clamp only catches the last bit of rounding in ceiling / peak × sample.
             for (var c = 0; c < frame.Length; c++) frame[c] = Math.Clamp(frame[c] * gain, -ceiling, ceiling);
         }
-        _gain = gain;
+        _reduction = reduction;
     }
 
-    public void Reset() => _gain = 1f;
+    public void Reset() => _reduction = 0f;
 }

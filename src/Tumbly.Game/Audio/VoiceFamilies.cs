@@ -16,7 +16,7 @@ public static class VoiceFamilies
 
     public static readonly VoiceFamily Mew = new("mew", TopDegree: 11, BaseSeconds: 0.14f, SecondsPerKind: 0.03f,
         Attack: 0.012f, Sustain: 0.6f, VoiceContour.Arch, ContourSemitones: 3f, VibratoHz: 6f, VibratoSemitones: 0.2f,
-        Partials: 12, Rolloff: 0.9f, From: new Vowel(350f, 2300f), To: new Vowel(320f, 800f), Breath: 0.04f);
+        Partials: 12, Rolloff: 0.7f, From: new Vowel(350f, 2300f), To: new Vowel(320f, 800f), Breath: 0.04f);
 
     public static readonly VoiceFamily Oh = new("oh", TopDegree: 10, BaseSeconds: 0.15f, SecondsPerKind: 0.03f,
         Attack: 0.015f, Sustain: 0.7f, VoiceContour.Fall, ContourSemitones: 2f, VibratoHz: 5.5f, VibratoSemitones: 0.25f,
@@ -34,7 +34,7 @@ public static class VoiceFamilies
         Attack: 0.004f, Sustain: 0.85f, VoiceContour.Flat, ContourSemitones: 0f, Syllables: 3, SyllableStepSemitones: 5f,
         Partials: 7, Rolloff: 1.1f, OddPartials: true);
 
-    public static readonly VoiceFamily Whistle = new("whistle", TopDegree: 12, BaseSeconds: 0.14f, SecondsPerKind: 0.03f,
+    public static readonly VoiceFamily Whistle = new("whistle", TopDegree: 14, BaseSeconds: 0.14f, SecondsPerKind: 0.03f,
         Attack: 0.02f, Sustain: 0.7f, VoiceContour.Rise, ContourSemitones: 3f, VibratoHz: 5f, VibratoSemitones: 0.3f,
         Partials: 1, Breath: 0.05f);
 

@@ -117,4 +117,31 @@ internal static class ClipMeasure
             }
         return first < 0 ? 0f : (last - first + 1) / (float)sampleRate;
     }
+
+    /// <summary>
+    /// A coarse picture of a sound: the band energies (compressed) of each of six equal stretches of its
+    /// length, so that pitch, timbre, pitch movement and syllables all show. Compare two with <see cref="Likeness"/>.
+    /// </summary>
+    public static double[] Print(ReadOnlySpan<float> x, int sampleRate)
+    {
+        const int stretches = 6;
+        var print = new List<double>();
+        var size = x.Length / stretches;
+        for (var s = 0; s < stretches; s++)
+            print.AddRange(Bands(x.Slice(s * size, size), sampleRate).Select(e => Math.Pow(e, 0.25)));
+        return [.. print];
+    }
+
+    /// <summary>Cosine similarity of two prints (1: the same picture).</summary>
+    public static double Likeness(double[] a, double[] b)
+    {
+        double dot = 0, na = 0, nb = 0;
+        for (var i = 0; i < a.Length; i++)
+        {
+            dot += a[i] * b[i];
+            na += a[i] * a[i];
+            nb += b[i] * b[i];
+        }
+        return dot / Math.Sqrt(na * nb);
+    }
 }
