@@ -1,17 +1,20 @@
+using System.Collections.Concurrent;
 using Tumbly.Engine.Audio;
 
 namespace Tumbly.Game.Audio;
 
 /// <summary>
 /// Every sound of the game, made in code. The merge and drop sounds are made with the bank (a few
-/// milliseconds); a family's voices when first asked for, then kept; the music on a worker thread,
-/// started by <see cref="PrepareMusic"/>, since it is the one sound long enough to hold up a frame.
+/// milliseconds); a family's voices when first asked for (about 5 to 12 ms), then kept, or ahead of
+/// time on a worker thread through <see cref="PrepareVoices"/>; the music on a worker thread, started by
+/// <see cref="PrepareMusic"/>, since at about 150 ms it would hold up several frames. Safe to use from
+/// any thread.
 /// </summary>
 public sealed class SoundBank
 {
     private static readonly Lazy<SoundBank> SharedBank = new(() => new SoundBank());
 
-    private readonly Dictionary<string, IReadOnlyList<AudioClip>> _voices = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, Lazy<IReadOnlyList<AudioClip>>> _voices = new(StringComparer.Ordinal);
     private readonly Lock _gate = new();
     private Task<AudioClip>? _music;
 
@@ -47,10 +50,10 @@ public sealed class SoundBank
     public IReadOnlyList<AudioClip> Voices(string? family)
     {
         if (VoiceFamilies.Find(family) is not { } recipe) return [];
-        lock (_gate)
-        {
-            if (!_voices.TryGetValue(recipe.Name, out var clips)) _voices[recipe.Name] = clips = VoiceSynth.Family(recipe);
-            return clips;
-        }
+        // Lazy: a family asked for from two threads at once is still made only once.
+        return _voices.GetOrAdd(recipe.Name, _ => new Lazy<IReadOnlyList<AudioClip>>(() => VoiceSynth.Family(recipe))).Value;
     }
+
+    /// <summary>Makes a family's voices on a worker thread, so that a later <see cref="Voices"/> finds them ready.</summary>
+    public Task<IReadOnlyList<AudioClip>> PrepareVoices(string? family) => Task.Run(() => Voices(family));
 }

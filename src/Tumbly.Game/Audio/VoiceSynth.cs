@@ -74,9 +74,21 @@ internal static class VoiceSynth
                 }
                 norm = total > 0f ? 1f / total : 0f;
             }
-            var tone = 0f;
+            // sin(nθ) for every harmonic from one table look-up each of sin θ and cos θ, by the recurrence
+            // sin((n+1)θ) = 2 cos θ sin(nθ) − sin((n−1)θ).
+            var sin1 = Synth.Sine(phase);
+            var twoCos = 2f * Synth.Sine(phase + 0.25);
+            float before = 0f, current = sin1, tone = 0f;
+            var n = 1;
             for (var p = 0; p < partials; p++)
-                if (weight[p] > 0f) tone += weight[p] * Synth.Sine(harmonic[p] * phase);
+            {
+                while (n < harmonic[p])
+                {
+                    (before, current) = (current, twoCos * current - before);
+                    n++;
+                }
+                tone += weight[p] * current;
+            }
             tone *= norm;
             if (family.DetuneCents != 0f) tone = 0.75f * tone + 0.25f * Synth.Sine(phase2);
             breath += 0.2f * (noise.Next() - breath);

@@ -83,9 +83,13 @@ public class SoundBankTests
     }
 
     [Fact]
-    public void VoicesAreMadeOnceAndAnUnknownFamilyIsSilent()
+    public async Task VoicesAreMadeOnceAndAnUnknownFamilyIsSilent()
     {
         Assert.Same(Bank.Voices("robot"), Bank.Voices("robot"));
+        var bank = new SoundBank();
+        var early = await Task.WhenAll(bank.PrepareVoices("hum"), bank.PrepareVoices("hum"));
+        Assert.Same(early[0], early[1]);
+        Assert.Same(early[0], bank.Voices("hum"));
         Assert.Empty(Bank.Voices(null));
         Assert.Empty(Bank.Voices("Robot"));
         Assert.Empty(Bank.Voices("no such family"));
