@@ -1,6 +1,7 @@
 using Tumbly.Engine.Audio;
 using Tumbly.Game.Audio;
 using Tumbly.Game.Flow;
+using Tumbly.Game.Scenes;
 using Tumbly.Tests.Game;
 
 namespace Tumbly.Tests.Audio;
@@ -30,5 +31,20 @@ public class LaunchMusicTests
         var played = Assert.Single(device.Played, p => p.Clip == clip.Name);
         Assert.True(played.Loop);
         Assert.Equal(muted ? 0f : 1f, device.VolumeOf(played.Voice));
+    }
+
+    [Fact]
+    public async Task AnAudioDeviceOpenedAfterTheLaunchSceneWasBuiltStillGetsTheMusic()
+    {
+        // The desktop host builds the launch scene first and opens the sound device afterwards.
+        var clip = await SoundBank.Shared.PrepareMusic();
+        using var t = new TestRuntime();
+        TumblyScenes.Register(t.Runtime);
+        t.Runtime.Scenes.LoadImmediately(TumblyScenes.Launch);
+        t.Step(2);
+        var device = new RecordingAudioDevice(t.Runtime);
+        t.Runtime.Services.Set<IAudioDevice>(device);
+        t.Step(2);
+        Assert.Contains(device.Played, p => p.Clip == clip.Name && p.Loop);
     }
 }
