@@ -89,21 +89,6 @@ internal static class ClipMeasure
         return bands;
     }
 
-    /// <summary>Cosine similarity of two spectra on a log scale (1: alike in shape).</summary>
-    public static double Similarity(double[] a, double[] b)
-    {
-        double dot = 0, na = 0, nb = 0;
-        for (var i = 0; i < a.Length; i++)
-        {
-            var x = Math.Log10(a[i] + 1e-6) + 6;
-            var y = Math.Log10(b[i] + 1e-6) + 6;
-            dot += x * y;
-            na += x * x;
-            nb += y * y;
-        }
-        return dot / Math.Sqrt(na * nb);
-    }
-
     /// <summary>Length of the part louder than −40 dB under the peak, in seconds.</summary>
     public static float AudibleSeconds(ReadOnlySpan<float> x, int sampleRate)
     {
