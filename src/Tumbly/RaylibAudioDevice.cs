@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tumbly.Engine.Audio;
@@ -8,6 +9,8 @@ namespace Tumbly;
 /// Plays clips through raylib. Only made when the audio device opened; every raylib call stays behind
 /// that. One-shots play on sound aliases of a clip's sound (so they overlap) and are freed when done;
 /// looping voices stream as music (a sample clip is fed as an in-memory WAV that stays pinned).
+/// The mixed output passes through a <see cref="PeakLimiter"/> on raylib's audio thread, so a pile of
+/// overlapping sounds is held under full scale instead of clipping.
 /// </summary>
 public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 {
@@ -26,13 +29,30 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     private readonly Engine.Log _log;
     private int _next;
 
+    /// <summary>Raylib mixes 32-bit float stereo. Its rate is the device's own, usually 48 kHz; the rate
+    /// only sets how fast the limiter recovers, so a device at 44.1 kHz merely releases a little slower.</summary>
+    private const int MixChannels = 2;
+    private const int MixRate = 48000;
+
+    /// <summary>Touched only by the audio thread while attached (made before, dropped after).</summary>
+    private static PeakLimiter? _limiter;
+
     private RaylibAudioDevice(Engine.Log log) => _log = log;
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void LimitMixed(void* buffer, uint frames) =>
+        _limiter?.Process(new Span<float>(buffer, (int)frames * MixChannels));
 
     /// <summary>Opens the audio device; null (after one log line) when there is none.</summary>
     public static RaylibAudioDevice? Open(Engine.Log log)
     {
         Raylib.InitAudioDevice();
-        if (Raylib.IsAudioDeviceReady()) return new RaylibAudioDevice(log);
+        if (Raylib.IsAudioDeviceReady())
+        {
+            _limiter = new PeakLimiter(MixRate, MixChannels);
+            Raylib.AttachAudioMixedProcessor(&LimitMixed);
+            return new RaylibAudioDevice(log);
+        }
         log.Warning("No audio device could be opened; the game goes on without sound.");
         return null;
     }
@@ -171,6 +191,9 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         _voices.Clear();
         foreach (var (s, _) in _sounds.Values) Raylib.UnloadSound(s);
         _sounds.Clear();
+        // Detached first: once closed, the device may no longer call back, and the limiter goes with it.
+        Raylib.DetachAudioMixedProcessor(&LimitMixed);
         Raylib.CloseAudioDevice();
+        _limiter = null;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tumbly.Engine;
 using Tumbly.Engine.Audio;
 using Tumbly.Engine.Rendering;
+using Tumbly.Game.Audio;
 using Tumbly.Game.Flow;
 using Tumbly.Game.Presentation;
 
@@ -34,8 +35,11 @@ public static class LaunchSceneBuilder
         var loading = Ui.Label(rt, panel, "Loading", "Loading…", 56f, ink.WithAlpha(0.7f));
         Ui.Place(loading.GameObject, new Vector2(0.5f, 0.5f), new Vector2(0, -80), new Vector2(800, 90));
 
-        var music = rt.CreateObject("BgMusic", root).AddComponent<AudioSource>();
+        var musicObject = rt.CreateObject("BgMusic", root);
+        var music = musicObject.AddComponent<AudioSource>();
         music.Loop = true;
+        // The clip is made on a worker thread and played when ready, so the source does not play on awake.
+        musicObject.AddComponent<BackgroundMusic>().source = music;
 
         var controller = root.AddComponent<MainMenu>();
         controller.loadingPanel = panel;

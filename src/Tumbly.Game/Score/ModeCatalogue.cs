@@ -1,3 +1,4 @@
+using Tumbly.Game.Audio;
 using Tumbly.Game.Field;
 using Tumbly.Game.Presentation.Art;
 
@@ -41,7 +42,8 @@ public static class ModeCatalogue
                 Spawnable: SmallKinds,
                 // In the short modes the small results keep their tilt; the big ones always stand upright.
                 UprightFrom: shortChain ? FruitType.Zece : FruitType.Unu,
-                Style: ArtStyles.Default);
+                Style: ArtStyles.Default,
+                Voices: shortChain ? null : VoiceFamilies.All[i - ShortChainModes].Name);
         }
         return modes;
     }
