@@ -26,7 +26,7 @@ public sealed class AudioManager : Component
     public AudioClip? dropSound;
 
     /// <summary>The current mode's voices, entry k for kind k; empty for no voices.</summary>
-    public AudioClip[] brainRotSounds = [];
+    public IReadOnlyList<AudioClip> brainRotSounds = [];
 
     public FruitType currentHighestFruit = FruitType.Unu;
     public Routine? delayRoutine;
@@ -66,7 +66,7 @@ public sealed class AudioManager : Component
 
     public void HapticOnOff(bool value) => hapticOn = value;
 
-    public void SetBRSounds(AudioClip[] brSounds) => brainRotSounds = brSounds;
+    public void SetBRSounds(IReadOnlyList<AudioClip> brSounds) => brainRotSounds = brSounds;
 
     public void PlayMergeSound()
     {
@@ -100,7 +100,7 @@ public sealed class AudioManager : Component
     {
         var k = (int)fruitType;
         // A set shorter than the kinds it is asked for stays silent for the kinds it lacks.
-        if (brainRotSounds.Length == 0 || k >= brainRotSounds.Length || mergeSource is null) return;
+        if (k >= brainRotSounds.Count || mergeSource is null) return;
         mergeSource.PlayOneShot(brainRotSounds[k]);
     }
 

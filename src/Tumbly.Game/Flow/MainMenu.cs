@@ -2,7 +2,9 @@ using System.Collections;
 using Tumbly.Engine;
 using Tumbly.Engine.Audio;
 using Tumbly.Engine.UI;
+using Tumbly.Game.Audio;
 using Tumbly.Game.Presentation;
+using Tumbly.Game.Score;
 
 namespace Tumbly.Game.Flow;
 
@@ -41,6 +43,8 @@ public sealed class MainMenu : Component
         if (bgMusic is not null) bgMusic.Mute = Runtime.Preferences.GetInt(SavedKeys.MusicOn, SavedKeys.SwitchDefault) != 1;
         Runtime.Preferences.SetInt(SavedKeys.FirstPlay, 1);
         Runtime.Preferences.SetInt(SavedKeys.Modes, 7);
+        // The game scene asks for this mode's voices as it starts; made now, they are ready by then.
+        _ = SoundBank.Shared.PrepareVoices(ModeCatalogue.Of(7).Voices);
         loadingPanelCanvas = loadingPanel?.GetComponent<CanvasGroup>();
         StartRoutine(CanPlayGameRoutine());
     }

@@ -91,6 +91,9 @@ public static class GameSceneBuilder
         var sounds = o.AddComponent<AudioSource>();
         var effects = o.AddComponent<AudioManager>();
         effects.mergeSource = sounds;
+        var bank = SoundBank.Shared;
+        effects.mergeClips = bank.MergeClips;
+        effects.dropSound = bank.Drop;
         var switches = o.AddComponent<AudioOnOff>();
         // The switch silences the very source the effects play on.
         switches.sounds = sounds;

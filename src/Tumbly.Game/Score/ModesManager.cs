@@ -1,4 +1,5 @@
 using Tumbly.Engine;
+using Tumbly.Game.Audio;
 using Tumbly.Game.Flow;
 
 namespace Tumbly.Game.Score;
@@ -22,6 +23,12 @@ public sealed class ModesManager : Component
     {
         if (!Liveness.TryClaim(ref Instance, this)) return;
         currentMode = Runtime.Preferences.GetInt(SavedKeys.Modes, SavedKeys.ModesDefault);
+    }
+
+    protected override void Start()
+    {
+        if (ModeCatalogue.Of(currentMode).Voices is { } family && AudioManager.Live is { } audio)
+            audio.SetBRSounds(SoundBank.Shared.Voices(family));
     }
 
     protected override void OnDestroy()
