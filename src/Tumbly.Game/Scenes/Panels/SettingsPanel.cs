@@ -147,7 +147,7 @@ internal static class SettingsPanel
         var rt = kit.Runtime;
         var prompt = Ui.Panel(rt, panel, "ResetProgressPrompt");
         kit.Dim(prompt);
-        var card = kit.Card(prompt, new Vector2(820, 760));
+        var card = kit.Card(prompt, new Vector2(820, 640));
         kit.Heading(card.GameObject, "Reset progress?", 88f);
         var warning = Ui.Label(rt, card.GameObject, "Warning",
             "Your best score, boosters and mode\nprogress go back to a fresh start.", 44f, kit.Ink.WithAlpha(0.75f));
