@@ -36,10 +36,6 @@ public static class LaunchSceneBuilder
 
         var music = rt.CreateObject("BgMusic", root).AddComponent<AudioSource>();
         music.Loop = true;
-        music.Clip = Audio.StandInTones.Hum();
-        music.PlayOnAwake = true;
-        var tones = root.AddComponent<Audio.StandInTones>();
-        tones.effects = rt.CreateObject("StandInEffects", root).AddComponent<AudioSource>();
 
         var controller = root.AddComponent<MainMenu>();
         controller.loadingPanel = panel;
