@@ -141,7 +141,7 @@ public class SoundRecordingTests(ITestOutputHelper output)
                 var soundLog = dir.File("sounds.jsonl");
                 var start = new ProcessStartInfo("xvfb-run",
                     ["-a", "-s", "-screen 0 1280x1024x24", "dotnet", dll, "--autoplay", "--frames", Frames.ToString(CultureInfo.InvariantCulture),
-                 "--seed", "5", "--data-dir", dir.Path, "--sound-log", soundLog])
+                     "--seed", "5", "--data-dir", dir.Path, "--sound-log", soundLog])
                 {
                     RedirectStandardOutput = true,
                     RedirectStandardError = true,
@@ -170,9 +170,8 @@ public class SoundRecordingTests(ITestOutputHelper output)
         }
     }
 
-#pragma warning disable RS0030 // the recording is lined up with the program's log on the wall clock
+    /// <summary>The wall clock, on which the recording is lined up with the program's log.</summary>
     private static double UnixMsNow() => (DateTimeOffset.UtcNow - DateTimeOffset.UnixEpoch).TotalMilliseconds;
-#pragma warning restore RS0030
 
     private static async Task<string> Run(string tool, params string[] args)
     {
