@@ -32,7 +32,7 @@ public sealed record Options
 
     public string? ScreenshotPath { get; init; }
 
-    /// <summary>Frames to run: the screenshot's frame, or a headless run's length.</summary>
+    /// <summary>Frames to run: the screenshot's frame, or the run's length (headless or in the window).</summary>
     public int? Frames { get; init; }
 
     public int? Seed { get; init; }
@@ -52,6 +52,9 @@ public sealed record Options
     /// <summary>Folder of the saved preferences, the log and the local analytics file.</summary>
     public string? DataDir { get; init; }
 
+    /// <summary>Where to write one JSON line per sound the game starts (and per volume change or stop).</summary>
+    public string? SoundLogPath { get; init; }
+
     /// <summary>How the desktop's own adverts behave (none: no adverts at all).</summary>
     public AdsMode Ads { get; init; } = AdsMode.Normal;
 
@@ -63,8 +66,9 @@ public sealed record Options
           --headless         run with no window (no picture, no sound)
           --demo             show the engine demo scene
           --screenshot PATH  write a PNG of frame N (see --frames) and exit
-          --frames N         frame to capture, or how many frames a headless run lasts
-                             (default 90 / 600; with --autoplay 20000, or until --rounds are played)
+          --frames N         frame to capture (default 90), or how many frames a run lasts: headless 600
+                             (with --autoplay 20000, or until --rounds are played); in the window, frames
+                             at the real pace (default: until the window is closed)
           --seed N           seed of the random source, to repeat a run
           --autoplay         a simple bot plays; with --headless it prints a JSON summary as its last line
           --rounds N         with --autoplay: stop after N lost rounds (with no --frames, a run far longer
@@ -75,6 +79,8 @@ public sealed record Options
                              (default: $TUMBLY_DATA_DIR, else $XDG_DATA_HOME/tumbly, else ~/.local/share/tumbly)
           --ads MODE         how the adverts behave: normal (default), none, never-ready, load-fails,
                              display-fails, never-rewards
+          --sound-log PATH   write a JSON line per sound started (time, clip, volume, loop), per volume
+                             change and per stop; the first line ties its clock to Unix time
           --notch            simulate a notch: a safe area inset at the top, for checking layouts
           --help             show this list
         """;
@@ -134,6 +140,9 @@ public sealed record Options
                         if (AdvertSettings.TryParseMode(ads, out var mode)) o = o with { Ads = mode };
                         else problems.Add($"--ads {ads}: not one of {string.Join(", ", AdvertSettings.ModeNames)}; using normal.");
                     }
+                    break;
+                case "--sound-log":
+                    if (Value() is { } soundLog) o = o with { SoundLogPath = soundLog };
                     break;
                 case "--data-dir":
                     if (Value() is { } dir) o = o with { DataDir = dir };

@@ -50,22 +50,28 @@ public static class Program
         runtime.Services.Set<IUrlOpener>(new SystemBrowser(runtime.Log));
         runtime.Services.Set(new AdvertSettings { Mode = options.Ads });
 
-        if (options.Demo)
+        // The hosts load the first scene once their audio device is in place: the scene's first hooks
+        // start its music.
+        void LoadFirstScene()
         {
-            var demo = runtime.Scenes.Register("Demo", DemoScene.Build);
-            runtime.Scenes.LoadImmediately(demo);
-        }
-        else
-        {
-            TumblyScenes.Register(runtime);
-            runtime.Scenes.LoadImmediately(TumblyScenes.Launch);
+            if (options.Demo)
+            {
+                var demo = runtime.Scenes.Register("Demo", DemoScene.Build);
+                runtime.Scenes.LoadImmediately(demo);
+            }
+            else
+            {
+                TumblyScenes.Register(runtime);
+                runtime.Scenes.LoadImmediately(TumblyScenes.Launch);
+            }
         }
 
-        if (options.Headless) return RunHeadless(runtime, options);
+        if (options.Headless) return RunHeadless(runtime, options, LoadFirstScene);
         var bot = options.Autoplay && !options.Demo ? new AutoplayBot(runtime) : null;
         var panel = options.OpenPanel is { } name ? new PanelOpener(runtime, name) : null;
         return new RaylibHost(runtime, options)
         {
+            LoadFirstScene = LoadFirstScene,
             BeforeFrame = () =>
             {
                 bot?.BeforeFrame();
@@ -74,9 +80,12 @@ public static class Program
         }.Run();
     }
 
-    private static int RunHeadless(Runtime runtime, Options options)
+    private static int RunHeadless(Runtime runtime, Options options, Action loadFirstScene)
     {
-        runtime.Services.Set<IAudioDevice>(new RecordingAudioDevice(runtime));
+        IAudioDevice audio = new RecordingAudioDevice(runtime);
+        using var soundLog = options.SoundLogPath is { } logPath ? SoundLogDevice.Open(logPath, audio, runtime.Log) : null;
+        runtime.Services.Set<IAudioDevice>(soundLog ?? audio);
+        loadFirstScene();
         if (options.Autoplay && !options.Demo)
         {
             AutoplaySummary summary;

@@ -21,6 +21,9 @@ public sealed class RaylibHost(Runtime runtime, Options options)
     private bool _held;
     private readonly System.Diagnostics.Stopwatch _frameClock = System.Diagnostics.Stopwatch.StartNew();
 
+    /// <summary>Loads the first scene, once the window and the audio device are ready.</summary>
+    public Action? LoadFirstScene { get; init; }
+
     /// <summary>Runs before every frame, after the window's input was read (the autoplay bot queues its input here).</summary>
     public Action? BeforeFrame { get; init; }
 
@@ -44,13 +47,17 @@ public sealed class RaylibHost(Runtime runtime, Options options)
         var fonts = FontLoader.Load(runtime.Log);
         var renderer = new RaylibRenderer(fonts, Supersample);
         var audio = RaylibAudioDevice.Open(runtime.Log);
-        if (audio is not null) runtime.Services.Set<IAudioDevice>(audio);
+        var soundLog = options.SoundLogPath is { } logPath ? SoundLogDevice.Open(logPath, audio, runtime.Log) : null;
+        if (audio is not null) runtime.Services.Set<IAudioDevice>(soundLog ?? (IAudioDevice)audio);
+        LoadFirstScene?.Invoke();
 
         var target = Raylib.LoadRenderTexture(width * Supersample, height * Supersample);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         var frame = 0;
         var exitCode = 0;
         var shotFrame = options.ScreenshotPath is null ? -1 : options.Frames ?? 90;
+        // Without a screenshot, --frames bounds a run at the real pace (a recorded autoplay run, say).
+        var lastFrame = options.ScreenshotPath is null ? options.Frames ?? -1 : -1;
         var first = true;
         try
         {
@@ -88,6 +95,7 @@ public sealed class RaylibHost(Runtime runtime, Options options)
                     break;
                 }
                 Raylib.EndDrawing();
+                if (frame == lastFrame) break;
                 // A screenshot run steps fixed frames, so it need not wait for the display.
                 if (options.ScreenshotPath is null) WaitForNextFrame(scale, offset);
             }
@@ -100,6 +108,7 @@ public sealed class RaylibHost(Runtime runtime, Options options)
             fonts.Dispose();
             Raylib.UnloadRenderTexture(target);
             audio?.Dispose();
+            soundLog?.Dispose();
             Raylib.CloseWindow();
         }
         return exitCode;

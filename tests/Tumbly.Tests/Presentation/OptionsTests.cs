@@ -15,6 +15,7 @@ public class OptionsTests
         Assert.Equal(-4, o.Seed);
         Assert.False(Options.Parse([]).Headless);
         Assert.True(Options.Parse(["--help"]).Help);
+        Assert.Equal("/tmp/s.jsonl", Options.Parse(["--sound-log", "/tmp/s.jsonl"]).SoundLogPath);
     }
 
     [Theory]
@@ -54,7 +55,7 @@ public class OptionsTests
     [Fact]
     public void UsageNamesEveryOption()
     {
-        foreach (var option in new[] { "--size", "--headless", "--demo", "--screenshot", "--frames", "--seed", "--notch", "--help" })
+        foreach (var option in new[] { "--size", "--headless", "--demo", "--screenshot", "--frames", "--seed", "--notch", "--sound-log", "--help" })
             Assert.Contains(option, Options.Usage);
     }
 }

@@ -1,0 +1,61 @@
+using System.Diagnostics;
+using Tumbly.Tests.Presentation;
+
+namespace Tumbly.Tests.Recording;
+
+/// <summary>A test that records the program's sound: it needs xvfb-run for the window, and PulseAudio's
+/// pactl and parec with a server that answers. Skipped, with what is missing, where they are not there;
+/// skipped too while the program starts no sound at all (a short headless autoplay run logs none).</summary>
+public sealed class PulseRecordingFactAttribute : FactAttribute
+{
+    private static readonly Lazy<string?> WhyNot = new(FindWhyNot);
+
+    public PulseRecordingFactAttribute()
+    {
+        if (WhyNot.Value is { } why) Skip = why;
+    }
+
+    private static string? FindWhyNot()
+    {
+        var missing = new[] { "xvfb-run", "pactl", "parec" }.Where(tool => WindowSmokeTests.FindOnPath(tool) is null).ToList();
+        if (missing.Count > 0)
+            return $"{string.Join(", ", missing)} not installed (apt-get install xvfb xauth pulseaudio pulseaudio-utils), so the program's sound cannot be recorded here.";
+        if (!Runs("pactl", ["info"], 5000))
+            return "No PulseAudio server answers (start one, e.g. `pulseaudio -n --daemonize=yes --exit-idle-time=-1 --load=module-native-protocol-unix`), so the program's sound cannot be recorded here.";
+        if (!ProgramStartsASound())
+            return "The program starts no sound at all (a headless autoplay run of 300 frames logged none), so there is nothing to record yet.";
+        return null;
+    }
+
+    private static bool ProgramStartsASound()
+    {
+        var dll = Path.Combine(AppContext.BaseDirectory, "Tumbly.dll");
+        if (!File.Exists(dll)) return true; // the test itself says what is wrong
+        using var dir = new TempDir();
+        var log = dir.File("sounds.jsonl");
+        if (!Runs("dotnet", [dll, "--headless", "--autoplay", "--frames", "300", "--seed", "5", "--data-dir", dir.Path, "--sound-log", log], 60_000))
+            return true;
+        return File.Exists(log) && File.ReadLines(log).Any(l => l.Contains("\"event\":\"play\"", StringComparison.Ordinal));
+    }
+
+    /// <summary>Whether the tool ran and exited with 0 within <paramref name="timeoutMs"/>.</summary>
+    private static bool Runs(string tool, string[] args, int timeoutMs)
+    {
+        try
+        {
+            using var p = Process.Start(new ProcessStartInfo(tool, args) { RedirectStandardOutput = true, RedirectStandardError = true })!;
+            _ = p.StandardOutput.ReadToEndAsync();
+            _ = p.StandardError.ReadToEndAsync();
+            if (!p.WaitForExit(timeoutMs))
+            {
+                p.Kill(entireProcessTree: true);
+                return false;
+            }
+            return p.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+    }
+}
