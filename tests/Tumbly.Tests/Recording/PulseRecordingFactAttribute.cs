@@ -4,8 +4,7 @@ using Tumbly.Tests.Presentation;
 namespace Tumbly.Tests.Recording;
 
 /// <summary>A test that records the program's sound: it needs xvfb-run for the window, and PulseAudio's
-/// pactl and parec with a server that answers. Skipped, with what is missing, where they are not there;
-/// skipped too while the program starts no sound at all (a short headless autoplay run logs none).</summary>
+/// pactl and parec with a server that answers. Skipped, with what is missing, where they are not there.</summary>
 public sealed class PulseRecordingFactAttribute : FactAttribute
 {
     private static readonly Lazy<string?> WhyNot = new(FindWhyNot);
@@ -22,20 +21,7 @@ public sealed class PulseRecordingFactAttribute : FactAttribute
             return $"{string.Join(", ", missing)} not installed (apt-get install xvfb xauth pulseaudio pulseaudio-utils), so the program's sound cannot be recorded here.";
         if (!Runs("pactl", ["info"], 5000))
             return "No PulseAudio server answers (start one, e.g. `pulseaudio -n --daemonize=yes --exit-idle-time=-1 --load=module-native-protocol-unix`), so the program's sound cannot be recorded here.";
-        if (!ProgramStartsASound())
-            return "The program starts no sound at all (a headless autoplay run of 300 frames logged none), so there is nothing to record yet.";
         return null;
-    }
-
-    private static bool ProgramStartsASound()
-    {
-        var dll = Path.Combine(AppContext.BaseDirectory, "Tumbly.dll");
-        if (!File.Exists(dll)) return true; // the test itself says what is wrong
-        using var dir = new TempDir();
-        var log = dir.File("sounds.jsonl");
-        if (!Runs("dotnet", [dll, "--headless", "--autoplay", "--frames", "300", "--seed", "5", "--data-dir", dir.Path, "--sound-log", log], 60_000))
-            return true;
-        return File.Exists(log) && File.ReadLines(log).Any(l => l.Contains("\"event\":\"play\"", StringComparison.Ordinal));
     }
 
     /// <summary>Whether the tool ran and exited with 0 within <paramref name="timeoutMs"/>.</summary>
