@@ -43,6 +43,16 @@ public static class FieldLayout
     public const float LinearDamping = 0.05f;
     public const float AngularDamping = 0.4f;
 
+    /// <summary>How far around a merge the neighbours are pushed: the characters touching a merged pair of
+    /// the middle kinds, and the nearest of the big ones.</summary>
+    public const float PushRadius = 2f;
+
+    /// <summary>The push at the lowest setting (also a new player's): a nudge the small kinds feel.</summary>
+    public const float MinPush = 15f;
+
+    /// <summary>The push at the highest setting.</summary>
+    public const float MaxPush = 100f;
+
     /// <summary>Radius of the smallest kind; each kind is this much larger than the one before.</summary>
     public const float SmallestRadius = 0.34f;
     public const float RadiusGrowth = 1.142f;
