@@ -162,6 +162,7 @@ public sealed class PhysicsWorld : IDisposable
     public RaycastHit? Raycast(Vector2 origin, Vector2 direction, float maxDistance = 1000f, int layerMask = -1)
     {
         if (direction.LengthSquared() < 1e-12f || maxDistance <= 0f) return null;
+        FollowPlacedBodies();
         direction = Vector2.Normalize(direction);
         _queryMask = layerMask;
         _rayBest = null;
@@ -181,9 +182,10 @@ public sealed class PhysicsWorld : IDisposable
     }
 
     /// <summary>Adds to <paramref name="results"/> every shape overlapping the circle, in the order the
-    /// broad phase reports them.</summary>
+    /// broad phase reports them. Bodies placed by code since the last step are found where they were put.</summary>
     public void OverlapCircle(Vector2 center, float radius, List<Collider> results, int layerMask = -1)
     {
+        FollowPlacedBodies();
         _overlapCircle ??= new ACircle(radius, 0f);
         _overlapCircle.Radius = radius;
         _overlapTransform = new ATransform(ToAether(center), 0f);
@@ -192,6 +194,14 @@ public sealed class PhysicsWorld : IDisposable
         var aabb = new AABB(ToAether(center - new Vector2(radius)), ToAether(center + new Vector2(radius)));
         _world.QueryAABB(_overlapCallback, ref aabb);
         _overlapResults = null;
+    }
+
+    /// <summary>Queries between steps (a merge that pushes its neighbours right after placing the
+    /// previous merge's result) must find bodies where the game has just put them, not where the last
+    /// step left them.</summary>
+    private void FollowPlacedBodies()
+    {
+        for (var i = 0; i < _bodies.Count; i++) _bodies[i].FollowPlaced();
     }
 
     private bool OverlapCallback(Fixture fixture)

@@ -193,9 +193,7 @@ public sealed class Rigidbody : Component
     internal void BeforeStep(float dt)
     {
         if (_body is not { Enabled: true }) return;
-        // Only a transform that changed since the body last wrote it can have been placed by the game.
-        var chain = Transform.ChainVersion;
-        if (chain != _syncedChain) FollowPlacedTransform(chain);
+        FollowPlaced();
         _previousPosition = PhysicsWorld.ToNumerics(_body.Position);
         _previousAngle = _body.Rotation;
         if (_isKinematic)
@@ -209,6 +207,15 @@ public sealed class Rigidbody : Component
             _body.ApplyForce(PhysicsWorld.ToAether(_pendingForce));
             _pendingForce = default;
         }
+    }
+
+    /// <summary>Takes the body to where code placed its object since the body last moved, if it did.</summary>
+    internal void FollowPlaced()
+    {
+        if (_body is not { Enabled: true }) return;
+        // Only a transform that changed since the body last wrote it can have been placed by the game.
+        var chain = Transform.ChainVersion;
+        if (chain != _syncedChain) FollowPlacedTransform(chain);
     }
 
     private (Vector2 Position, float AngleRadians) TransformPose() =>

@@ -36,6 +36,9 @@ public sealed class Fruit : Component
     /// <summary>A mergeable character touches a mergeable one of its kind: (sender, other).</summary>
     public static readonly Signal<Fruit, Fruit> onCollisionWithFruit = new();
 
+    /// <summary>The physics layer of the characters' limbs, which touch nothing but other limbs.</summary>
+    public const string LimbsLayer = "Limbs";
+
     /// <summary>Speed above which a character that has touched something is slowed down.</summary>
     public const float SpeedCap = 13f;
 
@@ -43,6 +46,7 @@ public sealed class Fruit : Component
     public const float CappedSpeed = 6f;
 
     [NonCloned] private int _wallsLayer = -1;
+    [NonCloned] private int _limbsLayer = -1;
 
     protected override void Awake()
     {
@@ -52,6 +56,7 @@ public sealed class Fruit : Component
         foreach (var shape in GameObject.GetComponentsInChildren<Collider>())
             if (shape.Enabled) shapes.Add(shape);
         _wallsLayer = Runtime.Physics.Layers.NameToLayer("Walls");
+        _limbsLayer = Runtime.Physics.Layers.NameToLayer(LimbsLayer);
         Subscribe(GameManager.onGameStateChanged, GameStateChangedCallback);
         Subscribe(GameManager.onShake, ShakeCallback);
         Subscribe(GameManager.onHummer, ShakeCallback);
@@ -109,7 +114,9 @@ public sealed class Fruit : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.GameObject.Layer == _wallsLayer) return;
+        // Limbs overlap only limbs, and their overlaps reach this object because their shapes ride on
+        // its body; they report on their own and never merge the characters.
+        if (other.GameObject.Layer == _wallsLayer || other.GameObject.Layer == _limbsLayer) return;
         CheckPair(other);
     }
 

@@ -43,6 +43,20 @@ public static class FieldLayout
     public const float LinearDamping = 0.05f;
     public const float AngularDamping = 0.4f;
 
+    /// <summary>How far around a merge the neighbours are pushed: the characters touching a merged pair of
+    /// the middle kinds, and the nearest of the big ones.</summary>
+    public const float PushRadius = 1.75f;
+
+    /// <summary>The push at the lowest setting (also a new player's): a nudge only the small kinds feel.</summary>
+    public const float MinPush = 10f;
+
+    /// <summary>The push at the highest setting. Over one physics step it gives the smallest kind about
+    /// 3 units/s and the middle kinds about 1, a hop of the pile around the merge. It is kept there because
+    /// the lightest thing it can meet is a merge result still at half its size (a quarter of its weight),
+    /// pushed by the next pairs of a revive, all merged at once: such a result must not be thrown over
+    /// the walls.</summary>
+    public const float MaxPush = 60f;
+
     /// <summary>Radius of the smallest kind; each kind is this much larger than the one before.</summary>
     public const float SmallestRadius = 0.34f;
     public const float RadiusGrowth = 1.142f;

@@ -54,6 +54,10 @@ public static class GameSceneBuilder
         managers.AddComponent<PoolManager>();
         var merge = managers.AddComponent<MergeManager>();
         _ = merge;
+        var push = managers.AddComponent<MergePushEffect>();
+        push.pushRadius = FieldLayout.PushRadius;
+        push.minMaxPushMagnitude = new Vector2(FieldLayout.MinPush, FieldLayout.MaxPush);
+        push.pushMagnitude = FieldLayout.MinPush;
         var watch = managers.AddComponent<GameoverManager>();
         watch.deadLineY = FieldLayout.DeadLineY;
         watch.durationThreshold = FieldLayout.DurationThreshold;
@@ -117,6 +121,11 @@ public static class GameSceneBuilder
         var layers = rt.Physics.Layers;
         layers.NameToLayer("Walls");
         layers.NameToLayer("Fruits");
+        // Limbs are sensors that only ever meet other limbs: walls, bodies and every other layer pass
+        // through them.
+        var limbs = layers.NameToLayer(Fruit.LimbsLayer);
+        for (var layer = 0; layer < PhysicsLayers.MaxLayers; layer++)
+            if (layer != limbs && layers.Collides(limbs, layer)) layers.SetCollision(limbs, layer, false);
         rt.Physics.Gravity = FieldLayout.Gravity;
     }
 
@@ -218,7 +227,32 @@ public static class GameSceneBuilder
         eyesView.Sprite = art.Eyes[(int)kind];
         eyesView.Size = new Vector2(look.FaceScale * side);
         eyesView.SortingOrder = SortingLayers.CharacterFaces;
+
+        o.AddComponent<FruitParent>();
+        BuildLimbs(rt, o, kind, radius, art.Library.Style.Characters.Kinds[(int)kind].Topper);
         return fruit;
+    }
+
+    /// <summary>Invisible sensors on the ears, leaves and antennae that the kind's picture draws. They ride
+    /// on the character's body without weight (no density) and sit on a layer that only meets itself.</summary>
+    private static void BuildLimbs(Runtime rt, GameObject character, FruitType kind, float radius, Topper topper)
+    {
+        var layer = rt.Physics.Layers.NameToLayer(Fruit.LimbsLayer);
+        var spots = CharacterArt.Limbs(topper);
+        for (var i = 0; i < spots.Count; i++)
+        {
+            var (centre, size) = spots[i];
+            var limb = rt.CreateObject("Limb", character);
+            limb.Layer = layer;
+            limb.Transform.LocalPosition = new Vector3(centre * radius, 0f);
+            var shape = limb.AddComponent<CircleCollider>();
+            shape.Radius = size * radius;
+            shape.IsTrigger = true;
+            shape.Density = 0f;
+            var part = limb.AddComponent<Children>();
+            part.fruitType = kind;
+            part.parent = character;
+        }
     }
 
     private static GameObject BuildParticleTemplate(Runtime rt, GameObject parent, SceneArt art)

@@ -134,6 +134,23 @@ public class PhysicsTests
     }
 
     [Fact]
+    public void QueriesFindABodyWhereCodeJustPlacedItBeforeTheNextStep()
+    {
+        using var t = new TestRuntime();
+        t.Runtime.Physics.Gravity = Vector2.Zero;
+        var ball = Ball(t.Runtime, new Vector3(-5, 0, 0), 0.2f);
+        t.Step();
+        ball.Transform.Position = new Vector3(5, 0, 0);
+        var found = new List<Collider>();
+        t.Runtime.Physics.OverlapCircle(new Vector2(-5, 0), 1f, found);
+        Assert.Empty(found);
+        t.Runtime.Physics.OverlapCircle(new Vector2(5, 0), 1f, found);
+        Assert.Same(ball, Assert.Single(found).GameObject);
+        ball.Transform.Position = new Vector3(0, 3, 0);
+        Assert.Same(ball, t.Runtime.Physics.Raycast(Vector2.Zero, Vector2.UnitY)?.Collider.GameObject);
+    }
+
+    [Fact]
     public void ShapesFollowTheObjectsScale()
     {
         using var t = new TestRuntime();

@@ -70,6 +70,30 @@ public static class CharacterArt
         return new CharacterSprite(kind, bodyImage, eyes, offset, scale);
     }
 
+    /// <summary>
+    /// The limbs a topper draws (ears, leaves, antennae) as circles that cover them: each centre and
+    /// radius in body radii, x to the right and y up from the body's centre. Empty for toppers that are
+    /// not limbs (crowns, bows, petals, horns, tufts).
+    /// </summary>
+    public static IReadOnlyList<(Vector2 Centre, float Radius)> Limbs(Topper topper) => topper switch
+    {
+        Topper.Sprout => SproutLeaves,
+        Topper.RoundEars => RoundEars,
+        Topper.PointyEars => PointyEars,
+        Topper.BunnyEars => BunnyEars,
+        Topper.Antennae => Antennae,
+        Topper.Leaf => Leaf,
+        _ => [],
+    };
+
+    // These follow the shapes drawn in BackTopper and DrawFrontTopper (whose y runs down).
+    private static readonly (Vector2, float)[] SproutLeaves = [(new(-0.15f, 1.2f), 0.15f), (new(0.2f, 1.24f), 0.16f)];
+    private static readonly (Vector2, float)[] RoundEars = [(new(-0.66f, 0.66f), 0.3f), (new(0.66f, 0.66f), 0.3f)];
+    private static readonly (Vector2, float)[] PointyEars = [(new(-0.66f, 0.8f), 0.26f), (new(0.66f, 0.8f), 0.26f)];
+    private static readonly (Vector2, float)[] BunnyEars = [(new(-0.45f, 1.1f), 0.2f), (new(0.45f, 1.1f), 0.2f)];
+    private static readonly (Vector2, float)[] Antennae = [(new(-0.5f, 1.2f), 0.15f), (new(0.5f, 1.2f), 0.15f)];
+    private static readonly (Vector2, float)[] Leaf = [(new(0.18f, 1.08f), 0.2f)];
+
     private static void CheckKind(int kind)
     {
         if (kind is < 0 or >= KindCount) throw new ArgumentOutOfRangeException(nameof(kind), kind, "Kinds run 0..12.");

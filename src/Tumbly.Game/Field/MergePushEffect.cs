@@ -1,0 +1,65 @@
+using System.Numerics;
+using Tumbly.Engine;
+using Tumbly.Engine.Physics;
+using Tumbly.Game.Audio;
+
+namespace Tumbly.Game.Field;
+
+/// <summary>
+/// Gives the characters around a merge a push away from the merge point, so that the pile reacts.
+/// Every character with a shape inside <see cref="pushRadius"/> gets the same force, whatever its
+/// distance (once per such shape on its own object); the strength follows the player's push setting,
+/// mapped onto <see cref="minMaxPushMagnitude"/>.
+/// </summary>
+public sealed class MergePushEffect : Component
+{
+    /// <summary>Radius of the circle around the merge point in which characters are pushed.</summary>
+    public float pushRadius = 2f;
+
+    /// <summary>The force at setting 0 (X) and at setting 1 (Y).</summary>
+    public Vector2 minMaxPushMagnitude = new(0f, 1f);
+
+    /// <summary>The force each pushed character gets.</summary>
+    public float pushMagnitude;
+
+    /// <summary>The last merge point.</summary>
+    [NonCloned] public Vector2 pushPosition;
+
+    /// <summary>Below this distance from the merge point a character has no direction to go.</summary>
+    public const float MinDistance = 0.00001f;
+
+    [NonCloned] private readonly List<Collider> _hits = [];
+
+    protected override void Awake()
+    {
+        Subscribe(MergeManager.onMergeProcessed, MergeProcessedCallback);
+        Subscribe(SettingsManager.onPushMagnitudeChanged, PushMagnitudeChangedCallback);
+    }
+
+    public void PushMagnitudeChangedCallback(float value)
+    {
+        // A setting that is not a number counts as the lowest, rather than pushing by NaN.
+        var t = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+        pushMagnitude = minMaxPushMagnitude.X + t * (minMaxPushMagnitude.Y - minMaxPushMagnitude.X);
+    }
+
+    public void MergeProcessedCallback(FruitType kind, Vector2 position)
+    {
+        pushPosition = position;
+        _hits.Clear();
+        Runtime.Physics.OverlapCircle(position, pushRadius, _hits);
+        for (var i = 0; i < _hits.Count; i++)
+        {
+            var shape = _hits[i];
+            var target = shape.GameObject;
+            if (target.GetComponent<Fruit>() is null || target.GetComponent<Rigidbody>() is not { } body) continue;
+            var at = target.Transform.Position;
+            var d = new Vector2(at.X, at.Y) - position;
+            var length = d.Length();
+            if (length <= MinDistance) continue;
+            // A force over the next physics step, not an impulse: the push scales with the step.
+            body.AddForce(d / length * pushMagnitude);
+        }
+        _hits.Clear();
+    }
+}
