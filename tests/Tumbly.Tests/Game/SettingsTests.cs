@@ -1,6 +1,7 @@
 using Tumbly.Engine;
 using Tumbly.Game.Audio;
 using Tumbly.Game.Boosters;
+using Tumbly.Game.Field;
 using Tumbly.Game.Flow;
 using Tumbly.Game.Presentation;
 using Tumbly.Game.Scenes;
@@ -49,8 +50,12 @@ public class SettingsTests
         game.Step();
         var settings = Settings(game);
 
+        var push = game.Runtime.FindFirst<MergePushEffect>()!;
+        var (min, max) = (push.minMaxPushMagnitude.X, push.minMaxPushMagnitude.Y);
+        Assert.Equal(min + 0.25f * (max - min), push.pushMagnitude, 4);
         settings.pushMagnitudeSlider!.Value = 0.9f;
         Assert.Equal(0.9f, announced[^1]);
+        Assert.Equal(min + 0.9f * (max - min), push.pushMagnitude, 4);
         Assert.Equal(0.25f, game.Runtime.Preferences.GetFloat(SavedKeys.LastPushMagnitude));
         Assert.False(game.Runtime.Preferences.HasKey(SavedKeys.SfxActive));
 
