@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tumbly.Engine;
 using Tumbly.Engine.Physics;
 using Tumbly.Game.Audio;
 using Tumbly.Game.Autoplay;
@@ -117,32 +116,14 @@ public class MergePushTests
         Assert.Equal(2 * once, Velocity(twice).X - before.Item2.X, once * 0.02f);
     }
 
-    /// <summary>Holds the push at its strongest in every game scene of a run, as the settings panel does
-    /// at start-up for a player whose slider is at the top.</summary>
-    private sealed class StrongestPush : Component
-    {
-        public static void Install(Runtime runtime)
-        {
-            var o = runtime.CreateObject("StrongestPush");
-            o.DontDestroyOnLoad();
-            o.AddComponent<StrongestPush>();
-        }
-
-        protected internal override void Update()
-        {
-            if (Runtime.FindFirst<MergePushEffect>() is { } push && push.pushMagnitude != push.minMaxPushMagnitude.Y)
-                SettingsManager.onPushMagnitudeChanged.Raise(1f);
-        }
-    }
-
     [Fact]
     public void AtTheStrongestPushTheBotPlaysRoundsWithoutACharacterLeavingTheBox()
     {
-        // A longer soak by hand: TUMBLY_PUSH_SOAK_ROUNDS=50 dotnet test --filter StrongestPush
+        // A longer soak by hand: TUMBLY_PUSH_SOAK_ROUNDS=50 dotnet test --filter AtTheStrongestPush
         var rounds = int.TryParse(Environment.GetEnvironmentVariable("TUMBLY_PUSH_SOAK_ROUNDS"), out var n) ? n : 2;
         using var game = new GameFixture(fromLaunch: true, seed: 5);
+        // The slider at the top, as the settings panel reads it at the start of every round.
         game.Runtime.Preferences.SetFloat(SavedKeys.LastPushMagnitude, 1f);
-        StrongestPush.Install(game.Runtime);
         var pushes = 0;
         void Count(FruitType kind, Vector2 at)
         {
