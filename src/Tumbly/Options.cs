@@ -55,6 +55,15 @@ public sealed record Options
     /// <summary>Where to write one JSON line per sound the game starts (and per volume change or stop).</summary>
     public string? SoundLogPath { get; init; }
 
+    /// <summary>Prints the version and exits.</summary>
+    public bool Version { get; init; }
+
+    /// <summary>Adds the game to the desktop's menu for the current user (an entry and an icon) and exits.</summary>
+    public bool Install { get; init; }
+
+    /// <summary>Removes what <see cref="Install"/> added and exits.</summary>
+    public bool Uninstall { get; init; }
+
     /// <summary>How the desktop's own adverts behave (none: no adverts at all).</summary>
     public AdsMode Ads { get; init; } = AdsMode.Normal;
 
@@ -82,6 +91,10 @@ public sealed record Options
           --sound-log PATH   write a JSON line per sound started (time, clip, volume, loop), per volume
                              change and per stop; the first line ties its clock to Unix time
           --notch            simulate a notch: a safe area inset at the top, for checking layouts
+          --version          print the version and exit
+          --install          add the game to the desktop's menu for this user (an entry and an icon under
+                             $XDG_DATA_HOME, else ~/.local/share) and exit
+          --uninstall        remove what --install added and exit
           --help             show this list
         """;
 
@@ -120,6 +133,15 @@ public sealed record Options
                     break;
                 case "--autoplay":
                     o = o with { Autoplay = true };
+                    break;
+                case "--version":
+                    o = o with { Version = true };
+                    break;
+                case "--install":
+                    o = o with { Install = true };
+                    break;
+                case "--uninstall":
+                    o = o with { Uninstall = true };
                     break;
                 case "--box-demo":
                     o = o with { BoxDemo = true };
@@ -175,6 +197,11 @@ public sealed record Options
                     problems.Add($"Unknown option {arg}; ignored (--help lists the options).");
                     break;
             }
+        }
+        if (o.Install && o.Uninstall)
+        {
+            problems.Add("--install and --uninstall undo each other; doing neither.");
+            o = o with { Install = false, Uninstall = false };
         }
         if (o.Headless && o.ScreenshotPath is not null)
         {

@@ -20,6 +20,20 @@ public static class Program
             Console.WriteLine(Options.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine($"Tumbly {DesktopInstall.Version}");
+            return 0;
+        }
+        if (options.Install || options.Uninstall)
+        {
+            if (DesktopInstall.ForCurrentUser(out var problem) is not { } install)
+            {
+                Console.Error.WriteLine($"[error] {problem}");
+                return 1;
+            }
+            return options.Install ? install.Install(Console.Out, Console.Error) : install.Uninstall(Console.Out, Console.Error);
+        }
         if (options.BoxDemo) return BoxDemo.Run(options.Seed ?? 1, Console.Out);
         if (!options.Headless && !HasDisplay())
         {

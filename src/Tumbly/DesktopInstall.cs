@@ -1,0 +1,255 @@
+using System.ComponentModel;
+using System.Diagnostics;
+using System.Reflection;
+using System.Text;
+using Tumbly.Engine.Imaging;
+using Tumbly.Game.Presentation.Art;
+
+namespace Tumbly;
+
+/// <summary>
+/// Puts the game in the desktop's menu for the current user: a desktop entry that starts this executable
+/// and an icon drawn with the game's art, both under the user's data directory. <see cref="Uninstall"/>
+/// removes those two files and nothing else (folders and other programs' files stay). Where the user already
+/// keeps the desktop's caches, both refresh them with update-desktop-database and gtk-update-icon-cache; a
+/// missing or failing tool is reported and never fails either.
+/// </summary>
+public sealed class DesktopInstall
+{
+    public const string EntryName = "tumbly.desktop";
+    public const string IconName = "tumbly.png";
+    public const int IconSize = 256;
+
+    /// <summary>A key of our own in the entry, so that uninstalling leaves a tumbly.desktop someone else
+    /// wrote alone.</summary>
+    public const string MarkerKey = "X-Tumbly-Installed-By";
+
+    /// <param name="dataHome">The user's data directory (see <see cref="DataHome"/>).</param>
+    /// <param name="executable">Absolute path of the program the entry starts.</param>
+    /// <param name="toolPath">Folders searched for the cache tools (the PATH's, normally).</param>
+    public DesktopInstall(string dataHome, string executable, IReadOnlyList<string> toolPath)
+    {
+        if (!Path.IsPathFullyQualified(dataHome)) throw new ArgumentException("The data directory must be absolute.", nameof(dataHome));
+        if (!Path.IsPathFullyQualified(executable)) throw new ArgumentException("The executable's path must be absolute.", nameof(executable));
+        DataHome = dataHome;
+        Executable = executable;
+        _toolPath = toolPath;
+    }
+
+    private readonly IReadOnlyList<string> _toolPath;
+
+    public string DataHome { get; }
+    public string Executable { get; }
+    public string ApplicationsDir => Path.Combine(DataHome, "applications");
+    public string EntryPath => Path.Combine(ApplicationsDir, EntryName);
+    public string IconThemeDir => Path.Combine(DataHome, "icons", "hicolor");
+    public string IconPath => Path.Combine(IconThemeDir, $"{IconSize}x{IconSize}", "apps", IconName);
+
+    /// <summary>
+    /// The user's data directory as the XDG base directory rules give it: $XDG_DATA_HOME when set to an
+    /// absolute path (a relative one is ignored), else $HOME/.local/share. Null when neither gives an
+    /// absolute path.
+    /// </summary>
+    public static string? ResolveDataHome(Func<string, string?> environment)
+    {
+        var xdg = environment("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathFullyQualified(xdg)) return xdg;
+        var home = environment("HOME");
+        return !string.IsNullOrEmpty(home) && Path.IsPathFullyQualified(home) ? Path.Combine(home, ".local", "share") : null;
+    }
+
+    /// <summary>The folders of a PATH value, skipping empty and relative entries (which would make the
+    /// tools found depend on the current folder).</summary>
+    public static IReadOnlyList<string> SplitPath(string? path) =>
+        (path ?? "").Split(Path.PathSeparator).Where(Path.IsPathFullyQualified).ToArray();
+
+    /// <summary>The install for the running program and the current user, or null with the reason in
+    /// <paramref name="problem"/>.</summary>
+    public static DesktopInstall? ForCurrentUser(out string problem)
+    {
+        problem = "";
+        var dataHome = ResolveDataHome(Environment.GetEnvironmentVariable);
+        if (dataHome is null)
+        {
+            problem = "Neither XDG_DATA_HOME nor HOME is an absolute path, so there is no user data folder to install into.";
+            return null;
+        }
+        var executable = Environment.ProcessPath;
+        // Started as "dotnet Tumbly.dll" the process is the dotnet host, which the menu cannot start the game with.
+        if (executable is null || Path.GetFileNameWithoutExtension(executable) == "dotnet")
+        {
+            problem = "The game was not started from its own executable (Tumbly); install from the published folder's Tumbly.";
+            return null;
+        }
+        return new DesktopInstall(dataHome, executable, SplitPath(Environment.GetEnvironmentVariable("PATH")));
+    }
+
+    /// <summary>The game's version, as the program's assembly carries it.</summary>
+    public static string Version =>
+        typeof(DesktopInstall).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0.0.0";
+
+    /// <summary>The text of the desktop entry.</summary>
+    public string Entry()
+    {
+        var text = new StringBuilder();
+        text.Append("[Desktop Entry]\n");
+        text.Append("Type=Application\n");
+        text.Append("Version=1.4\n");
+        text.Append("Name=Tumbly\n");
+        text.Append("GenericName=Merge puzzle\n");
+        text.Append("Comment=Drop characters into a glass box; two of a kind that touch merge into the next\n");
+        text.Append("Exec=").Append(ExecValue(Executable)).Append('\n');
+        text.Append("TryExec=").Append(EscapeString(Executable)).Append('\n');
+        text.Append("Icon=").Append(EscapeString(IconPath)).Append('\n');
+        text.Append("Terminal=false\n");
+        text.Append("Categories=Game;\n");
+        text.Append("Keywords=puzzle;merge;physics;\n");
+        text.Append(MarkerKey).Append("=Tumbly ").Append(EscapeString(Version)).Append('\n');
+        return text.ToString();
+    }
+
+    /// <summary>Writes the icon and the entry, then refreshes the desktop's caches. Returns the exit code:
+    /// 0, or 1 with the reason on <paramref name="error"/>.</summary>
+    public int Install(TextWriter output, TextWriter error)
+    {
+        try
+        {
+            CheckRepresentable(Executable, "the executable's path");
+            CheckRepresentable(IconPath, "the icon's path");
+            WriteAtomically(IconPath, PngEncoder.Encode(AppIcon.Draw(IconSize)));
+            output.WriteLine($"Wrote the icon {IconPath}");
+            WriteAtomically(EntryPath, Encoding.UTF8.GetBytes(Entry()));
+            output.WriteLine($"Wrote the desktop entry {EntryPath} (it starts {Executable})");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            error.WriteLine($"[error] Could not install: {e.Message}");
+            return 1;
+        }
+        RefreshCaches(output, error);
+        return 0;
+    }
+
+    /// <summary>Removes the entry (when it is ours) and the icon. Nothing installed is not a failure.</summary>
+    public int Uninstall(TextWriter output, TextWriter error)
+    {
+        try
+        {
+            if (File.Exists(EntryPath))
+            {
+                if (File.ReadLines(EntryPath).Any(line => line.StartsWith(MarkerKey + "=", StringComparison.Ordinal)))
+                {
+                    File.Delete(EntryPath);
+                    output.WriteLine($"Removed the desktop entry {EntryPath}");
+                }
+                else error.WriteLine($"[warning] Left {EntryPath} alone: Tumbly did not write it.");
+            }
+            else output.WriteLine($"No desktop entry at {EntryPath}");
+            if (File.Exists(IconPath))
+            {
+                File.Delete(IconPath);
+                output.WriteLine($"Removed the icon {IconPath}");
+            }
+            else output.WriteLine($"No icon at {IconPath}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"[error] Could not uninstall: {e.Message}");
+            return 1;
+        }
+        RefreshCaches(output, error);
+        return 0;
+    }
+
+    /// <summary>
+    /// The Exec value for a program path: quoted when it holds a reserved character, with the quoting's
+    /// escapes (\" \` \$ \\) inside, then escaped once more as a string value (each \ doubled), and % doubled
+    /// so that no part of the path reads as a field code.
+    /// </summary>
+    public static string ExecValue(string program)
+    {
+        const string reserved = " \t\n\"'\\><~|&;$*?#()`";
+        var value = program.Replace("%", "%%", StringComparison.Ordinal);
+        if (value.IndexOfAny(reserved.ToCharArray()) < 0) return value;
+        var quoted = new StringBuilder("\"");
+        foreach (var c in value)
+        {
+            if (c is '"' or '`' or '$' or '\\') quoted.Append('\\');
+            quoted.Append(c);
+        }
+        quoted.Append('"');
+        return EscapeString(quoted.ToString());
+    }
+
+    /// <summary>A string value of a desktop entry: a backslash is written \\ (control characters are
+    /// refused before this).</summary>
+    public static string EscapeString(string value) => value.Replace("\\", "\\\\", StringComparison.Ordinal);
+
+    private static void CheckRepresentable(string path, string what)
+    {
+        // A line break would end the entry's line; the other control characters are not allowed in a value.
+        if (path.Any(char.IsControl)) throw new ArgumentException($"{what} holds a control character, which a desktop entry cannot carry: {path}");
+    }
+
+    private static void WriteAtomically(string path, byte[] bytes)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        // Written beside the target and renamed over it, so that a menu never reads half a file.
+        var partial = path + ".partial";
+        File.WriteAllBytes(partial, bytes);
+        File.Move(partial, path, overwrite: true);
+    }
+
+    private void RefreshCaches(TextWriter output, TextWriter error)
+    {
+        // Each tool runs only where its cache is already kept, so that install leaves no file of the tools'
+        // behind that uninstall would not take away. Where there is no cache, the desktop reads the folders.
+        if (File.Exists(Path.Combine(ApplicationsDir, "mimeinfo.cache")) && FindTool("update-desktop-database") is { } desktopDatabase)
+            Run(desktopDatabase, [ApplicationsDir], output, error);
+        // The icon cache also needs the theme's index, without which the tool refuses to build one.
+        if (File.Exists(Path.Combine(IconThemeDir, "icon-theme.cache")) && File.Exists(Path.Combine(IconThemeDir, "index.theme"))
+            && FindTool("gtk-update-icon-cache") is { } iconCache)
+            Run(iconCache, ["--quiet", IconThemeDir], output, error);
+    }
+
+    private string? FindTool(string name)
+    {
+        foreach (var dir in _toolPath)
+        {
+            var candidate = Path.Combine(dir, name);
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+
+    private static void Run(string program, string[] args, TextWriter output, TextWriter error)
+    {
+        var start = new ProcessStartInfo(program)
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        var shown = $"{Path.GetFileName(program)} {string.Join(' ', args)}";
+        try
+        {
+            using var p = Process.Start(start);
+            if (p is null) return;
+            var err = p.StandardError.ReadToEndAsync();
+            _ = p.StandardOutput.ReadToEnd();
+            if (!p.WaitForExit(30_000))
+            {
+                p.Kill();
+                error.WriteLine($"[warning] {shown} took too long; stopped.");
+                return;
+            }
+            if (p.ExitCode == 0) output.WriteLine($"Ran {shown}");
+            else error.WriteLine($"[warning] {shown} failed ({p.ExitCode}): {err.Result.Trim()}");
+        }
+        catch (Win32Exception e)
+        {
+            error.WriteLine($"[warning] Could not run {shown}: {e.Message}");
+        }
+    }
+}
