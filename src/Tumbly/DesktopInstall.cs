@@ -115,6 +115,10 @@ public sealed class DesktopInstall
         try
         {
             CheckRepresentable(Executable, "the executable's path");
+            // Written as %%, as it should be, GLib's menus still look for the program under the doubled name
+            // and drop the entry.
+            if (Executable.Contains('%', StringComparison.Ordinal))
+                throw new ArgumentException($"the executable's path holds a %, which desktops read differently (move the game's folder): {Executable}");
             CheckRepresentable(IconPath, "the icon's path");
             WriteAtomically(IconPath, PngEncoder.Encode(AppIcon.Draw(IconSize)));
             output.WriteLine($"Wrote the icon {IconPath}");

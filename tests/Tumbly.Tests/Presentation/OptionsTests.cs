@@ -52,10 +52,29 @@ public class OptionsTests
         Assert.Null(o.Seed);
     }
 
+    [Theory]
+    [InlineData("--version", true, false, false)]
+    [InlineData("--install", false, true, false)]
+    [InlineData("--uninstall", false, false, true)]
+    public void TheOneShotOptionsParse(string arg, bool version, bool install, bool uninstall)
+    {
+        var o = Options.Parse([arg]);
+        Assert.Empty(o.Problems);
+        Assert.Equal((version, install, uninstall), (o.Version, o.Install, o.Uninstall));
+    }
+
+    [Fact]
+    public void InstallAndUninstallTogetherDoNeither()
+    {
+        var o = Options.Parse(["--install", "--uninstall"]);
+        Assert.Contains("--install and --uninstall", Assert.Single(o.Problems));
+        Assert.False(o.Install || o.Uninstall);
+    }
+
     [Fact]
     public void UsageNamesEveryOption()
     {
-        foreach (var option in new[] { "--size", "--headless", "--demo", "--screenshot", "--frames", "--seed", "--notch", "--sound-log", "--help" })
+        foreach (var option in new[] { "--size", "--headless", "--demo", "--screenshot", "--frames", "--seed", "--notch", "--sound-log", "--version", "--install", "--uninstall", "--help" })
             Assert.Contains(option, Options.Usage);
     }
 }
