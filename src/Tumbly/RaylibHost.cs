@@ -3,23 +3,36 @@ using Raylib_cs;
 using Tumbly.Engine;
 using Tumbly.Engine.Audio;
 using Tumbly.Engine.Rendering;
+using Tumbly.Game.Presentation;
 
 namespace Tumbly;
 
 /// <summary>
-/// The desktop window. The game sees a screen of the size the window had when it opened; the frame is
-/// drawn into a render texture of that size (times the supersampling factor) and shown scaled to fit the
-/// window, letterboxed, so a later resize only rescales the picture. The mouse is mapped back through
-/// the letterbox into game pixels. Raylib's clock and input are read only here.
+/// The desktop window. The game sees a screen of the size the window had when it opened (the remembered
+/// window's, unless --size says otherwise); the frame is drawn into a render texture of that size (times
+/// the supersampling factor, more on a high-DPI screen) and shown scaled to fit the window, letterboxed
+/// in the scene's background colour, so a later resize or fullscreen only rescales the picture. The mouse
+/// is mapped back through the letterbox into game pixels. Raylib's clock and input are read only here.
 /// </summary>
 public sealed class RaylibHost(Runtime runtime, Options options)
 {
     private const int Supersample = 2;
 
+    /// <summary>The most the render texture is supersampled on a high-DPI screen.</summary>
+    private const int MaxSupersample = 4;
+
     private readonly RenderList _renderList = new();
+    private readonly FocusPause _focus = new();
     private Vector2 _lastMouse = new(float.NaN);
     private bool _held;
+    private bool _toggleFullscreen;
+    private bool _hadFocus;
+    private WindowRect _windowed;
     private readonly System.Diagnostics.Stopwatch _frameClock = System.Diagnostics.Stopwatch.StartNew();
+
+    /// <summary>Where the window's size and place are kept between runs; null keeps nothing (a screenshot
+    /// run always opens at its given size).</summary>
+    public string? WindowFile { get; init; }
 
     /// <summary>Loads the first scene, once the window and the audio device are ready.</summary>
     public Action? LoadFirstScene { get; init; }
@@ -30,28 +43,34 @@ public sealed class RaylibHost(Runtime runtime, Options options)
     /// <summary>Opens the window and runs until it is closed (or the screenshot frame is written).</summary>
     public int Run()
     {
-        var width = runtime.Screen.Width;
-        var height = runtime.Screen.Height;
+        var remembered = !options.SizeGiven && WindowFile is { } file ? WindowPlacement.Read(file, runtime.Log) : null;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(width, height, "Tumbly");
+        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
+        Raylib.InitWindow(runtime.Screen.Width, runtime.Screen.Height, WindowIcon.Title);
         if (!Raylib.IsWindowReady())
         {
             runtime.Log.Error("The window could not be opened (no usable display or OpenGL); try --headless.");
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        SetIcon();
+        if (remembered is { } rect) Restore(rect);
+        var width = runtime.Screen.Width;
+        var height = runtime.Screen.Height;
+        _windowed = CurrentRect();
+        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
         // The host paces frames itself, reading input all the while (see WaitForNextFrame).
         Raylib.SetTargetFPS(0);
 
         var fonts = FontLoader.Load(runtime.Log);
-        var renderer = new RaylibRenderer(fonts, Supersample);
+        var supersample = SupersampleFor(Raylib.GetWindowScaleDPI());
+        var renderer = new RaylibRenderer(fonts, supersample);
         var audio = RaylibAudioDevice.Open(runtime.Log);
         var soundLog = options.SoundLogPath is { } logPath ? SoundLogDevice.Open(logPath, audio, runtime.Log) : null;
         if (audio is not null) runtime.Services.Set<IAudioDevice>(soundLog ?? (IAudioDevice)audio);
         LoadFirstScene?.Invoke();
 
-        var target = Raylib.LoadRenderTexture(width * Supersample, height * Supersample);
+        var target = Raylib.LoadRenderTexture(width * supersample, height * supersample);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         var frame = 0;
         var exitCode = 0;
@@ -63,6 +82,7 @@ public sealed class RaylibHost(Runtime runtime, Options options)
         {
             while (!Raylib.WindowShouldClose())
             {
+                TrackWindow();
                 var (scale, offset) = Letterbox(width, height);
                 PollInput(scale, offset);
                 // The first frame's time counts the window's start-up; the game starts from rest.
@@ -79,7 +99,7 @@ public sealed class RaylibHost(Runtime runtime, Options options)
                 Raylib.EndTextureMode();
 
                 Raylib.BeginDrawing();
-                Raylib.ClearBackground(Raylib_cs.Color.Black);
+                Raylib.ClearBackground(Backdrop());
                 // Render textures come out upside down: flip the source rectangle.
                 var src = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
                 var dest = new Rectangle(offset.X, offset.Y, width * scale, height * scale);
@@ -102,6 +122,7 @@ public sealed class RaylibHost(Runtime runtime, Options options)
         }
         finally
         {
+            if (WindowFile is { } windowFile) WindowPlacement.Write(windowFile, _windowed, runtime.Log);
             runtime.Dispose();
             // GPU and audio resources go before the window and its context.
             renderer.Dispose();
@@ -172,6 +193,95 @@ public sealed class RaylibHost(Runtime runtime, Options options)
     {
         PollPointer(scale, offset);
         if (Raylib.IsKeyPressed(KeyboardKey.Escape)) runtime.Back.QueuePress();
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))))
+            _toggleFullscreen = true;
+    }
+
+    /// <summary>
+    /// Once a frame: switches fullscreen when asked (between frames, not in the middle of the input
+    /// wait), keeps the windowed rectangle up to date for the window file, and tells the game when the
+    /// window is away. A window that never had focus (a display with no window manager) is not away:
+    /// the game would otherwise pause a bot's round before it began.
+    /// </summary>
+    private void TrackWindow()
+    {
+        var fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (_toggleFullscreen)
+        {
+            _toggleFullscreen = false;
+            Raylib.ToggleBorderlessWindowed();
+            // Back from fullscreen, the window goes where and as big as it was.
+            if (fullscreen) Place(_windowed);
+            fullscreen = !fullscreen;
+        }
+        var minimised = Raylib.IsWindowMinimized();
+        if (!fullscreen && !minimised && !Raylib.IsWindowMaximized()) _windowed = CurrentRect();
+        var focused = Raylib.IsWindowFocused();
+        _hadFocus |= focused;
+        if (minimised || (_hadFocus && !focused)) _focus.Lost(runtime);
+        else _focus.Gained(runtime);
+    }
+
+    private static WindowRect CurrentRect()
+    {
+        var at = Raylib.GetWindowPosition();
+        return new WindowRect((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    private static void Place(WindowRect rect)
+    {
+        Raylib.SetWindowSize(rect.Width, rect.Height);
+        Raylib.SetWindowPosition(rect.X, rect.Y);
+    }
+
+    /// <summary>Opens the window where it was last closed, if that still lies on a monitor; the game's
+    /// screen takes the window's size, as --size would give it (even sides).</summary>
+    private void Restore(WindowRect rect)
+    {
+        rect = rect with { Width = rect.Width & ~1, Height = rect.Height & ~1 };
+        Span<WindowRect> monitors = stackalloc WindowRect[Math.Clamp(Raylib.GetMonitorCount(), 0, 16)];
+        for (var i = 0; i < monitors.Length; i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            monitors[i] = new WindowRect((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i));
+        }
+        if (!WindowPlacement.Fits(rect, monitors))
+        {
+            runtime.Log.Info($"The remembered window ({rect.Width}x{rect.Height} at {rect.X},{rect.Y}) fits no monitor now; opening at {runtime.Screen.Width}x{runtime.Screen.Height}.");
+            return;
+        }
+        Place(rect);
+        runtime.Screen.Resize(rect.Width, rect.Height);
+    }
+
+    /// <summary>The letterbox's colour: the scene's own background, the first thing its frame clears to.</summary>
+    private Raylib_cs.Color Backdrop()
+    {
+        foreach (ref readonly var c in _renderList.Span)
+            if (c.Kind == DrawKind.Clear) return new Raylib_cs.Color(c.Color.R8, c.Color.G8, c.Color.B8, (byte)255);
+        return Raylib_cs.Color.Black;
+    }
+
+    /// <summary>Enough texture pixels for every screen pixel the picture covers at the window's DPI.</summary>
+    internal static int SupersampleFor(Vector2 dpiScale) =>
+        Math.Clamp((int)MathF.Ceiling(Supersample * MathF.Max(1f, MathF.Max(dpiScale.X, dpiScale.Y))), Supersample, MaxSupersample);
+
+    private static unsafe void SetIcon()
+    {
+        var icon = WindowIcon.Draw(64);
+        fixed (byte* pixels = icon.Pixels)
+        {
+            // Raylib copies the pixels into the window's icon property; they need not outlive the call.
+            Raylib.SetWindowIcon(new Raylib_cs.Image
+            {
+                Data = pixels,
+                Width = icon.Width,
+                Height = icon.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            });
+        }
     }
 
     /// <summary>Queues the mouse's moves, presses and releases in game pixels. A click that went down and up
