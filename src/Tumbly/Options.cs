@@ -24,7 +24,8 @@ public sealed record Options
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
 
-    /// <summary>True when --size was given (and valid): it then wins over the remembered window.</summary>
+    /// <summary>True when --size was given (and valid): the window then opens at that size, not as it was
+    /// last left.</summary>
     public bool SizeGiven { get; init; }
 
     /// <summary>Starts in borderless fullscreen on the window's monitor (F11 or Alt+Enter leave it).</summary>
@@ -68,8 +69,8 @@ public sealed record Options
 
     public const string Usage = """
         Usage: Tumbly [options]
-          --size WxH         window and game screen size in pixels, even numbers (default: the window's
-                             size when last closed, else 540x960)
+          --size WxH         window and game screen size in pixels, even numbers (default 540x960; without
+                             it the window opens where and as big as it was last left)
           --headless         run with no window (no picture, no sound)
           --fullscreen       start in borderless fullscreen (F11 or Alt+Enter switch back and forth)
           --demo             show the engine demo scene

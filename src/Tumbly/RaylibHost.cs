@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tumbly.Engine;
 using Tumbly.Engine.Audio;
@@ -8,11 +9,12 @@ using Tumbly.Game.Presentation;
 namespace Tumbly;
 
 /// <summary>
-/// The desktop window. The game sees a screen of the size the window had when it opened (the remembered
-/// window's, unless --size says otherwise); the frame is drawn into a render texture of that size (times
-/// the supersampling factor, more on a high-DPI screen) and shown scaled to fit the window, letterboxed
-/// in the scene's background colour, so a later resize or fullscreen only rescales the picture. The mouse
-/// is mapped back through the letterbox into game pixels. Raylib's clock and input are read only here.
+/// The desktop window. The game sees a screen of the size --size gives (540x960 by default); the frame is
+/// drawn into a render texture of that size (times the supersampling factor, more where the picture may
+/// cover more screen pixels: a high-DPI screen, a big monitor in fullscreen) and shown scaled to fit the
+/// window, letterboxed in the scene's background colour, so a resize, fullscreen or the remembered window
+/// only rescale the picture and the layout stays as designed. The mouse is mapped back through the
+/// letterbox into game pixels. Raylib's clock and input are read only here.
 /// </summary>
 public sealed class RaylibHost(Runtime runtime, Options options)
 {
@@ -27,6 +29,7 @@ public sealed class RaylibHost(Runtime runtime, Options options)
     private bool _held;
     private bool _toggleFullscreen;
     private bool _hadFocus;
+    private volatile bool _terminated;
     private WindowRect _windowed;
     private readonly System.Diagnostics.Stopwatch _frameClock = System.Diagnostics.Stopwatch.StartNew();
 
@@ -54,16 +57,16 @@ public sealed class RaylibHost(Runtime runtime, Options options)
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         SetIcon();
-        if (remembered is { } rect) Restore(rect);
         var width = runtime.Screen.Width;
         var height = runtime.Screen.Height;
+        if (remembered is { } rect) Restore(rect);
         _windowed = CurrentRect();
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
         // The host paces frames itself, reading input all the while (see WaitForNextFrame).
         Raylib.SetTargetFPS(0);
 
         var fonts = FontLoader.Load(runtime.Log);
-        var supersample = SupersampleFor(Raylib.GetWindowScaleDPI());
+        var supersample = SupersampleFor(Raylib.GetWindowScaleDPI(), LargestFit(width, height));
         var renderer = new RaylibRenderer(fonts, supersample);
         var audio = RaylibAudioDevice.Open(runtime.Log);
         var soundLog = options.SoundLogPath is { } logPath ? SoundLogDevice.Open(logPath, audio, runtime.Log) : null;
@@ -78,9 +81,16 @@ public sealed class RaylibHost(Runtime runtime, Options options)
         // Without a screenshot, --frames bounds a run at the real pace (a recorded autoplay run, say).
         var lastFrame = options.ScreenshotPath is null ? options.Frames ?? -1 : -1;
         var first = true;
+        // A session that ends sends a termination signal: leave through the loop's end so the window's
+        // place is kept and the devices close as they do when the window is closed.
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context =>
+        {
+            context.Cancel = true;
+            _terminated = true;
+        });
         try
         {
-            while (!Raylib.WindowShouldClose())
+            while (!Raylib.WindowShouldClose() && !_terminated)
             {
                 TrackWindow();
                 var (scale, offset) = Letterbox(width, height);
@@ -192,10 +202,14 @@ public sealed class RaylibHost(Runtime runtime, Options options)
     private void PollInput(float scale, Vector2 offset)
     {
         PollPointer(scale, offset);
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) runtime.Back.QueuePress();
-        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))))
-            _toggleFullscreen = true;
+        // Raylib's queue of presses keeps a key pressed and released between two polls, which the
+        // key-state queries miss; each press leaves the queue once, however often it is read.
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+            if (key == KeyboardKey.Escape) runtime.Back.QueuePress();
+            else if (key == KeyboardKey.F11 || (alt && key is KeyboardKey.Enter or KeyboardKey.KpEnter)) _toggleFullscreen = true;
+        }
     }
 
     /// <summary>
@@ -235,24 +249,37 @@ public sealed class RaylibHost(Runtime runtime, Options options)
         Raylib.SetWindowPosition(rect.X, rect.Y);
     }
 
-    /// <summary>Opens the window where it was last closed, if that still lies on a monitor; the game's
-    /// screen takes the window's size, as --size would give it (even sides).</summary>
+    /// <summary>Opens the window where and as big as it was last closed, if that still lies on a monitor.</summary>
     private void Restore(WindowRect rect)
     {
-        rect = rect with { Width = rect.Width & ~1, Height = rect.Height & ~1 };
-        Span<WindowRect> monitors = stackalloc WindowRect[Math.Clamp(Raylib.GetMonitorCount(), 0, 16)];
-        for (var i = 0; i < monitors.Length; i++)
-        {
-            var at = Raylib.GetMonitorPosition(i);
-            monitors[i] = new WindowRect((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i));
-        }
+        Span<WindowRect> monitors = stackalloc WindowRect[MonitorCount()];
+        for (var i = 0; i < monitors.Length; i++) monitors[i] = Monitor(i);
         if (!WindowPlacement.Fits(rect, monitors))
         {
             runtime.Log.Info($"The remembered window ({rect.Width}x{rect.Height} at {rect.X},{rect.Y}) fits no monitor now; opening at {runtime.Screen.Width}x{runtime.Screen.Height}.");
             return;
         }
         Place(rect);
-        runtime.Screen.Resize(rect.Width, rect.Height);
+    }
+
+    private static int MonitorCount() => Math.Clamp(Raylib.GetMonitorCount(), 0, 16);
+
+    private static WindowRect Monitor(int i)
+    {
+        var at = Raylib.GetMonitorPosition(i);
+        return new WindowRect((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i));
+    }
+
+    /// <summary>How far the picture is enlarged when it fills the biggest monitor.</summary>
+    private static float LargestFit(int width, int height)
+    {
+        var fit = 1f;
+        for (var i = 0; i < MonitorCount(); i++)
+        {
+            var m = Monitor(i);
+            fit = MathF.Max(fit, MathF.Min(m.Width / (float)width, m.Height / (float)height));
+        }
+        return fit;
     }
 
     /// <summary>The letterbox's colour: the scene's own background, the first thing its frame clears to.</summary>
@@ -263,9 +290,13 @@ public sealed class RaylibHost(Runtime runtime, Options options)
         return Raylib_cs.Color.Black;
     }
 
-    /// <summary>Enough texture pixels for every screen pixel the picture covers at the window's DPI.</summary>
-    internal static int SupersampleFor(Vector2 dpiScale) =>
-        Math.Clamp((int)MathF.Ceiling(Supersample * MathF.Max(1f, MathF.Max(dpiScale.X, dpiScale.Y))), Supersample, MaxSupersample);
+    /// <summary>Enough texture pixels for every screen pixel the picture may cover: the window's size
+    /// times its DPI scale, up to the biggest monitor in fullscreen (which counts in device pixels).</summary>
+    private static int SupersampleFor(Vector2 dpiScale, float largestFit)
+    {
+        var dpi = MathF.Max(1f, MathF.Max(dpiScale.X, dpiScale.Y));
+        return Math.Clamp((int)MathF.Ceiling(MathF.Max(Supersample * dpi, largestFit)), Supersample, MaxSupersample);
+    }
 
     private static unsafe void SetIcon()
     {
