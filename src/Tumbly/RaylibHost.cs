@@ -48,7 +48,10 @@ public sealed class RaylibHost(Runtime runtime, Options options)
     {
         var remembered = !options.SizeGiven && WindowFile is { } file ? WindowPlacement.Read(file, runtime.Log) : null;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
+        // No raylib high-DPI mode: the window works in device pixels throughout, so the letterbox, the
+        // mouse and the monitors agree; a high-DPI screen instead gets a window as many device pixels
+        // bigger and a texture sampled as much finer (see OpenAtScale).
+        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow);
         Raylib.InitWindow(runtime.Screen.Width, runtime.Screen.Height, WindowIcon.Title);
         if (!Raylib.IsWindowReady())
         {
@@ -59,14 +62,15 @@ public sealed class RaylibHost(Runtime runtime, Options options)
         SetIcon();
         var width = runtime.Screen.Width;
         var height = runtime.Screen.Height;
-        if (remembered is { } rect) Restore(rect);
+        var dpi = Raylib.GetWindowScaleDPI();
+        if (remembered is not { } rect || !Restore(rect)) OpenAtScale(width, height, dpi);
         _windowed = CurrentRect();
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
         // The host paces frames itself, reading input all the while (see WaitForNextFrame).
         Raylib.SetTargetFPS(0);
 
         var fonts = FontLoader.Load(runtime.Log);
-        var supersample = SupersampleFor(Raylib.GetWindowScaleDPI(), LargestFit(width, height));
+        var supersample = SupersampleFor(dpi, LargestFit(width, height));
         var renderer = new RaylibRenderer(fonts, supersample);
         var audio = RaylibAudioDevice.Open(runtime.Log);
         var soundLog = options.SoundLogPath is { } logPath ? SoundLogDevice.Open(logPath, audio, runtime.Log) : null;
@@ -250,16 +254,32 @@ public sealed class RaylibHost(Runtime runtime, Options options)
     }
 
     /// <summary>Opens the window where and as big as it was last closed, if that still lies on a monitor.</summary>
-    private void Restore(WindowRect rect)
+    private bool Restore(WindowRect rect)
     {
         Span<WindowRect> monitors = stackalloc WindowRect[MonitorCount()];
         for (var i = 0; i < monitors.Length; i++) monitors[i] = Monitor(i);
         if (!WindowPlacement.Fits(rect, monitors))
         {
             runtime.Log.Info($"The remembered window ({rect.Width}x{rect.Height} at {rect.X},{rect.Y}) fits no monitor now; opening at {runtime.Screen.Width}x{runtime.Screen.Height}.");
-            return;
+            return false;
         }
         Place(rect);
+        return true;
+    }
+
+    /// <summary>On a high-DPI screen, makes the window as many device pixels bigger as the screen's scale,
+    /// as far as its monitor has room, so the layout looks the size it does on an ordinary screen.</summary>
+    private static void OpenAtScale(int width, int height, Vector2 dpiScale)
+    {
+        var dpi = MathF.Max(dpiScale.X, dpiScale.Y);
+        if (dpi <= 1.01f) return;
+        var monitor = Monitor(Raylib.GetCurrentMonitor());
+        var scale = MathF.Min(dpi, 0.9f * MathF.Min(monitor.Width / (float)width, monitor.Height / (float)height));
+        if (scale <= 1f) return;
+        var w = (int)(width * scale);
+        var h = (int)(height * scale);
+        Raylib.SetWindowSize(w, h);
+        Raylib.SetWindowPosition(monitor.X + (monitor.Width - w) / 2, monitor.Y + (monitor.Height - h) / 2);
     }
 
     private static int MonitorCount() => Math.Clamp(Raylib.GetMonitorCount(), 0, 16);
