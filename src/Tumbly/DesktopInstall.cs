@@ -3,7 +3,7 @@ using System.Diagnostics;
 using System.Reflection;
 using System.Text;
 using Tumbly.Engine.Imaging;
-using Tumbly.Game.Presentation.Art;
+using Tumbly.Game.Presentation;
 
 namespace Tumbly;
 
@@ -120,7 +120,7 @@ public sealed class DesktopInstall
             if (Executable.Contains('%', StringComparison.Ordinal))
                 throw new ArgumentException($"the executable's path holds a %, which desktops read differently (move the game's folder): {Executable}");
             CheckRepresentable(IconPath, "the icon's path");
-            WriteAtomically(IconPath, PngEncoder.Encode(AppIcon.Draw(IconSize)));
+            WriteAtomically(IconPath, PngEncoder.Encode(WindowIcon.Draw(IconSize)));
             output.WriteLine($"Wrote the icon {IconPath}");
             WriteAtomically(EntryPath, Encoding.UTF8.GetBytes(Entry()));
             output.WriteLine($"Wrote the desktop entry {EntryPath} (it starts {Executable})");

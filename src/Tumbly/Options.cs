@@ -23,6 +23,13 @@ public sealed record Options
 
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
+
+    /// <summary>True when --size was given (and valid): the window then opens at that size, not as it was
+    /// last left.</summary>
+    public bool SizeGiven { get; init; }
+
+    /// <summary>Starts in borderless fullscreen on the window's monitor (F11 or Alt+Enter leave it).</summary>
+    public bool Fullscreen { get; init; }
     public bool Headless { get; init; }
     public bool Demo { get; init; }
     public bool Help { get; init; }
@@ -71,8 +78,10 @@ public sealed record Options
 
     public const string Usage = """
         Usage: Tumbly [options]
-          --size WxH         window and game screen size in pixels, even numbers (default 540x960)
+          --size WxH         window and game screen size in pixels, even numbers (default 540x960; without
+                             it the window opens where and as big as it was last left)
           --headless         run with no window (no picture, no sound)
+          --fullscreen       start in borderless fullscreen (F11 or Alt+Enter switch back and forth)
           --demo             show the engine demo scene
           --screenshot PATH  write a PNG of frame N (see --frames) and exit
           --frames N         frame to capture (default 90), or how many frames a run lasts: headless 600
@@ -128,6 +137,9 @@ public sealed record Options
                 case "--demo":
                     o = o with { Demo = true };
                     break;
+                case "--fullscreen":
+                    o = o with { Fullscreen = true };
+                    break;
                 case "--notch":
                     o = o with { Notch = true };
                     break;
@@ -172,7 +184,7 @@ public sealed record Options
                 case "--size":
                     if (Value() is { } size)
                     {
-                        if (TryParseSize(size, out var w, out var h, out var why)) o = o with { Width = w, Height = h };
+                        if (TryParseSize(size, out var w, out var h, out var why)) o = o with { Width = w, Height = h, SizeGiven = true };
                         else problems.Add($"--size {size}: {why}; using {DefaultWidth}x{DefaultHeight}.");
                     }
                     break;

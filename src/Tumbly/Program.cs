@@ -85,6 +85,8 @@ public static class Program
         var panel = options.OpenPanel is { } name ? new PanelOpener(runtime, name) : null;
         return new RaylibHost(runtime, options)
         {
+            // A screenshot is of the given size, whatever window the player last left.
+            WindowFile = options.ScreenshotPath is null ? Path.Combine(dataDir, WindowPlacement.FileName) : null,
             LoadFirstScene = LoadFirstScene,
             BeforeFrame = () =>
             {

@@ -1,25 +1,41 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tumbly.Engine;
 using Tumbly.Engine.Audio;
 using Tumbly.Engine.Rendering;
+using Tumbly.Game.Presentation;
 
 namespace Tumbly;
 
 /// <summary>
-/// The desktop window. The game sees a screen of the size the window had when it opened; the frame is
-/// drawn into a render texture of that size (times the supersampling factor) and shown scaled to fit the
-/// window, letterboxed, so a later resize only rescales the picture. The mouse is mapped back through
-/// the letterbox into game pixels. Raylib's clock and input are read only here.
+/// The desktop window. The game sees a screen of the size --size gives (540x960 by default); the frame is
+/// drawn into a render texture of that size (times the supersampling factor, more where the picture may
+/// cover more screen pixels: a high-DPI screen, a big monitor in fullscreen) and shown scaled to fit the
+/// window, letterboxed in the scene's background colour, so a resize, fullscreen or the remembered window
+/// only rescale the picture and the layout stays as designed. The mouse is mapped back through the
+/// letterbox into game pixels. Raylib's clock and input are read only here.
 /// </summary>
 public sealed class RaylibHost(Runtime runtime, Options options)
 {
     private const int Supersample = 2;
 
+    /// <summary>The most the render texture is supersampled on a high-DPI screen.</summary>
+    private const int MaxSupersample = 4;
+
     private readonly RenderList _renderList = new();
+    private readonly FocusPause _focus = new();
     private Vector2 _lastMouse = new(float.NaN);
     private bool _held;
+    private bool _toggleFullscreen;
+    private bool _hadFocus;
+    private volatile bool _terminated;
+    private WindowRect _windowed;
     private readonly System.Diagnostics.Stopwatch _frameClock = System.Diagnostics.Stopwatch.StartNew();
+
+    /// <summary>Where the window's size and place are kept between runs; null keeps nothing (a screenshot
+    /// run always opens at its given size).</summary>
+    public string? WindowFile { get; init; }
 
     /// <summary>Loads the first scene, once the window and the audio device are ready.</summary>
     public Action? LoadFirstScene { get; init; }
@@ -30,28 +46,38 @@ public sealed class RaylibHost(Runtime runtime, Options options)
     /// <summary>Opens the window and runs until it is closed (or the screenshot frame is written).</summary>
     public int Run()
     {
-        var width = runtime.Screen.Width;
-        var height = runtime.Screen.Height;
+        var remembered = !options.SizeGiven && WindowFile is { } file ? WindowPlacement.Read(file, runtime.Log) : null;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // No raylib high-DPI mode: the window works in device pixels throughout, so the letterbox, the
+        // mouse and the monitors agree; a high-DPI screen instead gets a window as many device pixels
+        // bigger and a texture sampled as much finer (see OpenAtScale).
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(width, height, "Tumbly");
+        Raylib.InitWindow(runtime.Screen.Width, runtime.Screen.Height, WindowIcon.Title);
         if (!Raylib.IsWindowReady())
         {
             runtime.Log.Error("The window could not be opened (no usable display or OpenGL); try --headless.");
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        SetIcon();
+        var width = runtime.Screen.Width;
+        var height = runtime.Screen.Height;
+        var dpi = Raylib.GetWindowScaleDPI();
+        if (remembered is not { } rect || !Restore(rect)) OpenAtScale(width, height, dpi);
+        _windowed = CurrentRect();
+        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
         // The host paces frames itself, reading input all the while (see WaitForNextFrame).
         Raylib.SetTargetFPS(0);
 
         var fonts = FontLoader.Load(runtime.Log);
-        var renderer = new RaylibRenderer(fonts, Supersample);
+        var supersample = SupersampleFor(dpi, LargestFit(width, height));
+        var renderer = new RaylibRenderer(fonts, supersample);
         var audio = RaylibAudioDevice.Open(runtime.Log);
         var soundLog = options.SoundLogPath is { } logPath ? SoundLogDevice.Open(logPath, audio, runtime.Log) : null;
         if (audio is not null) runtime.Services.Set<IAudioDevice>(soundLog ?? (IAudioDevice)audio);
         LoadFirstScene?.Invoke();
 
-        var target = Raylib.LoadRenderTexture(width * Supersample, height * Supersample);
+        var target = Raylib.LoadRenderTexture(width * supersample, height * supersample);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         var frame = 0;
         var exitCode = 0;
@@ -59,10 +85,18 @@ public sealed class RaylibHost(Runtime runtime, Options options)
         // Without a screenshot, --frames bounds a run at the real pace (a recorded autoplay run, say).
         var lastFrame = options.ScreenshotPath is null ? options.Frames ?? -1 : -1;
         var first = true;
+        // A session that ends sends a termination signal: leave through the loop's end so the window's
+        // place is kept and the devices close as they do when the window is closed.
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context =>
+        {
+            context.Cancel = true;
+            _terminated = true;
+        });
         try
         {
-            while (!Raylib.WindowShouldClose())
+            while (!Raylib.WindowShouldClose() && !_terminated)
             {
+                TrackWindow();
                 var (scale, offset) = Letterbox(width, height);
                 PollInput(scale, offset);
                 // The first frame's time counts the window's start-up; the game starts from rest.
@@ -79,7 +113,7 @@ public sealed class RaylibHost(Runtime runtime, Options options)
                 Raylib.EndTextureMode();
 
                 Raylib.BeginDrawing();
-                Raylib.ClearBackground(Raylib_cs.Color.Black);
+                Raylib.ClearBackground(Backdrop());
                 // Render textures come out upside down: flip the source rectangle.
                 var src = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
                 var dest = new Rectangle(offset.X, offset.Y, width * scale, height * scale);
@@ -102,6 +136,7 @@ public sealed class RaylibHost(Runtime runtime, Options options)
         }
         finally
         {
+            if (WindowFile is { } windowFile) WindowPlacement.Write(windowFile, _windowed, runtime.Log);
             runtime.Dispose();
             // GPU and audio resources go before the window and its context.
             renderer.Dispose();
@@ -171,7 +206,133 @@ public sealed class RaylibHost(Runtime runtime, Options options)
     private void PollInput(float scale, Vector2 offset)
     {
         PollPointer(scale, offset);
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) runtime.Back.QueuePress();
+        // Raylib's queue of presses keeps a key pressed and released between two polls, which the
+        // key-state queries miss; each press leaves the queue once, however often it is read.
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+            if (key == KeyboardKey.Escape) runtime.Back.QueuePress();
+            else if (key == KeyboardKey.F11 || (alt && key is KeyboardKey.Enter or KeyboardKey.KpEnter)) _toggleFullscreen = true;
+        }
+    }
+
+    /// <summary>
+    /// Once a frame: switches fullscreen when asked (between frames, not in the middle of the input
+    /// wait), keeps the windowed rectangle up to date for the window file, and tells the game when the
+    /// window is away. A window that never had focus (a display with no window manager) is not away:
+    /// the game would otherwise pause a bot's round before it began.
+    /// </summary>
+    private void TrackWindow()
+    {
+        var fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (_toggleFullscreen)
+        {
+            _toggleFullscreen = false;
+            Raylib.ToggleBorderlessWindowed();
+            // Back from fullscreen, the window goes where and as big as it was.
+            if (fullscreen) Place(_windowed);
+            fullscreen = !fullscreen;
+        }
+        var minimised = Raylib.IsWindowMinimized();
+        if (!fullscreen && !minimised && !Raylib.IsWindowMaximized()) _windowed = CurrentRect();
+        var focused = Raylib.IsWindowFocused();
+        _hadFocus |= focused;
+        if (minimised || (_hadFocus && !focused)) _focus.Lost(runtime);
+        else _focus.Gained(runtime);
+    }
+
+    private static WindowRect CurrentRect()
+    {
+        var at = Raylib.GetWindowPosition();
+        return new WindowRect((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    private static void Place(WindowRect rect)
+    {
+        Raylib.SetWindowSize(rect.Width, rect.Height);
+        Raylib.SetWindowPosition(rect.X, rect.Y);
+    }
+
+    /// <summary>Opens the window where and as big as it was last closed, if that still lies on a monitor.</summary>
+    private bool Restore(WindowRect rect)
+    {
+        Span<WindowRect> monitors = stackalloc WindowRect[MonitorCount()];
+        for (var i = 0; i < monitors.Length; i++) monitors[i] = Monitor(i);
+        if (!WindowPlacement.Fits(rect, monitors))
+        {
+            runtime.Log.Info($"The remembered window ({rect.Width}x{rect.Height} at {rect.X},{rect.Y}) fits no monitor now; opening at {runtime.Screen.Width}x{runtime.Screen.Height}.");
+            return false;
+        }
+        Place(rect);
+        return true;
+    }
+
+    /// <summary>On a high-DPI screen, makes the window as many device pixels bigger as the screen's scale,
+    /// as far as its monitor has room, so the layout looks the size it does on an ordinary screen.</summary>
+    private static void OpenAtScale(int width, int height, Vector2 dpiScale)
+    {
+        var dpi = MathF.Max(dpiScale.X, dpiScale.Y);
+        if (dpi <= 1.01f) return;
+        var monitor = Monitor(Raylib.GetCurrentMonitor());
+        var scale = MathF.Min(dpi, 0.9f * MathF.Min(monitor.Width / (float)width, monitor.Height / (float)height));
+        if (scale <= 1f) return;
+        var w = (int)(width * scale);
+        var h = (int)(height * scale);
+        Raylib.SetWindowSize(w, h);
+        Raylib.SetWindowPosition(monitor.X + (monitor.Width - w) / 2, monitor.Y + (monitor.Height - h) / 2);
+    }
+
+    private static int MonitorCount() => Math.Clamp(Raylib.GetMonitorCount(), 0, 16);
+
+    private static WindowRect Monitor(int i)
+    {
+        var at = Raylib.GetMonitorPosition(i);
+        return new WindowRect((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i));
+    }
+
+    /// <summary>How far the picture is enlarged when it fills the biggest monitor.</summary>
+    private static float LargestFit(int width, int height)
+    {
+        var fit = 1f;
+        for (var i = 0; i < MonitorCount(); i++)
+        {
+            var m = Monitor(i);
+            fit = MathF.Max(fit, MathF.Min(m.Width / (float)width, m.Height / (float)height));
+        }
+        return fit;
+    }
+
+    /// <summary>The letterbox's colour: the scene's own background, the first thing its frame clears to.</summary>
+    private Raylib_cs.Color Backdrop()
+    {
+        foreach (ref readonly var c in _renderList.Span)
+            if (c.Kind == DrawKind.Clear) return new Raylib_cs.Color(c.Color.R8, c.Color.G8, c.Color.B8, (byte)255);
+        return Raylib_cs.Color.Black;
+    }
+
+    /// <summary>Enough texture pixels for every screen pixel the picture may cover: the window's size
+    /// times its DPI scale, up to the biggest monitor in fullscreen (which counts in device pixels).</summary>
+    private static int SupersampleFor(Vector2 dpiScale, float largestFit)
+    {
+        var dpi = MathF.Max(1f, MathF.Max(dpiScale.X, dpiScale.Y));
+        return Math.Clamp((int)MathF.Ceiling(MathF.Max(Supersample * dpi, largestFit)), Supersample, MaxSupersample);
+    }
+
+    private static unsafe void SetIcon()
+    {
+        var icon = WindowIcon.Draw(64);
+        fixed (byte* pixels = icon.Pixels)
+        {
+            // Raylib copies the pixels into the window's icon property; they need not outlive the call.
+            Raylib.SetWindowIcon(new Raylib_cs.Image
+            {
+                Data = pixels,
+                Width = icon.Width,
+                Height = icon.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            });
+        }
     }
 
     /// <summary>Queues the mouse's moves, presses and releases in game pixels. A click that went down and up

@@ -93,6 +93,13 @@ public sealed class AudioOnOff : Component
         if (musicOn && bgMusic is not null) bgMusic.Mute = false;
     }
 
+    /// <summary>Mutes or unmutes the effects alone, and only while the player has them on; the switch
+    /// itself does not change.</summary>
+    public void MuteSounds(bool mute)
+    {
+        if (soundOn && sounds is not null) sounds.Mute = mute;
+    }
+
     /// <summary>The picture a switch button shows: its "Icon" child when it has one, else its own image.</summary>
     internal static Image? IconOf(Button? button) =>
         button is null ? null : button.GameObject.FindChild("Icon")?.GetComponent<Image>() ?? button.GetComponent<Image>();

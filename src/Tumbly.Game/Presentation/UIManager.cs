@@ -73,7 +73,16 @@ public sealed class UIManager : Component
         // An advert on screen owns the back key's moment: pausing under it would leave the round paused after it.
         if (!Runtime.Back.Pressed || AdsManagerMax.Live is { isAdTriggered: true }) return;
         if (IsVisible(UIPanels.Pause)) OpenPanelButton(nameof(UIPanels.Game));
-        else if (IsVisible(UIPanels.Game) && GameManager.Live is { IsPlaying: true }) OpenOverLayPannelButton(nameof(UIPanels.Pause));
+        else PauseRound();
+    }
+
+    /// <summary>Opens the pause panel over a round in play, as the pause button does; false when no round
+    /// is on screen to pause (the menu, the game-over panel) or it is paused already.</summary>
+    public bool PauseRound()
+    {
+        if (!IsVisible(UIPanels.Game) || IsVisible(UIPanels.Pause) || GameManager.Live is not { IsPlaying: true }) return false;
+        OpenOverLayPannelButton(nameof(UIPanels.Pause));
+        return true;
     }
 
     private bool IsVisible(UIPanels name)

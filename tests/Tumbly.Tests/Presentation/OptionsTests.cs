@@ -5,15 +5,15 @@ public class OptionsTests
     [Fact]
     public void GoodOptionsParse()
     {
-        var o = Options.Parse(["--size", "720x1280", "--demo", "--screenshot", "/tmp/x.png", "--frames", "30", "--seed", "-4", "--notch"]);
+        var o = Options.Parse(["--size", "720x1280", "--demo", "--screenshot", "/tmp/x.png", "--frames", "30", "--seed", "-4", "--notch", "--fullscreen"]);
         Assert.Empty(o.Problems);
-        Assert.Equal((720, 1280), (o.Width, o.Height));
+        Assert.Equal((720, 1280, true, true), (o.Width, o.Height, o.SizeGiven, o.Fullscreen));
         Assert.True(o.Demo);
         Assert.True(o.Notch);
         Assert.Equal("/tmp/x.png", o.ScreenshotPath);
         Assert.Equal(30, o.Frames);
         Assert.Equal(-4, o.Seed);
-        Assert.False(Options.Parse([]).Headless);
+        Assert.Equal((false, false, false), (Options.Parse([]).Headless, Options.Parse([]).SizeGiven, Options.Parse([]).Fullscreen));
         Assert.True(Options.Parse(["--help"]).Help);
         Assert.Equal("/tmp/s.jsonl", Options.Parse(["--sound-log", "/tmp/s.jsonl"]).SoundLogPath);
     }
@@ -31,7 +31,7 @@ public class OptionsTests
         var problem = Assert.Single(o.Problems);
         Assert.Contains(size, problem);
         Assert.Contains(reason, problem);
-        Assert.Equal((Options.DefaultWidth, Options.DefaultHeight), (o.Width, o.Height));
+        Assert.Equal((Options.DefaultWidth, Options.DefaultHeight, false), (o.Width, o.Height, o.SizeGiven)); // the remembered window may still apply
         Assert.True(o.Demo); // the rest of the line still counts
     }
 
@@ -41,7 +41,7 @@ public class OptionsTests
     [InlineData(new[] { "--seed", "1.5" }, "--seed 1.5")]
     [InlineData(new[] { "--size" }, "--size needs a value")]
     [InlineData(new[] { "--screenshot", "--demo" }, "--screenshot needs a value")]
-    [InlineData(new[] { "--fullscreen" }, "Unknown option --fullscreen")]
+    [InlineData(new[] { "--maximised" }, "Unknown option --maximised")]
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "needs a window")]
     public void BadValuesGetOneClearLineEach(string[] args, string expected)
     {
@@ -74,7 +74,7 @@ public class OptionsTests
     [Fact]
     public void UsageNamesEveryOption()
     {
-        foreach (var option in new[] { "--size", "--headless", "--demo", "--screenshot", "--frames", "--seed", "--notch", "--sound-log", "--version", "--install", "--uninstall", "--help" })
+        foreach (var option in new[] { "--size", "--headless", "--demo", "--screenshot", "--frames", "--seed", "--notch", "--sound-log", "--fullscreen", "--version", "--install", "--uninstall", "--help" })
             Assert.Contains(option, Options.Usage);
     }
 }
