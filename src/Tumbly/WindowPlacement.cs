@@ -4,16 +4,6 @@ using Tumbly.Engine;
 
 namespace Tumbly;
 
-/// <summary>A rectangle on the desktop, in screen pixels: a window's client area or a monitor.</summary>
-public readonly record struct WindowRect(int X, int Y, int Width, int Height)
-{
-    /// <summary>True when this rectangle lies wholly inside <paramref name="outer"/>.</summary>
-    public bool Inside(WindowRect outer) =>
-        X >= outer.X && Y >= outer.Y
-        && (long)X + Width <= (long)outer.X + outer.Width
-        && (long)Y + Height <= (long)outer.Y + outer.Height;
-}
-
 /// <summary>
 /// The window's place between runs, kept in a small file of the desktop program's own ("window.json" in
 /// the data folder), apart from the game's preferences: it describes this machine's desktop, not the
