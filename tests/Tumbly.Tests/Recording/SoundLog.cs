@@ -2,9 +2,6 @@ using System.Text.Json;
 
 namespace Tumbly.Tests.Recording;
 
-/// <summary>One line of a --sound-log file after its start line; <see cref="UnixMs"/> is on the wall clock.</summary>
-internal sealed record SoundLogEntry(string Event, double UnixMs, string? Clip, float Volume, bool Loop, int Voice);
-
 /// <summary>A --sound-log file read back: the start line's facts and the lines after it.</summary>
 internal sealed record SoundLog(double StartUnixMs, bool Device, IReadOnlyList<SoundLogEntry> Entries)
 {
