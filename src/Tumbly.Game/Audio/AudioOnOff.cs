@@ -44,7 +44,7 @@ public sealed class AudioOnOff : Component
         soundOnImage = IconOf(soundButton)?.Sprite ?? soundOnImage;
         musicOnImage = IconOf(musicButton)?.Sprite ?? musicOnImage;
         bgMusic = Runtime.Find(BgMusicObjectName)?.GetComponent<AudioSource>();
-        if (bgMusic is null) Runtime.Log.Warning("No \"BgMusic\" audio source found; the music switch changes only its icon.");
+        if (bgMusic is null) Runtime.Log.Warning($"No \"{BgMusicObjectName}\" audio source found; the music switch changes only its icon.");
         LoadAudioSettings();
     }
 
@@ -56,48 +56,53 @@ public sealed class AudioOnOff : Component
     public void LoadAudioSettings()
     {
         soundOn = Runtime.Preferences.GetBool(SavedKeys.SoundOn, SavedKeys.SwitchDefault);
-        Show(soundButton, soundOn ? soundOnImage : soundOffImage);
-        if (sounds is not null) sounds.Mute = !soundOn;
+        ShowSound();
         musicOn = Runtime.Preferences.GetBool(SavedKeys.MusicOn, SavedKeys.SwitchDefault);
-        Show(musicButton, musicOn ? musicOnImage : musicOffImage);
-        if (bgMusic is not null) bgMusic.Mute = !musicOn;
+        ShowMusic();
     }
 
     public void SoundButtonClickked()
     {
         soundOn = !soundOn;
-        Show(soundButton, soundOn ? soundOnImage : soundOffImage);
-        if (sounds is not null) sounds.Mute = !soundOn;
+        ShowSound();
         Runtime.Preferences.SetBool(SavedKeys.SoundOn, soundOn);
     }
 
     public void MusicButtonClickked()
     {
         musicOn = !musicOn;
-        Show(musicButton, musicOn ? musicOnImage : musicOffImage);
-        if (bgMusic is not null) bgMusic.Mute = !musicOn;
+        ShowMusic();
         Runtime.Preferences.SetBool(SavedKeys.MusicOn, musicOn);
     }
 
     /// <summary>Mutes the channels the player has on; the switches themselves do not change.</summary>
-    public void MuteAllMusic()
-    {
-        if (soundOn && sounds is not null) sounds.Mute = true;
-        if (musicOn && bgMusic is not null) bgMusic.Mute = true;
-    }
+    public void MuteAllMusic() => MuteWhatIsOn(true, music: true);
 
     /// <summary>Unmutes the channels the player has on; one switched off stays silent.</summary>
-    public void UnMuteAllMusic()
-    {
-        if (soundOn && sounds is not null) sounds.Mute = false;
-        if (musicOn && bgMusic is not null) bgMusic.Mute = false;
-    }
+    public void UnMuteAllMusic() => MuteWhatIsOn(false, music: true);
 
     /// <summary>Mutes or unmutes the effects alone, and only while the player has them on; the switch
     /// itself does not change.</summary>
-    public void MuteSounds(bool mute)
+    public void MuteSounds(bool mute) => MuteWhatIsOn(mute, music: false);
+
+    /// <summary>The effects switch's picture and silence follow <see cref="soundOn"/>.</summary>
+    private void ShowSound()
+    {
+        Show(soundButton, soundOn ? soundOnImage : soundOffImage);
+        if (sounds is not null) sounds.Mute = !soundOn;
+    }
+
+    private void ShowMusic()
+    {
+        Show(musicButton, musicOn ? musicOnImage : musicOffImage);
+        if (bgMusic is not null) bgMusic.Mute = !musicOn;
+    }
+
+    // A channel the player switched off is never touched, so it stays silent through any mute and unmute.
+    private void MuteWhatIsOn(bool mute, bool music)
     {
         if (soundOn && sounds is not null) sounds.Mute = mute;
+        if (music && musicOn && bgMusic is not null) bgMusic.Mute = mute;
     }
 
     /// <summary>The picture a switch button shows: its "Icon" child when it has one, else its own image.</summary>

@@ -2,6 +2,7 @@ using System.Collections;
 using Tumbly.Engine;
 using Tumbly.Engine.UI;
 using Tumbly.Game.Flow;
+using Tumbly.Game.Scenes;
 
 namespace Tumbly.Game.Audio;
 
@@ -20,9 +21,6 @@ public sealed class SettingsManager : Component
 
     public const string lastPushMagnitudeKey = SavedKeys.LastPushMagnitude;
     public const string sfxActiveKey = SavedKeys.SfxActive;
-
-    /// <summary>Build index of the launch scene, where a reset starts over.</summary>
-    public const int LaunchSceneIndex = 0;
 
     public GameObject? resetProgressPrompt;
     public Slider? pushMagnitudeSlider;
@@ -94,6 +92,6 @@ public sealed class SettingsManager : Component
     public void ResetProgressYes()
     {
         Runtime.Preferences.DeleteAll();
-        Runtime.Scenes.Load(LaunchSceneIndex);
+        Runtime.Scenes.Load(TumblyScenes.Launch);
     }
 }

@@ -35,7 +35,7 @@ public static class LaunchSceneBuilder
         var loading = Ui.Label(rt, panel, "Loading", "Loading…", 56f, ink.WithAlpha(0.7f));
         Ui.Place(loading.GameObject, new Vector2(0.5f, 0.5f), new Vector2(0, -80), new Vector2(800, 90));
 
-        var musicObject = rt.CreateObject("BgMusic", root);
+        var musicObject = rt.CreateObject(AudioOnOff.BgMusicObjectName, root);
         var music = musicObject.AddComponent<AudioSource>();
         music.Loop = true;
         // The clip is made on a worker thread and played when ready, so the source does not play on awake.

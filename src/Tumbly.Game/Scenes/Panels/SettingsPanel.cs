@@ -43,19 +43,13 @@ internal static class SettingsPanel
         (haptic.hapticButton, haptic.hapticOnImage, haptic.hapticOffImage) = (haptics, kit.Art.Icon(UiIcon.HapticsOn), kit.Art.Icon(UiIcon.HapticsOff));
 
         var settings = targets.Settings;
-        Caption(kit, c, "PushCaption", "Merge push", -545f, 56f, bold: true);
+        Caption(kit, c, "PushCaption", "Merge push", new Vector2(0, -545f), 56f, bold: true);
         var push = PushSlider(kit, c, -640f);
         push.OnValueChanged.AddListener(_ => settings.SliderValueChangedCallback());
-        var gentle = Caption(kit, c, "Gentle", "Gentle", -715f, 40f);
-        gentle.Alignment = TextAlign.Left;
-        gentle.RectTransform.Place(Top, new Vector2(-140, -715f), new Vector2(320, 60), new Vector2(0.5f, 0.5f));
-        var strong = Caption(kit, c, "Strong", "Strong", -715f, 40f);
-        strong.Alignment = TextAlign.Right;
-        strong.RectTransform.Place(Top, new Vector2(140, -715f), new Vector2(320, 60), new Vector2(0.5f, 0.5f));
+        Caption(kit, c, "Gentle", "Gentle", new Vector2(-140, -715f), 40f, width: 320f).Alignment = TextAlign.Left;
+        Caption(kit, c, "Strong", "Strong", new Vector2(140, -715f), 40f, width: 320f).Alignment = TextAlign.Right;
 
-        var effectsCaption = Caption(kit, c, "EffectsCaption", "Effects", -835f, 56f, bold: true);
-        effectsCaption.Alignment = TextAlign.Left;
-        effectsCaption.RectTransform.Place(Top, new Vector2(-110, -835f), new Vector2(420, 90), new Vector2(0.5f, 0.5f));
+        Caption(kit, c, "EffectsCaption", "Effects", new Vector2(-110, -835f), 56f, bold: true, width: 420f).Alignment = TextAlign.Left;
         var effects = EffectsToggle(kit, c, new Vector2(210, -835f));
         effects.OnValueChanged.AddListener(settings.ToggleCallback);
 
@@ -84,10 +78,11 @@ internal static class SettingsPanel
         return button;
     }
 
-    private static Text Caption(PanelKit kit, GameObject card, string name, string content, float y, float size, bool bold = false)
+    private static Text Caption(PanelKit kit, GameObject card, string name, string content, Vector2 at, float size, bool bold = false,
+        float width = 700f)
     {
         var text = Ui.Label(kit.Runtime, card, name, content, size, kit.Ink.WithAlpha(bold ? 1f : 0.6f), bold);
-        Ui.Place(text.GameObject, Top, new Vector2(0, y), new Vector2(700, 90));
+        Ui.Place(text.GameObject, Top, at, new Vector2(width, bold ? 90f : 60f));
         return text;
     }
 
