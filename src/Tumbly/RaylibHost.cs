@@ -117,9 +117,14 @@ public sealed class RaylibHost(Runtime runtime, Options options)
                 // Render textures come out upside down: flip the source rectangle.
                 var src = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
                 var dest = new Rectangle(offset.X, offset.Y, width * scale, height * scale);
-                Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+                // The frame is the whole picture: copied as it is, not blended, so that a translucent
+                // stroke (whose texture alpha is below 1 over an opaque card) does not let the letterbox's
+                // colour show through it.
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableColorBlend();
                 Raylib.DrawTexturePro(target.Texture, src, dest, Vector2.Zero, 0f, Raylib_cs.Color.White);
-                Raylib.EndBlendMode();
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableColorBlend();
                 frame++;
                 if (frame == shotFrame)
                 {
