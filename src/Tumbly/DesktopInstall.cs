@@ -2,6 +2,7 @@ using System.ComponentModel;
 using System.Diagnostics;
 using System.Reflection;
 using System.Text;
+using Tumbly.Engine;
 using Tumbly.Engine.Imaging;
 using Tumbly.Game.Presentation;
 
@@ -19,6 +20,7 @@ public sealed class DesktopInstall
     public const string EntryName = "tumbly.desktop";
     public const string IconName = "tumbly.png";
     public const int IconSize = 256;
+    private const string PartialSuffix = ".partial";
 
     /// <summary>A key of our own in the entry, so that uninstalling leaves a tumbly.desktop someone else
     /// wrote alone.</summary>
@@ -120,9 +122,10 @@ public sealed class DesktopInstall
             if (Executable.Contains('%', StringComparison.Ordinal))
                 throw new ArgumentException($"the executable's path holds a %, which desktops read differently (move the game's folder): {Executable}");
             CheckRepresentable(IconPath, "the icon's path");
-            WriteAtomically(IconPath, PngEncoder.Encode(WindowIcon.Draw(IconSize)));
+            // Written beside the target and renamed over it, so that a menu never reads half a file.
+            AtomicFile.Write(IconPath, PngEncoder.Encode(WindowIcon.Draw(IconSize)), PartialSuffix);
             output.WriteLine($"Wrote the icon {IconPath}");
-            WriteAtomically(EntryPath, Encoding.UTF8.GetBytes(Entry()));
+            AtomicFile.Write(EntryPath, Encoding.UTF8.GetBytes(Entry()), PartialSuffix);
             output.WriteLine($"Wrote the desktop entry {EntryPath} (it starts {Executable})");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
@@ -193,15 +196,6 @@ public sealed class DesktopInstall
     {
         // A line break would end the entry's line; the other control characters are not allowed in a value.
         if (path.Any(char.IsControl)) throw new ArgumentException($"{what} holds a control character, which a desktop entry cannot carry: {path}");
-    }
-
-    private static void WriteAtomically(string path, byte[] bytes)
-    {
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        // Written beside the target and renamed over it, so that a menu never reads half a file.
-        var partial = path + ".partial";
-        File.WriteAllBytes(partial, bytes);
-        File.Move(partial, path, overwrite: true);
     }
 
     private void RefreshCaches(TextWriter output, TextWriter error)

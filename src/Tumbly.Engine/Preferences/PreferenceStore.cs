@@ -77,7 +77,7 @@ public sealed class PreferenceStore
         _dirty = false;
         try
         {
-            WriteAtomically(_path, Serialize());
+            AtomicFile.Write(_path, System.Text.Encoding.UTF8.GetBytes(Serialize()));
             WriteCount++;
             _failing = false;
         }
@@ -105,20 +105,6 @@ public sealed class PreferenceStore
         }
         var root = new JsonObject { ["ints"] = ints, ["floats"] = floats, ["strings"] = strings };
         return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
-    }
-
-    private static void WriteAtomically(string path, string text)
-    {
-        var directory = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        Directory.CreateDirectory(directory);
-        var temporary = path + ".tmp";
-        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            var bytes = System.Text.Encoding.UTF8.GetBytes(text);
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
-        }
-        File.Move(temporary, path, overwrite: true);
     }
 
     private void Load(string path)

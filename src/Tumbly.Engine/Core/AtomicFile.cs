@@ -1,0 +1,18 @@
+namespace Tumbly.Engine;
+
+/// <summary>Writes a whole file or nothing: the bytes go to a file beside it, reach the disk, and are
+/// renamed over the target, so a reader (or a crash) never meets half a file.</summary>
+public static class AtomicFile
+{
+    public static void Write(string path, ReadOnlySpan<byte> bytes, string temporarySuffix = ".tmp")
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        var temporary = path + temporarySuffix;
+        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            stream.Write(bytes);
+            stream.Flush(flushToDisk: true);
+        }
+        File.Move(temporary, path, overwrite: true);
+    }
+}
