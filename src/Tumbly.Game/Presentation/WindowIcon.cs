@@ -18,7 +18,7 @@ public static class WindowIcon
     public static PixelImage Draw(int size = 128)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(size, 16);
-        var style = ModeCatalogue.Of(SavedKeys.ModesDefault).Style.Characters;
+        var style = ModeCatalogue.Of(SavedKeys.ModesDefault).Look.Characters;
         // Drawn larger than the icon, then cropped to the character, whose ears and crowns need room
         // that would otherwise stay empty around the body.
         var art = CharacterArt.Draw(style, Kind, size * 2).Body;

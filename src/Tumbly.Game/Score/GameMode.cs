@@ -11,21 +11,23 @@ namespace Tumbly.Game.Score;
 /// <param name="ChainEnd">The last kind of the chain; two of it merge into <paramref name="WrapsTo"/>.</param>
 /// <param name="Spawnable">The kinds the dropper draws from, with equal chances.</param>
 /// <param name="UprightFrom">Merge results of this kind and above stand upright; smaller ones keep the pair's tilt.</param>
+/// <param name="Look">The mode's characters, box and background.</param>
 /// <param name="Voices">The voice family of the mode's characters; null for a mode without voices.</param>
-/// <param name="Box">The mode's own box colours; null keeps the style's box.</param>
-/// <param name="Background">The mode's own background; null keeps the style's background.</param>
 public sealed record GameMode(
     int Number,
-    string Name,
     FruitType ChainEnd,
     FruitType WrapsTo,
     IReadOnlyList<FruitType> Spawnable,
     FruitType UprightFrom,
-    ArtStyle Style,
-    string? Voices = null,
-    BoxStyle? Box = null,
-    BackgroundStyle? Background = null)
+    ModeLook Look,
+    string? Voices = null)
 {
+    /// <summary>The name the player knows the mode by.</summary>
+    public string Name => Look.Name;
+
+    /// <summary>True when the mode goes on to the thirteenth kind, its final boss.</summary>
+    public bool HasFinalBoss => ChainEnd == FruitType.Treispe;
+
     /// <summary>How many kinds the mode plays with, from <see cref="FruitType.Unu"/> to <see cref="ChainEnd"/>.</summary>
     public int KindCount => (int)ChainEnd + 1;
 

@@ -36,13 +36,12 @@ public static class ModeCatalogue
             var shortChain = i < ShortChainModes;
             modes[i] = new GameMode(
                 Number: i,
-                Name: $"Mode {i + 1}",
                 ChainEnd: shortChain ? FruitType.Unspe : FruitType.Treispe,
                 WrapsTo: FruitType.Unu,
                 Spawnable: SmallKinds,
                 // In the short modes the small results keep their tilt; the big ones always stand upright.
                 UprightFrom: shortChain ? FruitType.Zece : FruitType.Unu,
-                Style: ArtStyles.Default,
+                Look: ModeLooks.All[i],
                 Voices: shortChain ? null : VoiceFamilies.All[i - ShortChainModes].Name);
         }
         return modes;

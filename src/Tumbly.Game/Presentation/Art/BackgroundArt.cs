@@ -7,10 +7,12 @@ public static class BackgroundArt
 {
     public const int TileSize = 128;
 
-    public static PixelImage Draw(ArtStyle style)
+    public static PixelImage Draw(ArtStyle style) => Draw(style.Background, style.Name);
+
+    /// <summary>A seamless tile of <paramref name="bg"/>'s pattern.</summary>
+    public static PixelImage Draw(BackgroundStyle bg, string name)
     {
-        var bg = style.Background;
-        var c = new PixelCanvas(TileSize, TileSize, $"{style.Name}-background");
+        var c = new PixelCanvas(TileSize, TileSize, $"{name}-background");
         c.Clear(bg.Base);
         const int t = TileSize;
         // Every element is drawn at its wrapped neighbours too, so the tile's edges meet.

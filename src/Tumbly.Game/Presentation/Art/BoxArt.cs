@@ -11,10 +11,12 @@ public static class BoxArt
 
     private const float Margin = 10, Wall = 30, Floor = 34, Top = 36;
 
-    public static BoxImages Draw(ArtStyle style)
+    public static BoxImages Draw(ArtStyle style) => Draw(style.Box, style.Name);
+
+    /// <summary>The box and its lid in <paramref name="b"/>'s colours; <paramref name="name"/> names the images.</summary>
+    public static BoxImages Draw(BoxStyle b, string name)
     {
-        var b = style.Box;
-        var c = new PixelCanvas(Width, Height, $"{style.Name}-box");
+        var c = new PixelCanvas(Width, Height, $"{name}-box");
         var outer = Shape.RoundedRect(Margin, Top, Width - 2 * Margin, Height - Top - Margin - 4, 46);
         var inner = Shape.RoundedRect(Margin + Wall, -200, Width - 2 * (Margin + Wall), Height - Margin - 4 - Floor + 200, 24);
         var walls = outer.Subtract(inner);
@@ -50,13 +52,12 @@ public static class BoxArt
         }
 
         var innerRect = new RectF((Margin + Wall) / Width, 0, (Width - Margin - Wall) / Width, (Height - Margin - 4 - Floor) / Height);
-        return new BoxImages(c.Flush(), DrawLid(style), innerRect);
+        return new BoxImages(c.Flush(), DrawLid(b, name), innerRect);
     }
 
-    private static PixelImage DrawLid(ArtStyle style)
+    private static PixelImage DrawLid(BoxStyle b, string name)
     {
-        var b = style.Box;
-        var c = new PixelCanvas(LidWidth, LidHeight, $"{style.Name}-capac");
+        var c = new PixelCanvas(LidWidth, LidHeight, $"{name}-capac");
         var bar = Shape.RoundedRect(10, 42, LidWidth - 20, 40, 20);
         var knob = Shape.Ellipse(LidWidth / 2f, 38, 44, 22);
         var all = bar.Union(knob);
