@@ -373,5 +373,6 @@ public sealed class RaylibHost(Runtime runtime, Options options)
             pointer.QueueRelease(mouse);
             _held = false;
         }
+        if (Raylib.GetMouseWheelMove() is var wheel && wheel != 0f) pointer.QueueScroll(wheel);
     }
 }

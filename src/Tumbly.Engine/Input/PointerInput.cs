@@ -28,6 +28,14 @@ public sealed class PointerInput
     /// or since the current press began; the play field ignores such presses.</summary>
     public bool OverUI { get; set; }
 
+    /// <summary>Wheel notches turned in this frame: positive away from the user (up), negative towards.</summary>
+    public float Scroll { get; private set; }
+
+    private float _pendingScroll;
+
+    /// <summary>Adds wheel notches to the next frame's <see cref="Scroll"/>.</summary>
+    public void QueueScroll(float notches) => _pendingScroll += notches;
+
     public void QueueMove(Vector2 position) => _events.Enqueue((null, position));
     public void QueuePress(Vector2 position) => _events.Enqueue((true, position));
     public void QueueRelease(Vector2 position) => _events.Enqueue((false, position));
@@ -36,6 +44,8 @@ public sealed class PointerInput
     {
         Down = false;
         Up = false;
+        Scroll = _pendingScroll;
+        _pendingScroll = 0f;
         var changed = false;
         while (_events.Count > 0)
         {

@@ -62,6 +62,8 @@ public sealed class EventSystem
     private void Process()
     {
         var pointer = _runtime.Pointer;
+        if (pointer.Scroll != 0f && Hit(pointer.Position, out _) is { } over && ScrollAbove(over.GameObject) is { } wheeled)
+            wheeled.Wheel(pointer.Scroll);
         if (pointer.Down)
         {
             Release(pointer.Position, cancelled: true);
@@ -118,6 +120,14 @@ public sealed class EventSystem
             over = target is not null && target.GameObject.IsSelfOrDescendantOf(c.GameObject);
         }
         return new PointerEvent(screen, canvas.ScreenToCanvas(screen), canvas, over);
+    }
+
+    private static ScrollView? ScrollAbove(GameObject o)
+    {
+        for (var node = o; node is not null; node = node.Parent)
+            foreach (var c in node.Components)
+                if (c is ScrollView { IsActiveAndEnabled: true } s) return s;
+        return null;
     }
 
     private static IPointerHandler? HandlerAbove(GameObject o, out ScrollView? scroll)

@@ -7,7 +7,7 @@ namespace Tumbly.Engine.UI;
 /// element by default; give it a <see cref="RectMask"/> to clip). The content is meant to be anchored at
 /// the viewport's top; its anchored y runs from 0 to how much taller it is than the viewport. A press
 /// that starts on a button inside and moves more than <see cref="DragThreshold"/> pixels becomes a scroll
-/// and the button's click is cancelled. Set <see cref="Vertical"/> false (or disable it) to stop scrolling.
+/// and the button's click is cancelled. The mouse wheel scrolls it while the pointer is over it. Set <see cref="Vertical"/> false (or disable it) to stop scrolling.
 /// </summary>
 public sealed class ScrollView : Component, IPointerHandler
 {
@@ -20,6 +20,9 @@ public sealed class ScrollView : Component, IPointerHandler
 
     /// <summary>Screen pixels the pointer must move before a press turns into a scroll.</summary>
     public float DragThreshold { get; set; } = 12f;
+
+    /// <summary>Canvas units one wheel notch scrolls.</summary>
+    public float WheelStep { get; set; } = 160f;
 
     public bool IsInteractable => Vertical && IsActiveAndEnabled && Content is not null;
 
@@ -49,6 +52,12 @@ public sealed class ScrollView : Component, IPointerHandler
     protected internal override void Awake() => _ = RectTransform;
 
     void IPointerHandler.OnPointerDown(in PointerEvent e) => Begin(e);
+
+    /// <summary>Turning the wheel away from the user shows what is above, towards the user what is below.</summary>
+    internal void Wheel(float notches)
+    {
+        if (IsInteractable) ScrollPosition -= notches * WheelStep;
+    }
 
     internal void Begin(in PointerEvent e)
     {

@@ -43,8 +43,10 @@ public sealed class MainMenu : Component
         if (bgMusic is not null) bgMusic.Mute = Runtime.Preferences.GetInt(SavedKeys.MusicOn, SavedKeys.SwitchDefault) != 1;
         Runtime.Preferences.SetInt(SavedKeys.FirstPlay, 1);
         Runtime.Preferences.SetInt(SavedKeys.Modes, 7);
-        // The game scene asks for this mode's voices as it starts; made now, they are ready by then.
+        // The game scene hands every mode its voices as it starts; made now, on workers, they are ready by
+        // then, the mode about to be played first.
         _ = SoundBank.Shared.PrepareVoices(ModeCatalogue.Of(7).Voices);
+        foreach (var mode in ModeCatalogue.All) _ = SoundBank.Shared.PrepareVoices(mode.Voices);
         loadingPanelCanvas = loadingPanel?.GetComponent<CanvasGroup>();
         StartRoutine(CanPlayGameRoutine());
     }

@@ -12,6 +12,10 @@ public static class SortingLayers
     public const int Box = 1;
 
     public const int DeadLine = 2;
+
+    /// <summary>The mode's progression picture, up by the score: the dropper passes in front of it.</summary>
+    public const int Progression = 3;
+
     public const int AimLine = 5;
     public const int Characters = 10;
 

@@ -33,6 +33,10 @@ public static class FieldLayout
     /// <summary>Where the held character hangs.</summary>
     public const float DropperY = 4.4f;
 
+    /// <summary>The mode's progression picture: its centre, in the gap between the pause button and the
+    /// score, and its side.</summary>
+    public const float ProgressionX = -2.36f, ProgressionY = 7.04f, ProgressionSize = 1.1f;
+
     public const float SpawnDelay = 0.55f;
     public const float DropperSpeed = 18f;
 

@@ -23,11 +23,18 @@ public static class GameSceneBuilder
 {
     public const string SceneName = "TumblyScene";
 
+    /// <summary>The mode the game scene's modes panel announces as new with a red dot.</summary>
+    public const int NewMode = 15;
+
     public static void Build(Runtime rt, Scene scene)
     {
         var art = SceneArt.Shared;
         var style = art.Library.Style;
         ConfigurePhysics(rt);
+        var current = ModeCatalogue.Of(rt.Preferences.GetInt(SavedKeys.Modes, SavedKeys.ModesDefault)).Number;
+        // The mode about to be played is drawn now if the launch has not drawn it yet; the others on workers.
+        _ = ModeArt.PrepareAll(current);
+        var currentArt = ModeArt.For(current);
 
         var cameraObject = rt.CreateObject("Main Camera");
         cameraObject.Transform.Position = new Vector3(0, 0, -10);
@@ -43,17 +50,16 @@ public static class GameSceneBuilder
         backgroundView.SortingOrder = SortingLayers.Background;
         backgroundView.Material = new Material { Name = "Background" };
         backgroundView.Material.SetTexture(Material.TextureProperty, art.BackgroundTile);
-        backgroundView.Material.SetFloat(Material.ScaleProperty, 0.45f);
+        backgroundView.Material.SetFloat(Material.ScaleProperty, ModesManager.OriginalBackgroundScale);
 
         var managers = rt.CreateObject("Managers");
         managers.AddComponent<GameManager>();
-        managers.AddComponent<ModesManager>();
+        var modes = managers.AddComponent<ModesManager>();
         managers.AddComponent<LeaderBoard>();
         managers.AddComponent<GA_Initialize>();
         managers.AddComponent<ATTController>();
         managers.AddComponent<PoolManager>();
-        var merge = managers.AddComponent<MergeManager>();
-        _ = merge;
+        managers.AddComponent<MergeManager>();
         var push = managers.AddComponent<MergePushEffect>();
         push.pushRadius = FieldLayout.PushRadius;
         push.minMaxPushMagnitude = new Vector2(FieldLayout.MinPush, FieldLayout.MaxPush);
@@ -62,20 +68,44 @@ public static class GameSceneBuilder
         watch.deadLineY = FieldLayout.DeadLineY;
         watch.durationThreshold = FieldLayout.DurationThreshold;
 
-        BuildContainer(rt, art);
+        var (cutie, capac) = BuildContainer(rt, art);
         BuildDeadLine(rt, art);
+        var progression = BuildProgressionPicture(rt);
 
         var fruitsParent = rt.CreateObject("Fruits");
         var templates = rt.CreateObject("Templates");
         templates.SetActive(false);
-
-        var kindTemplates = new List<Fruit>();
-        for (var k = 0; k < Enum.GetValues<FruitType>().Length; k++) kindTemplates.Add(BuildCharacterTemplate(rt, templates, (FruitType)k, art));
         var particle = BuildParticleTemplate(rt, templates, art);
-
-        var dropper = BuildDropper(rt, art, fruitsParent, kindTemplates, particle);
+        var dropper = BuildDropper(rt, art, fruitsParent, particle);
+        BuildCharacterSet(rt, templates, currentArt, dropper.fruits[current]);
+        dropper.fruitTemplates = [.. dropper.fruits[current].fruitTemplates];
 
         var ui = GamePanelsBuilder.Build(rt, art, dropper, BuildAudio(rt));
+        ui.Manager.progressionImage = progression;
+        modes.progressionImage = progression;
+        modes.modeTxt = ui.Menu.ModeName;
+        modes.cutie = cutie;
+        modes.spriteCutieOriginala = art.Box;
+        modes.capac = capac;
+        modes.spriteCapacOriginala = art.Lid;
+        modes.bgMat = backgroundView;
+        modes.textureBgOrig = art.BackgroundTile;
+        modes.redDot = ui.Menu.ModesDot.GameObject;
+        modes.newModeInt = NewMode;
+        foreach (var mode in ModeCatalogue.All)
+        {
+            modes.modesData.Add(new ModesData
+            {
+                modeButton = ui.Modes.Modes[mode.Number],
+                modeName = mode.Name,
+                brainRotSounds = mode.Voices is { } family ? SoundBank.Shared.Voices(family) : null,
+            });
+            ui.Modes.Modes[mode.Number].Interactable = false;
+        }
+        var content = managers.AddComponent<ModeContent>();
+        (content.manager, content.dropper, content.templates, content.list) = (modes, dropper, templates, ui.Modes.List);
+        content.Fill(current, currentArt);
+
         var hammer = managers.AddComponent<BoosterHummer>();
         hammer.hummerTemplate = BuildHammerTemplate(rt, templates, art);
         hammer.hummerUI = ui.HammerHint.Root;
@@ -86,6 +116,19 @@ public static class GameSceneBuilder
         score.menuBestScoreText = ui.Menu.Best;
         score.menuBestScoreTextFinish = ui.GameOver.Best;
         BuildStock(managers, art, ui.Hud);
+    }
+
+    /// <summary>The mode's progression picture, in the play field beside the score during a round.</summary>
+    private static SpriteRenderer BuildProgressionPicture(Runtime rt)
+    {
+        var o = rt.CreateObject("Progression");
+        o.Transform.Position = new Vector3(FieldLayout.ProgressionX, FieldLayout.ProgressionY, 0);
+        var view = o.AddComponent<SpriteRenderer>();
+        view.Size = new Vector2(FieldLayout.ProgressionSize);
+        view.SortingOrder = SortingLayers.Progression;
+        view.Color = Color.White.WithAlpha(0f);
+        o.SetActive(false);
+        return view;
     }
 
     /// <summary>The effects source with the sound effects, the sound and music switches and the settings.</summary>
@@ -129,7 +172,8 @@ public static class GameSceneBuilder
         rt.Physics.Gravity = FieldLayout.Gravity;
     }
 
-    private static void BuildContainer(Runtime rt, SceneArt art)
+    /// <summary>The box: its walls and floor, its picture and the lid a shake closes (returned).</summary>
+    private static (SpriteRenderer Picture, SpriteRenderer Lid) BuildContainer(Runtime rt, SceneArt art)
     {
         var walls = rt.Physics.Layers.NameToLayer("Walls");
         var box = rt.CreateObject("Container");
@@ -166,6 +210,7 @@ public static class GameSceneBuilder
         // A shake lowers the lid by a unit onto the rim, so out of a shake it waits, hidden, that much higher.
         capac.Transform.LocalPosition += Vector3.UnitY;
         box.AddComponent<ShakeScript>().capac = capac;
+        return (picture, lid);
     }
 
     private static void Wall(Runtime rt, GameObject box, string name, Vector3 at, Vector2 size, int layer)
@@ -196,7 +241,17 @@ public static class GameSceneBuilder
         }
     }
 
-    private static Fruit BuildCharacterTemplate(Runtime rt, GameObject parent, FruitType kind, SceneArt art)
+    /// <summary>Makes a mode's character templates under <paramref name="parent"/> and puts them in <paramref name="set"/>:
+    /// every kind of its chain, and those the dropper hands out. The physics of a kind is the same in every mode.</summary>
+    internal static void BuildCharacterSet(Runtime rt, GameObject parent, ModeArt art, FruitData set)
+    {
+        set.fruitTemplates.Clear();
+        set.spawnableFruits.Clear();
+        for (var k = 0; k < art.Mode.KindCount; k++) set.fruitTemplates.Add(BuildCharacterTemplate(rt, parent, (FruitType)k, art));
+        foreach (var kind in art.Mode.Spawnable) set.spawnableFruits.Add(set.fruitTemplates[(int)kind]);
+    }
+
+    private static Fruit BuildCharacterTemplate(Runtime rt, GameObject parent, FruitType kind, ModeArt art)
     {
         var radius = FieldLayout.Radius((int)kind);
         var o = rt.CreateObject("Kind_" + kind, parent);
@@ -208,7 +263,7 @@ public static class GameSceneBuilder
         shape.Radius = radius;
         shape.Friction = FieldLayout.Friction;
         shape.Restitution = FieldLayout.Bounce;
-        var look = art.Library.Characters[(int)kind];
+        var look = art.Characters[(int)kind];
         var side = radius / CharacterArt.BodyRadius;
         var view = o.AddComponent<SpriteRenderer>();
         view.Sprite = art.Bodies[(int)kind];
@@ -229,7 +284,7 @@ public static class GameSceneBuilder
         eyesView.SortingOrder = SortingLayers.CharacterFaces;
 
         o.AddComponent<FruitParent>();
-        BuildLimbs(rt, o, kind, radius, art.Library.Style.Characters.Kinds[(int)kind].Topper);
+        BuildLimbs(rt, o, kind, radius, art.Mode.Look.Characters.Kinds[(int)kind].Topper);
         return fruit;
     }
 
@@ -297,7 +352,7 @@ public static class GameSceneBuilder
         return o;
     }
 
-    private static FruitManager BuildDropper(Runtime rt, SceneArt art, GameObject fruitsParent, List<Fruit> kinds, GameObject particle)
+    private static FruitManager BuildDropper(Runtime rt, SceneArt art, GameObject fruitsParent, GameObject particle)
     {
         var o = rt.CreateObject("Dropper");
         o.Transform.Position = new Vector3(0, FieldLayout.DropperY, 0);
@@ -341,15 +396,8 @@ public static class GameSceneBuilder
         dropper.speed = FieldLayout.DropperSpeed;
         dropper.spatiu = FieldLayout.Spatiu;
         dropper.mergeParticleTemplate = particle;
-        dropper.fruitTemplates = [.. kinds];
-        foreach (var mode in ModeCatalogue.All)
-        {
-            dropper.fruits.Add(new FruitData
-            {
-                fruitTemplates = kinds.Take(mode.KindCount).ToList(),
-                spawnableFruits = mode.Spawnable.Select(k => kinds[(int)k]).ToList(),
-            });
-        }
+        // Filled as each mode is first played (see ModeContent).
+        foreach (var _ in ModeCatalogue.All) dropper.fruits.Add(new FruitData());
         o.AddComponent<FruitManagerUI>();
         return dropper;
     }

@@ -18,6 +18,8 @@ public static class LaunchSceneBuilder
     {
         var art = SceneArt.Shared;
         var style = art.Library.Style;
+        // Every mode's art is drawn on workers while the game scene loads, the mode it opens in first.
+        _ = ModeArt.PrepareAll(SavedKeys.ModesDefault);
         var background = SceneArt.ToColor(style.Background.Base);
         var ink = SceneArt.ToColor(style.Ui.Ink);
         var camera = rt.CreateObject("Launch Camera").AddComponent<Camera>();

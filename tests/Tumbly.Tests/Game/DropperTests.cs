@@ -21,7 +21,7 @@ public class DropperTests
     public void APointerFarRightClampsTheDropperAndTheNextCharacterAppearsThereSpawnDelayAfterTheRelease()
     {
         using var game = new GameFixture();
-        foreach (var template in game.Dropper.fruits[^1].fruitTemplates)
+        foreach (var template in game.Dropper.fruitTemplates)
             template.GameObject.FindChild("bounds")!.Transform.LocalScale = new Vector3(1f, 1f, 1f);
         game.Play();
         var expectedX = game.Dropper.spatiu - 0.5f;

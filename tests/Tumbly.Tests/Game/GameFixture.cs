@@ -98,8 +98,15 @@ internal sealed class GameFixture : IDisposable
     }
 
 
-    /// <summary>The scene's template of a kind (the full set of the last mode holds all thirteen).</summary>
-    public Fruit Template(FruitType kind) => Dropper.fruits[^1].fruitTemplates.First(t => t.fruitType == kind);
+    /// <summary>The scene's template of a kind: the current mode's, or, for a kind beyond its chain, the last mode's,
+    /// whose set holds all thirteen.</summary>
+    public Fruit Template(FruitType kind)
+    {
+        if (Dropper.fruitTemplates.FirstOrDefault(t => t.fruitType == kind) is { } own) return own;
+        var last = Dropper.fruits.Count - 1;
+        Runtime.FindFirst<ModeContent>()!.EnsureTemplates(last);
+        return Dropper.fruits[last].fruitTemplates.First(t => t.fruitType == kind);
+    }
 
     /// <summary>Top of the container's floor.</summary>
     public static float Floor => FieldLayout.FloorY;

@@ -38,7 +38,7 @@ public class LaunchTests
 
         UntilGameScene(f);
         f.Step();
-        Assert.Equal(7, ModesManager.Live!.currentMode);
+        Assert.Equal(7, ModesManager.Live!.modes);
         Assert.Equal(1, p.GetInt(SavedKeys.ModesPassed(3)));
     }
 

@@ -60,7 +60,7 @@ public class MergeTests
     [Theory]
     [InlineData(3, FruitType.Unspe, FruitType.Unu, true, false)]
     [InlineData(8, FruitType.Unspe, FruitType.Doispe, true, false)]
-    [InlineData(3, FruitType.Doispe, FruitType.Unu, false, true)]
+    [InlineData(3, FruitType.Doispe, FruitType.Unu, false, false)]  // a short mode has no final boss to record
     [InlineData(8, FruitType.Doispe, FruitType.Treispe, false, true)]
     [InlineData(3, FruitType.Treispe, FruitType.Unu, false, false)]
     [InlineData(8, FruitType.Treispe, FruitType.Unu, false, false)]

@@ -1,4 +1,5 @@
 using Tumbly.Game.Field;
+using Tumbly.Game.Scenes;
 using Tumbly.Game.Score;
 
 namespace Tumbly.Tests.Game;
@@ -11,8 +12,10 @@ public class ModeCatalogueTests
     {
         using var game = new GameFixture();
         Assert.Equal(ModeCatalogue.Count, game.Dropper.fruits.Count);
+        var content = game.Runtime.FindFirst<ModeContent>()!;
         foreach (var mode in ModeCatalogue.All)
         {
+            content.EnsureTemplates(mode.Number);
             var set = game.Dropper.fruits[mode.Number];
             Assert.Equal(Enumerable.Range(0, mode.KindCount).Select(k => (FruitType)k), set.fruitTemplates.Select(t => t.fruitType));
             Assert.Equal(mode.Spawnable, set.spawnableFruits.Select(t => t.fruitType));

@@ -38,7 +38,7 @@ public class SavedDataTests
         // The first menu of the launch has been built.
         Assert.Equal(0, p.GetInt(SavedKeys.FirstPlay, SavedKeys.FirstPlayDefault));
         Assert.Equal(0, f.Score.bestScore);
-        Assert.Equal(7, ModesManager.Live!.currentMode);
+        Assert.Equal(7, ModesManager.Live!.modes);
         Assert.Equal(("ModesPassed7", "ModesBoss15", "ModesOn0"), (SavedKeys.ModesPassed(7), SavedKeys.ModesBoss(15), SavedKeys.ModesOn(0)));
     }
 

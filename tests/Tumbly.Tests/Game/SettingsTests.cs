@@ -127,7 +127,7 @@ public class SettingsTests
         Assert.Equal(7, p.GetInt(SavedKeys.Modes));
         Assert.Equal("0", game.Score.menuBestScoreText!.Content);
         Assert.True(AudioOnOff.soundOn);
-        Assert.Equal(7, ModesManager.Live!.currentMode);
+        Assert.Equal(7, ModesManager.Live!.modes);
         // Only one launch controller, with one background music, is kept after passing through twice.
         Assert.Single(game.Runtime.FindAll<MainMenu>());
     }

@@ -55,7 +55,7 @@ internal static class HudPanel
             picture = button.GetComponent<Image>()!;
         }
         Ui.Place(picture.GameObject, new Vector2(0.5f, 0f), new Vector2(x, 80), new Vector2(120, 120));
-        var badge = Ui.Image(rt, picture.GameObject, "Badge", kit.Art.White, kit.Danger);
+        var badge = Ui.Image(rt, picture.GameObject, "Badge", null, kit.Danger);
         badge.CornerRadius = 24f;
         Ui.Place(badge.GameObject, new Vector2(1f, 1f), new Vector2(-4, -4), new Vector2(48, 48));
         var count = Ui.Label(rt, badge.GameObject, "Count", "0", 34f, Color.White, bold: true);

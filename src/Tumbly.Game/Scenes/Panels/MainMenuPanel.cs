@@ -13,8 +13,10 @@ internal static class MainMenuPanel
 {
     /// <param name="PlayCaption">Drawn over <paramref name="Play"/> as a sibling, not a child, so that it
     /// can fade in while the button itself is still hidden.</param>
-    internal sealed record Widgets(GameObject Root, Text Best, Button Play, Text PlayCaption, Button Modes, Button Settings,
-        Button PrivacyPolicy, Button Leaderboard);
+    /// <param name="ModeName">The selected mode's name, under the title.</param>
+    /// <param name="ModesDot">The notice dot on the modes button that announces a new mode.</param>
+    internal sealed record Widgets(GameObject Root, Text Best, Text ModeName, Button Play, Text PlayCaption, Button Modes, Image ModesDot,
+        Button Settings, Button PrivacyPolicy, Button Leaderboard);
 
     private static readonly Vector2 PlayAnchor = new(0.5f, 0f);
     private static readonly Vector2 PlayAt = new(0, 560);
@@ -25,9 +27,11 @@ internal static class MainMenuPanel
         var rt = kit.Runtime;
         var manager = kit.Manager;
         var menu = kit.Panel(canvas, UIPanels.MainMenu);
-        var titleCard = kit.Card(menu, new Vector2(880, 500), 60);
+        var titleCard = kit.Card(menu, new Vector2(880, 560), 60);
         var title = Ui.Label(rt, titleCard.GameObject, "Title", "Tumbly", 170f, kit.Ink, bold: true);
-        Ui.Place(title.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(860, 200));
+        Ui.Place(title.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -140), new Vector2(860, 200));
+        var modeName = Ui.Label(rt, titleCard.GameObject, "ModeName", "", 56f, kit.Ink.WithAlpha(0.8f), bold: true);
+        Ui.Place(modeName.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -262), new Vector2(760, 70));
         var bestCaption = Ui.Label(rt, titleCard.GameObject, "BestCaption", "BEST", 46f, kit.Ink.WithAlpha(0.7f), bold: true);
         Ui.Place(bestCaption.GameObject, new Vector2(0.5f, 0f), new Vector2(0, 185), new Vector2(600, 60));
         var best = Ui.Label(rt, titleCard.GameObject, "BestScore", bestText, 96f, kit.Primary, bold: true);
@@ -41,12 +45,17 @@ internal static class MainMenuPanel
 
         var modes = kit.Wide(menu, "ModesButton", ButtonColour.Secondary, "Modes", () => manager.OpenPanelButton("Modes"),
             new Vector2(0.5f, 0f), new Vector2(-185, 360), 350f);
+        // Drawn over the button's corner; the modes manager shows it and makes it pulse.
+        var dot = Ui.Image(rt, modes.GameObject, "RedDot", null, kit.Danger);
+        dot.CornerRadius = 26f;
+        Ui.Place(dot.GameObject, new Vector2(1f, 1f), new Vector2(-22, -16), new Vector2(52, 52));
+        dot.GameObject.SetActive(false);
         var settings = kit.Wide(menu, "SettingsButton", ButtonColour.Accent, "Settings", () => manager.OpenPanelButton("Settings"),
             new Vector2(0.5f, 0f), new Vector2(185, 360), 350f);
         var privacy = Ui.Button(rt, menu, "PrivacyPolicy", null, Color.Clear, manager.PrivacyPolicyButton, "Privacy policy", 40f);
         privacy.GameObject.FindChild("Caption")!.GetComponent<Text>()!.Color = kit.Ink.WithAlpha(0.65f);
         Ui.Place(privacy.GameObject, new Vector2(0.5f, 0f), new Vector2(0, 170), new Vector2(500, 80));
         var leaderboard = kit.Round(menu, "LeaderboardButton", UiIcon.Leaderboard, manager.ShowLeaderBoard, new Vector2(1f, 1f), new Vector2(-110, -110));
-        return new Widgets(menu, best, play, playCaption, modes, settings, privacy, leaderboard);
+        return new Widgets(menu, best, modeName, play, playCaption, modes, dot, settings, privacy, leaderboard);
     }
 }

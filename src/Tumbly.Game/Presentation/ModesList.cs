@@ -1,0 +1,37 @@
+using Tumbly.Engine;
+using Tumbly.Engine.Rendering;
+using Tumbly.Game.Score;
+
+namespace Tumbly.Game.Presentation;
+
+/// <summary>Shows on the modes panel's rows each mode's milestones and which mode is selected.</summary>
+public sealed class ModesList : Component
+{
+    public List<ModeRow> rows = [];
+    public Color rowColor = Color.White;
+    public Color selectedColor = Color.White;
+
+    protected override void Awake() => Subscribe(ModesManager.onModeChange, Refresh);
+
+    protected override void OnEnable() => Refresh();
+
+    /// <summary>Shows every row as the modes manager has it now.</summary>
+    public void Refresh()
+    {
+        if (ModesManager.Live is not { } manager) return;
+        for (var i = 0; i < rows.Count && i < manager.modesData.Count; i++)
+        {
+            var row = rows[i];
+            var data = manager.modesData[i];
+            if (row.medal is not null)
+            {
+                row.medal.Sprite = ModesManager.ProgressionPicture(data);
+                row.medal.Color = row.medal.Sprite is null ? Color.Clear : Color.White;
+            }
+            if (row.status is not null) row.status.Content = data.finalBoss ? "Final boss" : data.isPassed ? "Passed" : "Not passed yet";
+            var selected = manager.modes == i;
+            if (row.background is not null) row.background.Color = selected ? selectedColor : rowColor;
+            row.playing?.GameObject.SetActive(selected);
+        }
+    }
+}

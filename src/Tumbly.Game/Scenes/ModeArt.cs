@@ -1,0 +1,100 @@
+using System.Collections.Concurrent;
+using Tumbly.Engine.Imaging;
+using Tumbly.Engine.Rendering;
+using Tumbly.Game.Presentation.Art;
+using Tumbly.Game.Score;
+
+namespace Tumbly.Game.Scenes;
+
+/// <summary>
+/// The sprites of one mode: its characters, its own box, lid and background (null where it keeps the
+/// original ones), its progression pictures and its thumbnail for the modes panel. Drawn once per run
+/// and shared by every scene: the mode the game opens in as the launch asks for it, the others on worker
+/// threads (<see cref="PrepareAll"/>), so that none of them holds up a frame.
+/// </summary>
+public sealed class ModeArt
+{
+    private static readonly ConcurrentDictionary<int, Lazy<ModeArt>> Cache = new();
+    private static readonly Lock Gate = new();
+    private static Task? _preparing;
+
+    private ModeArt(GameMode mode)
+    {
+        Mode = mode;
+        var look = mode.Look;
+        var original = SceneArt.Shared;
+        IReadOnlyList<CharacterSprite> characters;
+        if (ReferenceEquals(look.Characters, original.Library.Style.Characters))
+        {
+            characters = original.Library.Characters;
+            Bodies = original.Bodies;
+            Eyes = original.Eyes;
+        }
+        else
+        {
+            var drawn = new CharacterSprite[CharacterArt.KindCount];
+            Parallel.For(0, drawn.Length, k => drawn[k] = CharacterArt.Draw(look.Characters, k));
+            characters = drawn;
+            Bodies = [.. drawn.Select(c => new Sprite(c.Body, null, c.Body.Width))];
+            Eyes = [.. drawn.Select(c => new Sprite(c.Eyes, null, c.Eyes.Width))];
+        }
+        Characters = characters;
+        if (look.Box is { } box)
+        {
+            var images = BoxArt.Draw(box, look.Characters.Name);
+            Box = new Sprite(images.Box, null, 100);
+            Lid = new Sprite(images.Lid, null, 100);
+        }
+        if (look.Background is { } background) Background = BackgroundArt.Draw(background, look.Characters.Name);
+        var pictures = ProgressionArt.Draw(look.Characters.Name, characters, (int)mode.ChainEnd, mode.HasFinalBoss);
+        Progression = Picture(pictures.Before)!;
+        ProgressionPassed = Picture(pictures.Passed);
+        ProgressionBoss = Picture(pictures.Boss);
+        Thumbnail = Picture(ModeThumbnailArt.Draw(look, characters))!;
+    }
+
+    public GameMode Mode { get; }
+
+    /// <summary>The 13 kinds, smallest first, with their faces' placement.</summary>
+    public IReadOnlyList<CharacterSprite> Characters { get; }
+
+    public IReadOnlyList<Sprite> Bodies { get; }
+    public IReadOnlyList<Sprite> Eyes { get; }
+
+    /// <summary>The mode's own box and lid; null for the original ones.</summary>
+    public Sprite? Box { get; }
+    public Sprite? Lid { get; }
+
+    /// <summary>The mode's own background tile; null for the original one.</summary>
+    public PixelImage? Background { get; }
+
+    public Sprite Progression { get; }
+    public Sprite? ProgressionPassed { get; }
+    public Sprite? ProgressionBoss { get; }
+
+    /// <summary>A few of the mode's characters, for its row on the modes panel.</summary>
+    public Sprite Thumbnail { get; }
+
+    /// <summary>The art of mode <paramref name="number"/>, drawn now if no worker has drawn it yet.</summary>
+    public static ModeArt For(int number) =>
+        Cache.GetOrAdd(ModeCatalogue.Of(number).Number, n => new Lazy<ModeArt>(() => new ModeArt(ModeCatalogue.Of(n)))).Value;
+
+    /// <summary>The art of the mode if it is drawn already; never waits.</summary>
+    public static ModeArt? IfReady(int number) =>
+        Cache.TryGetValue(ModeCatalogue.Of(number).Number, out var art) && art.IsValueCreated ? art.Value : null;
+
+    /// <summary>Starts drawing every mode on worker threads, <paramref name="first"/> first; once per run.</summary>
+    public static Task PrepareAll(int first)
+    {
+        lock (Gate)
+        {
+            return _preparing ??= Task.Run(() =>
+            {
+                _ = For(first);
+                Parallel.ForEach(ModeCatalogue.All, mode => _ = For(mode.Number));
+            });
+        }
+    }
+
+    private static Sprite? Picture(PixelImage? image) => image is null ? null : new Sprite(image, null, image.Width);
+}

@@ -1,0 +1,82 @@
+using Tumbly.Engine;
+using Tumbly.Game.Field;
+using Tumbly.Game.Flow;
+using Tumbly.Game.Presentation;
+using Tumbly.Game.Score;
+
+namespace Tumbly.Game.Scenes;
+
+/// <summary>
+/// Completes the scene's modes as their art is drawn on worker threads: each mode's pictures, box and
+/// background go into its <see cref="ModesData"/> and its modes-panel row can be pressed once they are
+/// there. A mode's character templates are made the first time the mode is played in the scene, since
+/// most runs play one or two of the sixteen.
+/// </summary>
+internal sealed class ModeContent : Component
+{
+    public ModesManager? manager;
+    public FruitManager? dropper;
+
+    /// <summary>The inactive object the templates are kept under.</summary>
+    public GameObject? templates;
+
+    public ModesList? list;
+
+    [NonCloned] private bool[] _filled = [];
+    [NonCloned] private int _missing;
+
+    protected override void Awake() => Subscribe(ModesManager.onModeChange, ModeChangeCallback);
+
+    protected override void Update()
+    {
+        if (_missing == 0 || manager is null) return;
+        var filled = false;
+        for (var i = 0; i < manager.modesData.Count; i++)
+        {
+            if (IsFilled(i) || ModeArt.IfReady(i) is not { } art) continue;
+            Fill(i, art);
+            filled = true;
+        }
+        if (filled) list?.Refresh();
+    }
+
+    /// <summary>Puts mode <paramref name="mode"/>'s art into its record and lets its row be pressed.</summary>
+    internal void Fill(int mode, ModeArt art)
+    {
+        if (manager is null) return;
+        if (_filled.Length != manager.modesData.Count)
+        {
+            _filled = new bool[manager.modesData.Count];
+            _missing = _filled.Length;
+        }
+        if (_filled[mode]) return;
+        var d = manager.modesData[mode];
+        d.selectedModeProgression = art.Progression;
+        d.selectedModeProgressionPassed = art.ProgressionPassed;
+        d.selectedModeProgressionBoss = art.ProgressionBoss;
+        d.cutie = art.Box;
+        d.capac = art.Lid;
+        d.textureBg = art.Background;
+        if (d.modeButton is { } button) button.Interactable = true;
+        if (list is not null && mode < list.rows.Count && list.rows[mode].thumbnail is { } thumbnail)
+        {
+            thumbnail.Sprite = art.Thumbnail;
+            thumbnail.Color = Engine.Rendering.Color.White;
+        }
+        _filled[mode] = true;
+        _missing--;
+    }
+
+    private bool IsFilled(int mode) => mode < _filled.Length && _filled[mode];
+
+    /// <summary>Makes the templates of <paramref name="mode"/> if this scene has not made them yet.</summary>
+    internal void EnsureTemplates(int mode)
+    {
+        if (dropper is null || templates is null || mode < 0 || mode >= dropper.fruits.Count) return;
+        var set = dropper.fruits[mode];
+        if (set.fruitTemplates.Count > 0) return;
+        GameSceneBuilder.BuildCharacterSet(Runtime, templates, ModeArt.For(mode), set);
+    }
+
+    private void ModeChangeCallback() => EnsureTemplates(Runtime.Preferences.GetInt(SavedKeys.Modes, SavedKeys.ModesDefault));
+}
