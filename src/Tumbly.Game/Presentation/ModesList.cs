@@ -1,19 +1,34 @@
 using Tumbly.Engine;
 using Tumbly.Engine.Rendering;
+using Tumbly.Engine.UI;
 using Tumbly.Game.Score;
 
 namespace Tumbly.Game.Presentation;
 
-/// <summary>Shows on the modes panel's rows each mode's milestones and which mode is selected.</summary>
+/// <summary>Shows on the modes panel's rows each mode's milestones and which mode is selected, and opens
+/// the list with the selected mode's row in view.</summary>
 public sealed class ModesList : Component
 {
     public List<ModeRow> rows = [];
     public Color rowColor = Color.White;
     public Color selectedColor = Color.White;
+    public ScrollView? scroll;
 
     protected override void Awake() => Subscribe(ModesManager.onModeChange, Refresh);
 
-    protected override void OnEnable() => Refresh();
+    protected override void OnEnable()
+    {
+        Refresh();
+        ScrollToSelected();
+    }
+
+    private void ScrollToSelected()
+    {
+        if (scroll?.Viewport is not { } viewport || ModesManager.Live is not { } manager) return;
+        if (manager.modes < 0 || manager.modes >= rows.Count || rows[manager.modes].button is not { } button) return;
+        var row = button.GetComponent<RectTransform>()!;
+        scroll.ScrollPosition = -row.AnchoredPosition.Y - viewport.Rect.Height / 2f;
+    }
 
     /// <summary>Shows every row as the modes manager has it now.</summary>
     public void Refresh()

@@ -18,7 +18,7 @@ public sealed class ModeArt
     private static readonly Lock Gate = new();
     private static Task? _preparing;
 
-    private ModeArt(GameMode mode)
+    private ModeArt(GameMode mode, bool onAllCores)
     {
         Mode = mode;
         var look = mode.Look;
@@ -33,7 +33,8 @@ public sealed class ModeArt
         else
         {
             var drawn = new CharacterSprite[CharacterArt.KindCount];
-            Parallel.For(0, drawn.Length, k => drawn[k] = CharacterArt.Draw(look.Characters, k));
+            if (onAllCores) Parallel.For(0, drawn.Length, k => drawn[k] = CharacterArt.Draw(look.Characters, k));
+            else for (var k = 0; k < drawn.Length; k++) drawn[k] = CharacterArt.Draw(look.Characters, k);
             characters = drawn;
             Bodies = [.. drawn.Select(c => new Sprite(c.Body, null, c.Body.Width))];
             Eyes = [.. drawn.Select(c => new Sprite(c.Eyes, null, c.Eyes.Width))];
@@ -75,15 +76,18 @@ public sealed class ModeArt
     /// <summary>A few of the mode's characters, for its row on the modes panel.</summary>
     public Sprite Thumbnail { get; }
 
-    /// <summary>The art of mode <paramref name="number"/>, drawn now if no worker has drawn it yet.</summary>
-    public static ModeArt For(int number) =>
-        Cache.GetOrAdd(ModeCatalogue.Of(number).Number, n => new Lazy<ModeArt>(() => new ModeArt(ModeCatalogue.Of(n)))).Value;
+    /// <summary>The art of mode <paramref name="number"/>, drawn now (on all cores) if no worker has drawn it yet.</summary>
+    public static ModeArt For(int number) => Get(number, onAllCores: true);
+
+    private static ModeArt Get(int number, bool onAllCores) =>
+        Cache.GetOrAdd(ModeCatalogue.Of(number).Number, n => new Lazy<ModeArt>(() => new ModeArt(ModeCatalogue.Of(n), onAllCores))).Value;
 
     /// <summary>The art of the mode if it is drawn already; never waits.</summary>
     public static ModeArt? IfReady(int number) =>
         Cache.TryGetValue(ModeCatalogue.Of(number).Number, out var art) && art.IsValueCreated ? art.Value : null;
 
-    /// <summary>Starts drawing every mode on worker threads, <paramref name="first"/> first; once per run.</summary>
+    /// <summary>Starts drawing every mode on worker threads, <paramref name="first"/> first; once per run. A
+    /// core is left to the frames, and each worker draws a whole mode.</summary>
     public static Task PrepareAll(int first)
     {
         lock (Gate)
@@ -91,7 +95,8 @@ public sealed class ModeArt
             return _preparing ??= Task.Run(() =>
             {
                 _ = For(first);
-                Parallel.ForEach(ModeCatalogue.All, mode => _ = For(mode.Number));
+                var workers = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) };
+                Parallel.ForEach(ModeCatalogue.All, workers, mode => _ = Get(mode.Number, onAllCores: false));
             });
         }
     }

@@ -19,6 +19,9 @@ public class ModeCatalogueTests
             var set = game.Dropper.fruits[mode.Number];
             Assert.Equal(Enumerable.Range(0, mode.KindCount).Select(k => (FruitType)k), set.fruitTemplates.Select(t => t.fruitType));
             Assert.Equal(mode.Spawnable, set.spawnableFruits.Select(t => t.fruitType));
+            // Every mode plays with the same sizes and weights, whatever its characters look like.
+            Assert.All(set.fruitTemplates, t =>
+                Assert.Equal(FieldLayout.Radius((int)t.fruitType), t.GetComponent<Tumbly.Engine.Physics.CircleCollider>()!.Radius));
         }
     }
 

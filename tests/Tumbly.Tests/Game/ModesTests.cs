@@ -188,9 +188,13 @@ public class ModesTests
         Assert.Same(Modes.modesData[9].selectedModeProgressionBoss, list.rows[9].medal!.Sprite);
         Assert.Equal([7], Enumerable.Range(0, list.rows.Count).Where(i => list.rows[i].playing!.GameObject.ActiveSelf));
 
-        f.Click(list.rows[1].button!.GameObject);
-        Assert.Equal(1, Modes.modes);
-        Assert.True(list.rows[1].playing!.GameObject.ActiveSelf);
+        // The list opens with the selected mode in view.
+        var viewport = f.Runtime.FindFirst<Tumbly.Engine.UI.ScrollView>()!.Viewport!.Rect;
+        Assert.True(viewport.Contains(list.rows[7].button!.GetComponent<Tumbly.Engine.UI.RectTransform>()!.Rect.Center));
+
+        f.Click(list.rows[6].button!.GameObject);
+        Assert.Equal(6, Modes.modes);
+        Assert.True(list.rows[6].playing!.GameObject.ActiveSelf);
         f.Run(0.6f);
         Assert.True(f.Visible(UIPanels.MainMenu));
 

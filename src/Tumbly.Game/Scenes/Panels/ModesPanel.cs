@@ -42,6 +42,7 @@ internal static class ModesPanel
         var list = root.AddComponent<ModesList>();
         list.rowColor = kit.Ink.WithAlpha(0.06f);
         list.selectedColor = kit.Primary.WithAlpha(0.22f);
+        list.scroll = scroll;
         var buttons = new List<Button>();
         for (var i = 0; i < count; i++)
         {
