@@ -1,3 +1,4 @@
 namespace Tumbly.Game.Presentation.Art;
 
-public enum BackgroundPattern { Dots, Waves, Diamonds }
+/// <summary>What a background tile repeats.</summary>
+public enum BackgroundPattern { Dots, Waves, Diamonds, Stars, Checks, Stripes, Hearts, Bubbles, Leaves, Clouds, Hexes, Confetti }

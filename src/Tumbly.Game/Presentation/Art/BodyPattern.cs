@@ -1,4 +1,4 @@
 namespace Tumbly.Game.Presentation.Art;
 
 /// <summary>Markings painted on a character's body.</summary>
-public enum BodyPattern { None, Spots, Stripes, Belly, Hearts, Zigzag, Stars, Patches, Chevrons, Scales, Dots }
+public enum BodyPattern { None, Spots, Stripes, Belly, Hearts, Zigzag, Stars, Patches, Chevrons, Scales, Dots, Band, Sprinkles, Rings }

@@ -35,7 +35,7 @@ public static class CharacterArt
         var ow = MathF.Max(1.6f, style.OutlineWidth * s.U);
         var soft = MathF.Max(1f, style.OutlineSoftness * MathF.Sqrt(size / 64f));
         var outline = look.Body.Darker(style.OutlineDarken);
-        var body = s.Circle(0, 0, 1);
+        var body = BodyOutline(s, style.Shape);
 
         if (look.Topper == Topper.GrandCrown)
             canvas.Fill(s.Circle(0, 0, 1.12f), Paint.Radial(s.Cx, s.Cy, s.L(1.14f),
@@ -55,6 +55,7 @@ public static class CharacterArt
             new GradientStop(0, look.Body.Lighter(0.38f)), new GradientStop(0.42f, look.Body), new GradientStop(1, look.Body.Darker(0.2f))));
         canvas.PushClip(body);
         DrawPattern(canvas, s, look);
+        DrawShapeDetail(canvas, s, style.Shape, look);
         canvas.Fill(s.Arc(0, 0, 0.9f, 35, 110, 0.07f), Rgba.White.Fade(0.28f));
         canvas.Fill(s.Ellipse(-0.4f, -0.52f, 0.25f, 0.14f, -38), Rgba.White.Fade(0.75f), s.L(0.06f));
         canvas.Fill(s.Circle(-0.13f, -0.76f, 0.06f), Rgba.White.Fade(0.8f));
@@ -83,6 +84,8 @@ public static class CharacterArt
         Topper.BunnyEars => BunnyEars,
         Topper.Antennae => Antennae,
         Topper.Leaf => Leaf,
+        Topper.Stalk => Stalk,
+        Topper.Fin => Fin,
         _ => [],
     };
 
@@ -93,6 +96,81 @@ public static class CharacterArt
     private static readonly (Vector2, float)[] BunnyEars = [(new(-0.45f, 1.1f), 0.2f), (new(0.45f, 1.1f), 0.2f)];
     private static readonly (Vector2, float)[] Antennae = [(new(-0.5f, 1.2f), 0.15f), (new(0.5f, 1.2f), 0.15f)];
     private static readonly (Vector2, float)[] Leaf = [(new(0.18f, 1.08f), 0.2f)];
+    private static readonly (Vector2, float)[] Stalk = [(new(0, 1.24f), 0.16f)];
+    private static readonly (Vector2, float)[] Fin = [(new(-0.06f, 1.1f), 0.22f)];
+
+    /// <summary>The body's outline in sketch units: radius 1 give or take the shape's few per cent.</summary>
+    private static Shape BodyOutline(Sketch s, BodyShape shape)
+    {
+        switch (shape)
+        {
+            case BodyShape.Squircle:
+                return new WavyCircleShape(s.Cx, s.Cy, s.U, a =>
+                    MathF.Pow(MathF.Pow(MathF.Abs(MathF.Cos(a)), 2.4f) + MathF.Pow(MathF.Abs(MathF.Sin(a)), 2.4f), -1 / 2.4f) / 1.025f - 1, 0.04f);
+            case BodyShape.Scalloped:
+                // Ten lobes with one straight up, so the topper sits on a lobe.
+                return new WavyCircleShape(s.Cx, s.Cy, s.U, a => 0.035f * MathF.Cos(10 * a + 5 * MathF.PI), 0.04f);
+            case BodyShape.Spiky:
+                return new WavyCircleShape(s.Cx, s.Cy, s.U, a =>
+                {
+                    var c = MathF.Cos(7 * a + 3.5f * MathF.PI);
+                    return -0.03f + 0.07f * c * c * c * c;
+                }, 0.045f);
+            case BodyShape.Gem:
+                {
+                    var pts = new float[16];
+                    for (var i = 0; i < 8; i++)
+                    {
+                        var a = (i * 45 + 22.5f) * MathF.PI / 180f;
+                        pts[2 * i] = 0.88f * MathF.Cos(a);
+                        pts[2 * i + 1] = 0.88f * MathF.Sin(a);
+                    }
+                    return s.Poly(pts).Inflate(s.L(0.15f));
+                }
+            default:
+                return s.Circle(0, 0, 1);
+        }
+    }
+
+    /// <summary>What a shape adds inside the body: facets on a gem, a glint on each spike.</summary>
+    private static void DrawShapeDetail(PixelCanvas c, Sketch s, BodyShape shape, KindLook look)
+    {
+        switch (shape)
+        {
+            case BodyShape.Gem:
+                {
+                    var pts = new float[16];
+                    for (var i = 0; i < 8; i++)
+                    {
+                        var a = (i * 45 + 22.5f) * MathF.PI / 180f;
+                        pts[2 * i] = 0.56f * MathF.Cos(a);
+                        pts[2 * i + 1] = 0.56f * MathF.Sin(a) - 0.08f;
+                    }
+                    var table = s.Poly(pts).Inflate(s.L(0.08f));
+                    c.Fill(table.Outline(s.L(0.05f)), Rgba.White.Fade(0.22f));
+                    for (var i = 0; i < 8; i++)
+                    {
+                        var a = (i * 45 + 22.5f) * MathF.PI / 180f;
+                        c.Fill(s.Line(0.62f * MathF.Cos(a), 0.62f * MathF.Sin(a) - 0.06f, 0.98f * MathF.Cos(a), 0.98f * MathF.Sin(a), 0.035f),
+                            Rgba.White.Fade(0.16f));
+                    }
+                    c.Fill(s.Poly(-0.62f, -0.62f, -0.2f, -0.7f, -0.5f, -0.36f), Rgba.White.Fade(0.3f), s.L(0.04f));
+                    break;
+                }
+            case BodyShape.Spiky:
+                for (var i = 0; i < 14; i++)
+                {
+                    var a = (i * 360 / 14f - 90) * MathF.PI / 180f;
+                    if (MathF.Sin(a) > 0.2f) continue;
+                    c.Fill(s.Circle(0.9f * MathF.Cos(a), 0.9f * MathF.Sin(a), 0.045f), look.Body.Lighter(0.45f).Fade(0.7f));
+                }
+                break;
+            case BodyShape.Scalloped:
+                c.Fill(new WavyCircleShape(s.Cx, s.Cy, s.L(0.88f), a => 0.035f * MathF.Cos(10 * a + 5 * MathF.PI), 0.04f).Outline(s.L(0.04f)),
+                    look.Body.Lighter(0.3f).Fade(0.45f));
+                break;
+        }
+    }
 
     private static void CheckKind(int kind)
     {
@@ -125,6 +203,12 @@ public static class CharacterArt
                         .Union(s.Path(0.07f, 0.22f, -0.9f, 0.36f, -1.12f, 0.48f, -1.2f))
                         .Union(s.Circle(-0.5f, -1.2f, 0.13f)).Union(s.Circle(0.5f, -1.2f, 0.13f)), look.Body.Darker(0.1f),
                     s.Circle(-0.5f, -1.2f, 0.08f).Union(s.Circle(0.5f, -1.2f, 0.08f)));
+            case Topper.Stalk:
+                return new Part(s.Line(0, -0.9f, 0, -1.14f, 0.08f).Union(s.Circle(0, -1.24f, 0.13f)), look.Body.Darker(0.1f),
+                    s.Circle(0.02f, -1.25f, 0.075f));
+            case Topper.Fin:
+                return new Part(s.Poly(-0.36f, -0.86f, -0.16f, -1.28f, 0.04f, -1.16f, 0.34f, -0.9f).Inflate(s.L(0.06f)),
+                    look.Accent.Mix(look.Body, 0.35f), s.Path(0.04f, -0.16f, -0.92f, -0.12f, -1.14f).Union(s.Path(0.04f, 0.04f, -0.92f, 0.02f, -1.08f)));
             case Topper.Tuft:
                 return new Part(s.Ellipse(-0.2f, -1.0f, 0.13f, 0.26f, -28).Union(s.Ellipse(0, -1.08f, 0.14f, 0.3f))
                     .Union(s.Ellipse(0.2f, -1.0f, 0.13f, 0.26f, 28)), look.Body.Darker(0.12f), null);
@@ -274,6 +358,27 @@ public static class CharacterArt
                     }
                 }
                 break;
+            case BodyPattern.Band:
+                c.Fill(s.Box(-1.2f, -0.8f, 2.4f, 0.26f, 0), a);
+                foreach (var x in new[] { -0.6f, -0.2f, 0.2f, 0.6f })
+                    c.Fill(s.Circle(x, -0.67f, 0.055f), look.Body.Darker(0.25f).Fade(0.6f));
+                c.Fill(s.Box(-1.2f, 0.9f, 2.4f, 0.2f, 0), a);
+                break;
+            case BodyPattern.Sprinkles:
+                foreach (var (x, y, rot) in new[] { (-0.6f, -0.55f, 30f), (-0.2f, -0.8f, -40f), (0.3f, -0.72f, 70f), (0.66f, -0.4f, -20f),
+                             (-0.82f, -0.05f, 80f), (0.84f, 0.08f, 45f), (-0.68f, 0.5f, -60f), (0.62f, 0.56f, 10f), (-0.3f, 0.9f, 35f), (0.32f, 0.92f, -75f) })
+                {
+                    var r = rot * MathF.PI / 180f;
+                    var (dx, dy) = (0.09f * MathF.Cos(r), 0.09f * MathF.Sin(r));
+                    var colour = (int)(rot + 360) % 3 == 0 ? Rgba.White.Fade(0.9f) : look.Accent.Fade(0.95f);
+                    c.Fill(s.Line(x - dx, y - dy, x + dx, y + dy, 0.07f), colour);
+                }
+                break;
+            case BodyPattern.Rings:
+                c.Fill(s.Arc(0, 0, 0.88f, 198, 144, 0.12f), a);
+                c.Fill(s.Arc(0, 0, 0.66f, 215, 110, 0.08f), a);
+                c.Fill(s.Arc(0, 0, 0.88f, 30, 120, 0.1f), a);
+                break;
         }
     }
 
@@ -294,8 +399,7 @@ public static class CharacterArt
     private static void DrawCalmFace(PixelCanvas c, Sketch s, CharacterSetStyle style)
     {
         var ink = style.Ink;
-        foreach (var ex in EyeX)
-            c.Fill(s.Ellipse(ex * 1.62f, 0.22f, 0.15f, 0.09f), style.Blush.Fade(0.55f), s.L(0.1f));
+        DrawCheeks(c, s, style);
         switch (style.Face)
         {
             case FaceStyle.HappyArcs:
@@ -315,11 +419,81 @@ public static class CharacterArt
                 }
                 c.Fill(s.Arc(-0.065f, 0.22f, 0.065f, 10, 160, 0.055f).Union(s.Arc(0.065f, 0.22f, 0.065f, 10, 160, 0.055f)), ink);
                 break;
+            case FaceStyle.OpenEyes:
+                foreach (var ex in EyeX) DotEye(c, s, ex, 0.02f, 0.1f, 0.13f, ink);
+                c.Fill(s.Arc(0, 0.15f, 0.1f, 25, 130, 0.065f), ink);
+                break;
+            case FaceStyle.CatMouth:
+                foreach (var ex in EyeX) c.Fill(s.Arc(ex, 0.06f, 0.12f, 200, 140, 0.085f), ink);
+                c.Fill(s.Poly(-0.055f, 0.13f, 0.055f, 0.13f, 0, 0.19f).Inflate(s.L(0.02f)), style.Blush.Darker(0.15f));
+                c.Fill(s.Arc(-0.065f, 0.22f, 0.065f, 10, 160, 0.05f).Union(s.Arc(0.065f, 0.22f, 0.065f, 20, 160, 0.05f)), ink);
+                break;
+            case FaceStyle.Wink:
+                {
+                    DotEye(c, s, EyeX[0], 0.02f, 0.1f, 0.13f, ink);
+                    c.Fill(s.Path(0.075f, 0.24f, -0.04f, 0.38f, 0.04f, 0.24f, 0.11f), ink);
+                    var grin = s.Ellipse(0, 0.18f, 0.14f, 0.14f).Intersect(s.Box(-0.2f, 0.18f, 0.4f, 0.3f, 0));
+                    c.Fill(grin, ink);
+                    c.PushClip(grin);
+                    c.Fill(s.Circle(0.04f, 0.34f, 0.09f), Rgba.Hex(0xFF7A90));
+                    c.PopClip();
+                    break;
+                }
+            case FaceStyle.Visor:
+                {
+                    var band = s.Box(-0.56f, -0.14f, 1.12f, 0.32f, 0.16f);
+                    c.Fill(band.Inflate(s.L(0.035f)), ink.Lighter(0.35f));
+                    c.Fill(band, Paint.Linear(0, s.Y(-0.14f), 0, s.Y(0.18f), ink.Lighter(0.12f), ink));
+                    var glow = style.Blush.Mix(Rgba.White, 0.55f);
+                    foreach (var ex in EyeX) c.Fill(s.Arc(ex, 0.1f, 0.09f, 205, 130, 0.07f), glow);
+                    c.Fill(s.Line(-0.36f, -0.08f, -0.1f, -0.08f, 0.03f), Rgba.White.Fade(0.35f));
+                    c.Fill(s.Box(-0.09f, 0.25f, 0.18f, 0.07f, 0.035f), ink);
+                    break;
+                }
+            case FaceStyle.Sparkly:
+                foreach (var ex in EyeX)
+                {
+                    var eye = s.Ellipse(ex, 0.02f, 0.12f, 0.145f);
+                    c.Fill(eye, ink);
+                    c.PushClip(eye);
+                    c.Fill(s.Ellipse(ex, 0.12f, 0.12f, 0.07f), style.Blush.Mix(ink, 0.35f));
+                    c.PopClip();
+                    c.Fill(s.Circle(ex - 0.04f, -0.04f, 0.045f), Rgba.White);
+                    c.Fill(s.Star(ex + 0.045f, 0.07f, 0.04f, 0.015f, 4), Rgba.White);
+                }
+                c.Fill(s.Ellipse(0, 0.22f, 0.05f, 0.04f), ink);
+                break;
             default:
                 foreach (var ex in EyeX) c.Fill(s.Arc(ex, 0.1f, 0.17f, 232, 76, 0.1f), ink);
                 c.Fill(s.Arc(0, 0.12f, 0.13f, 35, 110, 0.065f), ink);
                 break;
         }
+    }
+
+    private static void DrawCheeks(PixelCanvas c, Sketch s, CharacterSetStyle style)
+    {
+        foreach (var ex in EyeX)
+            c.Fill(s.Ellipse(ex * 1.62f, 0.22f, 0.15f, 0.09f), style.Blush.Fade(0.55f), s.L(0.1f));
+    }
+
+    /// <summary>An open round eye with a shine, centred at (x, y).</summary>
+    private static void DotEye(PixelCanvas c, Sketch s, float x, float y, float rx, float ry, Rgba ink)
+    {
+        c.Fill(s.Ellipse(x, y, rx, ry), ink);
+        c.Fill(s.Circle(x - rx * 0.32f, y - ry * 0.35f, rx * 0.4f), Rgba.White);
+        c.Fill(s.Circle(x + rx * 0.35f, y + ry * 0.4f, rx * 0.17f), Rgba.White.Fade(0.8f));
+    }
+
+    /// <summary>
+    /// Where the worried face repaints the body before drawing itself: the mouth, and for faces whose
+    /// parts reach beyond the worried eyes, the eyes' surroundings and anything between them too.
+    /// </summary>
+    private static Shape FaceArea(Sketch s, FaceStyle face)
+    {
+        var mouth = s.Ellipse(0, 0.26f, 0.24f, 0.17f);
+        if (face is FaceStyle.HappyArcs or FaceStyle.Sleepy or FaceStyle.Content) return mouth;
+        var area = mouth.Union(s.Ellipse(EyeX[0], 0.0f, 0.24f, 0.25f)).Union(s.Ellipse(EyeX[1], 0.0f, 0.24f, 0.25f));
+        return face == FaceStyle.Visor ? area.Union(s.Box(-0.64f, -0.22f, 1.28f, 0.48f, 0.24f)) : area;
     }
 
     /// <summary>
@@ -330,8 +504,10 @@ public static class CharacterArt
     {
         var c = new PixelCanvas(size, size);
         var ink = style.Ink;
-        c.PushClip(s.Ellipse(0, 0.26f, 0.24f, 0.17f));
+        // The cheeks are part of the calm face, so where the patch reaches them they are put back.
+        c.PushClip(FaceArea(s, style.Face));
         c.DrawImage(faceless, 0, 0);
+        DrawCheeks(c, s, style);
         c.PopClip();
         c.Fill(s.Ellipse(0, 0.3f, 0.075f, 0.09f), ink);
         c.Fill(s.Ellipse(0, 0.35f, 0.045f, 0.035f), Rgba.Hex(0xFF7A90));

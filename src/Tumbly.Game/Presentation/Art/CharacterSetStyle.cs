@@ -3,8 +3,8 @@ using Tumbly.Engine.Imaging;
 namespace Tumbly.Game.Presentation.Art;
 
 /// <summary>
-/// A character set: 13 kind looks in merge order plus the face and outline shared by all of them.
-/// Outline width is a fraction of the body radius; softness is the edge feather in pixels at 64 px.
+/// A character set: 13 kind looks in merge order plus the face, outline and body shape shared by all
+/// of them. Outline width is a fraction of the body radius; softness is the edge feather in pixels at 64 px.
 /// </summary>
 public sealed record CharacterSetStyle(
     string Name,
@@ -14,4 +14,5 @@ public sealed record CharacterSetStyle(
     Rgba Blush,
     float OutlineDarken = 0.42f,
     float OutlineWidth = 0.075f,
-    float OutlineSoftness = 1.4f);
+    float OutlineSoftness = 1.4f,
+    BodyShape Shape = BodyShape.Round);
