@@ -37,7 +37,7 @@ public sealed class Log : IDisposable
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(filePath))!);
             // The last session's log is what a player looks at after a crash: keep it beside this one.
-            if (File.Exists(filePath)) File.Move(filePath, filePath + ".1", overwrite: true);
+            if (FileProbe.KindOf(filePath) == FileKind.Regular) File.Move(filePath, filePath + ".1", overwrite: true);
             _file = new StreamWriter(filePath, append: false) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -83,7 +83,7 @@ public sealed class Log : IDisposable
             var text = Escape(message);
             if (level == _lastLevel && text == _lastText)
             {
-                if (++_repeats % RepeatReport == 0) WriteRepeats();
+                if (++_repeats % RepeatReport == 0) WriteRepeats(soFar: true);
             }
             else
             {
@@ -104,8 +104,8 @@ public sealed class Log : IDisposable
         }
     }
 
-    private void WriteRepeats() =>
-        Emit(_lastLevel, $"(the line above came {_repeats} more time{(_repeats == 1 ? "" : "s")})", ToStandardError);
+    private void WriteRepeats(bool soFar = false) =>
+        Emit(_lastLevel, $"(the line above came {_repeats} more time{(_repeats == 1 ? "" : "s")}{(soFar ? " so far" : "")})", ToStandardError);
 
     private void Emit(LogLevel level, string text, bool toStandardError)
     {
@@ -116,7 +116,8 @@ public sealed class Log : IDisposable
         var stamped = $"{DateTime.Now:HH:mm:ss.fff} {line}";
 #pragma warning restore RS0030
         var bytes = Encoding.UTF8.GetByteCount(stamped) + 1;
-        if (_fileBytes + bytes > MaxFileBytes)
+        // Room is kept for the line that says the cap was reached.
+        if (_fileBytes + bytes > MaxFileBytes - 256)
         {
             _capped = true;
             stamped = $"[warning] The log reached its cap of {MaxFileBytes >> 20} MB; the rest of this session is not written.";
