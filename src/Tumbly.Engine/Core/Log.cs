@@ -25,9 +25,8 @@ public sealed class Log : IDisposable
     private readonly object _gate = new();
     private long _fileBytes;
     private bool _capped;
-    private string? _lastText;
-    private LogLevel _lastLevel;
-    private int _repeats;
+    private readonly Repeats _terminal = new();
+    private readonly Repeats _inFile = new();
 
     public Log(string? filePath = null, bool toStandardError = true)
     {
@@ -81,18 +80,10 @@ public sealed class Log : IDisposable
             if (level == LogLevel.Warning) WarningCount++;
             if (level == LogLevel.Error) ErrorCount++;
             var text = Escape(message);
-            if (level == _lastLevel && text == _lastText)
-            {
-                if (++_repeats % RepeatReport == 0) WriteRepeats(soFar: true);
-            }
-            else
-            {
-                if (_repeats % RepeatReport != 0) WriteRepeats();
-                _repeats = 0;
-                _lastText = text;
-                _lastLevel = level;
-                Emit(level, text, toStandardError);
-            }
+            // Each place counts its own repeats: a line kept off the terminal does not break a run of
+            // repeats there.
+            if (toStandardError) Offer(_terminal, level, text);
+            Offer(_inFile, level, text);
         }
         try
         {
@@ -104,13 +95,31 @@ public sealed class Log : IDisposable
         }
     }
 
-    private void WriteRepeats(bool soFar = false) =>
-        Emit(_lastLevel, $"(the line above came {_repeats} more time{(_repeats == 1 ? "" : "s")}{(soFar ? " so far" : "")})", ToStandardError);
+    private void Offer(Repeats place, LogLevel level, string text)
+    {
+        if (level == place.Level && text == place.Text)
+        {
+            if (++place.Count % RepeatReport == 0) WriteRepeats(place, soFar: true);
+            return;
+        }
+        if (place.Count % RepeatReport != 0) WriteRepeats(place);
+        place.Count = 0;
+        place.Text = text;
+        place.Level = level;
+        Emit(place, level, text);
+    }
 
-    private void Emit(LogLevel level, string text, bool toStandardError)
+    private void WriteRepeats(Repeats place, bool soFar = false) =>
+        Emit(place, place.Level, $"(the line above came {place.Count} more time{(place.Count == 1 ? "" : "s")}{(soFar ? " so far" : "")})");
+
+    private void Emit(Repeats place, LogLevel level, string text)
     {
         var line = $"[{Tag(level)}] {text}";
-        if (toStandardError) StandardError(line);
+        if (place == _terminal)
+        {
+            StandardError(line);
+            return;
+        }
         if (_file is null || _capped) return;
 #pragma warning disable RS0030 // log lines carry the wall clock
         var stamped = $"{DateTime.Now:HH:mm:ss.fff} {line}";
@@ -136,6 +145,14 @@ public sealed class Log : IDisposable
             try { failed.Dispose(); } catch (Exception) { }
             StandardError($"[warning] The log file cannot be written any more ({Escape(e.Message)}); logging to standard error only.");
         }
+    }
+
+    /// <summary>The last line written to one place (the terminal or the file) and how often it came again since.</summary>
+    private sealed class Repeats
+    {
+        public string? Text;
+        public LogLevel Level;
+        public int Count;
     }
 
     private static void StandardError(string line)
@@ -186,8 +203,11 @@ public sealed class Log : IDisposable
     {
         lock (_gate)
         {
-            if (_repeats % RepeatReport != 0) WriteRepeats();
-            _repeats = 0;
+            foreach (var place in new[] { _terminal, _inFile })
+            {
+                if (place.Count % RepeatReport != 0) WriteRepeats(place);
+                place.Count = 0;
+            }
             try { _file?.Dispose(); } catch (Exception) { }
             _file = null;
         }

@@ -28,9 +28,19 @@ public sealed class PointerInput
     /// or since the current press began; the play field ignores such presses.</summary>
     public bool OverUI { get; set; }
 
-    public void QueueMove(Vector2 position) => _events.Enqueue((null, position));
-    public void QueuePress(Vector2 position) => _events.Enqueue((true, position));
-    public void QueueRelease(Vector2 position) => _events.Enqueue((false, position));
+    /// <summary>Raised for every queued event: true for a press, false for a release, null for a move
+    /// (a replay recorder keeps them).</summary>
+    public event Action<bool?, Vector2>? Queued;
+
+    public void QueueMove(Vector2 position) => Queue(null, position);
+    public void QueuePress(Vector2 position) => Queue(true, position);
+    public void QueueRelease(Vector2 position) => Queue(false, position);
+
+    private void Queue(bool? press, Vector2 position)
+    {
+        _events.Enqueue((press, position));
+        Queued?.Invoke(press, position);
+    }
 
     internal void BeginFrame()
     {

@@ -1,0 +1,146 @@
+using System.Numerics;
+
+namespace Tumbly.Engine.Hosting;
+
+/// <summary>
+/// Records a run as it is played: every frame time that differs from the last, every pointer and back
+/// event with the frame it comes before, and the host's marks. Moves between two other events of one
+/// frame are kept as the last of them, which the pointer would have read the same. The file is written
+/// as the run goes (handed to the system about once a second), so a run that crashes keeps its replay.
+/// </summary>
+public sealed class ReplayRecorder : IDisposable
+{
+    private const int FlushFrames = 60;
+
+    private readonly Runtime _runtime;
+    private readonly TextWriter _writer;
+    private readonly Log _log;
+    private float _lastSeconds = float.NaN;
+    private Vector2? _pendingMove;
+    private long _pendingFrame;
+    private bool _failed;
+    private bool _ended;
+
+    public ReplayRecorder(Runtime runtime, TextWriter writer, ReplayHeader header)
+    {
+        _runtime = runtime;
+        _writer = writer;
+        _log = runtime.Log;
+        Write(ReplayFile.Magic);
+        Write(ReplayFile.HeaderLine(header));
+        runtime.FrameStarting += OnFrame;
+        runtime.Pointer.Queued += OnPointer;
+        runtime.Back.Queued += OnBack;
+    }
+
+    /// <summary>Records a run to a new file at <paramref name="path"/>; null (after one log line) when it
+    /// cannot be made.</summary>
+    public static ReplayRecorder? Create(Runtime runtime, string path, ReplayHeader header)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            return new ReplayRecorder(runtime, new StreamWriter(path, append: false), header);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            runtime.Log.Warning($"The replay file {path} cannot be written ({e.Message}); this run is not recorded.");
+            return null;
+        }
+    }
+
+    private long Frame => _runtime.Time.FrameCount;
+
+    /// <summary>A host event that is not input, played back to the host at the same frame.</summary>
+    public void Mark(string tag)
+    {
+        if (tag.Length == 0 || tag.Contains(' ') || tag.Contains('\n')) throw new ArgumentException("A mark is one word.", nameof(tag));
+        Entry(new ReplayEntry(Frame, 'k', Tag: tag));
+    }
+
+    /// <summary>Writes the end line with the hash of the state the run ended in, and stops recording.</summary>
+    public void End(string? hash)
+    {
+        if (_ended) return;
+        FlushMove();
+        Write(ReplayFile.EndLine(Frame, hash));
+        Stop();
+    }
+
+    private void OnFrame(float seconds)
+    {
+        FlushMove();
+        if (BitConverter.SingleToInt32Bits(seconds) != BitConverter.SingleToInt32Bits(_lastSeconds))
+        {
+            _lastSeconds = seconds;
+            Entry(new ReplayEntry(Frame, 't', Seconds: seconds));
+        }
+        if (Frame % FlushFrames == 0) Try(_writer.Flush);
+    }
+
+    private void OnPointer(bool? press, Vector2 position)
+    {
+        if (press is not { } down)
+        {
+            _pendingMove = position;
+            _pendingFrame = Frame;
+            return;
+        }
+        FlushMove();
+        Entry(new ReplayEntry(Frame, down ? 'p' : 'r', position));
+    }
+
+    private void OnBack() => Entry(new ReplayEntry(Frame, 'b'));
+
+    private void FlushMove()
+    {
+        if (_pendingMove is not { } move) return;
+        _pendingMove = null;
+        Entry(new ReplayEntry(_pendingFrame, 'm', move));
+    }
+
+    private void Entry(in ReplayEntry entry) => Write(ReplayFile.EntryLine(entry));
+
+    private void Write(string line)
+    {
+        if (!_failed && !_ended) Try(() => _writer.WriteLine(line));
+    }
+
+    private void Try(Action write)
+    {
+        try
+        {
+            write();
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        {
+            _failed = true;
+            _log.Warning($"The replay stopped being written: {e.Message}");
+        }
+    }
+
+    private void Stop()
+    {
+        if (_ended) return;
+        _ended = true;
+        _runtime.FrameStarting -= OnFrame;
+        _runtime.Pointer.Queued -= OnPointer;
+        _runtime.Back.Queued -= OnBack;
+        try
+        {
+            _writer.Dispose();
+        }
+        catch (IOException e)
+        {
+            _log.Warning($"The replay could not be finished: {e.Message}");
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_ended) return;
+        FlushMove();
+        Write(ReplayFile.EndLine(Frame, null));
+        Stop();
+    }
+}
