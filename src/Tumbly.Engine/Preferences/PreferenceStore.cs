@@ -132,7 +132,7 @@ public sealed class PreferenceStore
             if (!_failing)
             {
                 _failing = true;
-                _log.Error($"Preferences could not be saved to {_path}: {e.Message}; the game goes on and keeps trying.");
+                _log.Error($"Preferences could not be saved to {_path}: {e.Message.TrimEnd('.')}; the game goes on and keeps trying.");
                 SaveFailed?.Invoke(e.Message);
             }
         }
@@ -285,6 +285,12 @@ public sealed class PreferenceStore
         var backup = stamp;
         for (var n = 2; File.Exists(backup) || Directory.Exists(backup); n++) backup = $"{stamp}-{n}";
         var kept = _values.Count == 0 ? "started from the defaults" : $"kept the other {_values.Count} entries";
+        if (ReadOnly)
+        {
+            // The copy of the game that owns the folder deals with the file.
+            _log.Warning($"Preferences file {path} was damaged: {why}; {kept}, and left it as it is.");
+            return;
+        }
         try
         {
             if (!move) File.Copy(path, backup);

@@ -145,13 +145,15 @@ public class PreferenceTests
     {
         using var dir = new TempDir();
         var path = dir.File("prefs.json");
-        File.WriteAllText(path, """{ "ints": { "best": 4 } }""");
+        File.WriteAllText(path, """{ "ints": { "best": 4, "bad": "x" } }""");
         var store = new PreferenceStore(path, new Log(null, toStandardError: false), readOnly: true);
         Assert.Equal(4, store.GetInt("best"));
+        // A damaged file is left to the copy of the game that may write.
+        Assert.Single(Directory.GetFiles(dir.Path));
         store.SetInt("best", 1);
         store.Flush();
         Assert.Equal(0, store.WriteCount);
-        Assert.Contains("\"best\": 4", File.ReadAllText(path));
+        Assert.Contains("\"bad\": \"x\"", File.ReadAllText(path));
     }
 
     private static string Entries(PreferenceStore p)
