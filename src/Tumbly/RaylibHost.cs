@@ -17,7 +17,7 @@ namespace Tumbly;
 /// only rescale the picture and the layout stays as designed. The mouse is mapped back through the
 /// letterbox into game pixels. Raylib's clock and input are read only here.
 /// </summary>
-public sealed class RaylibHost(Runtime runtime, Options options)
+public sealed class RaylibHost(Runtime runtime, Options options) : X11Pointer.IPointerEvents
 {
     private const int Supersample = 2;
 
@@ -44,6 +44,9 @@ public sealed class RaylibHost(Runtime runtime, Options options)
     private bool _away;
     private float _carry;
     private string? _notice;
+    private X11Pointer? _x11;
+    private float _scale = 1f;
+    private Vector2 _offset;
     private double _noticeUntil;
     private volatile bool _terminated;
     private WindowRect _windowed;
@@ -88,6 +91,8 @@ public sealed class RaylibHost(Runtime runtime, Options options)
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         SetIcon();
+        // A replay's pointer is the recorded one.
+        _x11 = Replay is null ? X11Pointer.Open(runtime.Log, Raylib.SetWindowTitle, WindowIcon.Title) : null;
         var width = runtime.Screen.Width;
         var height = runtime.Screen.Height;
         var dpi = Raylib.GetWindowScaleDPI();
@@ -188,6 +193,7 @@ public sealed class RaylibHost(Runtime runtime, Options options)
             Raylib.UnloadRenderTexture(target);
             audio?.Dispose();
             soundLog?.Dispose();
+            _x11?.Dispose();
             Raylib.CloseWindow();
         }
         return exitCode;
@@ -437,6 +443,13 @@ public sealed class RaylibHost(Runtime runtime, Options options)
     /// between two polls shows in neither button query; raylib's gesture system still saw it as a tap.</summary>
     private void PollPointer(float scale, Vector2 offset)
     {
+        if (_x11 is not null)
+        {
+            _scale = scale;
+            _offset = offset;
+            _x11.Poll(this);
+            return;
+        }
         var pointer = runtime.Pointer;
         var mouse = (Raylib.GetMousePosition() - offset) / scale;
         if (mouse != _lastMouse)
@@ -462,6 +475,29 @@ public sealed class RaylibHost(Runtime runtime, Options options)
             pointer.QueueRelease(mouse);
         }
         if (_held && !Raylib.IsMouseButtonDown(MouseButton.Left) && !released)
+        {
+            pointer.QueueRelease(mouse);
+            _held = false;
+        }
+    }
+
+    /// <summary>One mouse event read from X11, in the window's pixels: queued in game pixels, each press
+    /// and release on its own however close together they came.</summary>
+    void X11Pointer.IPointerEvents.On(bool? press, Vector2 at)
+    {
+        var pointer = runtime.Pointer;
+        var mouse = (at - _offset) / _scale;
+        if (mouse != _lastMouse)
+        {
+            pointer.QueueMove(mouse);
+            _lastMouse = mouse;
+        }
+        if (press == true && !_held)
+        {
+            pointer.QueuePress(mouse);
+            _held = true;
+        }
+        else if (press == false && _held)
         {
             pointer.QueueRelease(mouse);
             _held = false;
