@@ -93,7 +93,7 @@ public static class Program
         }
         runtime.Log.Info(replay is null ? $"Seed {runtime.Random.Seed}; data in {dataDir}." : $"Replaying {options.ReplayPath} (seed {runtime.Random.Seed}, {replay.Frames} frames).");
         runtime.Services.Set<IAnalytics>(new LocalAnalytics(writes ? Path.Combine(dataDir, "analytics.jsonl") : null, runtime.Log));
-        runtime.Services.Set<IUrlOpener>(new SystemBrowser(runtime.Log));
+        runtime.Services.Set<IUrlOpener>(replay is null ? new SystemBrowser(runtime.Log) : new ReplayUrlOpener(runtime.Log));
         runtime.Services.Set(new AdvertSettings { Mode = options.Ads });
 
         using var recorder = writes && !options.Demo
