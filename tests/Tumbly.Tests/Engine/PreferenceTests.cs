@@ -117,6 +117,30 @@ public class PreferenceTests
         Assert.False(File.Exists(path));
     }
 
+    [LockedFolderFact]
+    public void ADamagedFileThatCannotBeKeptAsideIsNeverWrittenOver()
+    {
+        using var dir = new TempDir();
+        var path = dir.File("prefs.json");
+        const string text = """{ "ints": { "bestScoreKey": 31, "hummerKey": "two" } }""";
+        File.WriteAllText(path, text);
+        using (LockedFolder.Lock(dir.Path))
+        {
+            using var t = new TestRuntime(path);
+            var p = t.Runtime.Preferences;
+            Assert.Contains("could not be kept aside", Assert.Single(t.Lines).Text);
+            Assert.True(p.ReadOnly);
+            Assert.Equal(31, p.GetInt("bestScoreKey"));
+            p.SetInt("bestScoreKey", 32);
+            p.Flush();
+            t.Step();
+            Assert.Equal(0, p.WriteCount);
+            Assert.Single(t.Lines);
+        }
+        Assert.Equal(text, File.ReadAllText(path));
+        Assert.Single(Directory.GetFiles(dir.Path));
+    }
+
     [Fact]
     public void AValueTheFileCannotHoldIsRefused()
     {
