@@ -45,6 +45,7 @@ public sealed class RaylibHost(Runtime runtime, Options options) : X11Pointer.IP
     private float _carry;
     private string? _notice;
     private X11Pointer? _x11;
+    private Action<string>? _onMark;
     private float _scale = 1f;
     private Vector2 _offset;
     private double _noticeUntil;
@@ -140,7 +141,7 @@ public sealed class RaylibHost(Runtime runtime, Options options) : X11Pointer.IP
                 if (Replay is not null)
                 {
                     if (Replay.Finished) break;
-                    dt = Replay.BeforeFrame(OnMark);
+                    dt = Replay.BeforeFrame(_onMark ??= OnMark);
                     Focus(_away);
                 }
                 first = false;

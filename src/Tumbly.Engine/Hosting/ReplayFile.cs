@@ -31,13 +31,49 @@ public sealed class ReplayFile
         ["preferences"] = header.Preferences,
     });
 
-    public static string EntryLine(in ReplayEntry e) => e.Kind switch
+    public static string EntryLine(in ReplayEntry e)
     {
-        't' => Invariant($"{e.Frame} t {e.Seconds:R}"),
-        'p' or 'r' or 'm' => Invariant($"{e.Frame} {e.Kind} {e.Position.X:R} {e.Position.Y:R}"),
-        'k' => Invariant($"{e.Frame} k {e.Tag}"),
-        _ => Invariant($"{e.Frame} {e.Kind}"),
-    };
+        Span<char> line = stackalloc char[MaxEntryChars + (e.Tag?.Length ?? 0)];
+        return new string(line[..Format(e, line)]);
+    }
+
+    /// <summary>The most characters an entry's line takes, apart from a mark's tag.</summary>
+    public const int MaxEntryChars = 80;
+
+    /// <summary>Writes an entry's line into <paramref name="into"/> (at least <see cref="MaxEntryChars"/>
+    /// long, plus a mark's tag) and returns its length: a recorder writes lines without making strings.</summary>
+    public static int Format(in ReplayEntry e, Span<char> into)
+    {
+        var n = Number(e.Frame, into);
+        into[n++] = ' ';
+        into[n++] = e.Kind;
+        switch (e.Kind)
+        {
+            case 't':
+                into[n++] = ' ';
+                n += Number(e.Seconds, into[n..]);
+                break;
+            case 'p' or 'r' or 'm':
+                into[n++] = ' ';
+                n += Number(e.Position.X, into[n..]);
+                into[n++] = ' ';
+                n += Number(e.Position.Y, into[n..]);
+                break;
+            case 'k':
+                into[n++] = ' ';
+                e.Tag.AsSpan().CopyTo(into[n..]);
+                n += e.Tag!.Length;
+                break;
+        }
+        return n;
+    }
+
+    private static int Number<T>(T value, Span<char> into) where T : ISpanFormattable
+    {
+        // "R" gives the float back bit for bit when it is read.
+        value.TryFormat(into, out var written, typeof(T) == typeof(float) ? "R" : default, CultureInfo.InvariantCulture);
+        return written;
+    }
 
     public static string EndLine(long frames, string? hash) => Invariant($"{frames} end {hash ?? "-"}");
 

@@ -5,7 +5,8 @@ namespace Tumbly.Engine.Hosting;
 /// <summary>
 /// Records a run as it is played: every frame time that differs from the last, every pointer and back
 /// event with the frame it comes before, and the host's marks. Moves between two other events of one
-/// frame are kept as the last of them, which the pointer would have read the same. The file is written
+/// frame are kept as the last of them, and a move to where the pointer already is is left out: the
+/// pointer reads both the same. The file is written
 /// as the run goes (handed to the system about once a second), so a run that crashes keeps its replay.
 /// </summary>
 public sealed class ReplayRecorder : IDisposable
@@ -17,9 +18,11 @@ public sealed class ReplayRecorder : IDisposable
     private readonly Log _log;
     private float _lastSeconds = float.NaN;
     private Vector2? _pendingMove;
+    private Vector2? _lastPosition;
     private long _pendingFrame;
     private bool _failed;
     private bool _ended;
+    private readonly char[] _line = new char[ReplayFile.MaxEntryChars + 32];
 
     public ReplayRecorder(Runtime runtime, TextWriter writer, ReplayHeader header)
     {
@@ -54,7 +57,7 @@ public sealed class ReplayRecorder : IDisposable
     /// <summary>A host event that is not input, played back to the host at the same frame.</summary>
     public void Mark(string tag)
     {
-        if (tag.Length == 0 || tag.Contains(' ') || tag.Contains('\n')) throw new ArgumentException("A mark is one word.", nameof(tag));
+        if (tag.Length is 0 or > 32 || tag.Contains(' ') || tag.Contains('\n')) throw new ArgumentException("A mark is one short word.", nameof(tag));
         Entry(new ReplayEntry(Frame, 'k', Tag: tag));
     }
 
@@ -75,13 +78,27 @@ public sealed class ReplayRecorder : IDisposable
             _lastSeconds = seconds;
             Entry(new ReplayEntry(Frame, 't', Seconds: seconds));
         }
-        if (Frame % FlushFrames == 0) Try(_writer.Flush);
+        if (Frame % FlushFrames == 0 && !_failed && !_ended)
+        {
+            try
+            {
+                _writer.Flush();
+            }
+            catch (Exception e) when (e is IOException or ObjectDisposedException)
+            {
+                Failed(e);
+            }
+        }
     }
 
     private void OnPointer(bool? press, Vector2 position)
     {
+        var moved = position != _lastPosition;
+        _lastPosition = position;
         if (press is not { } down)
         {
+            // Every event leaves the pointer where it happened: a move to the same place does nothing.
+            if (!moved) return;
             _pendingMove = position;
             _pendingFrame = Frame;
             return;
@@ -99,24 +116,29 @@ public sealed class ReplayRecorder : IDisposable
         Entry(new ReplayEntry(_pendingFrame, 'm', move));
     }
 
-    private void Entry(in ReplayEntry entry) => Write(ReplayFile.EntryLine(entry));
-
-    private void Write(string line)
+    private void Entry(in ReplayEntry entry)
     {
-        if (!_failed && !_ended) Try(() => _writer.WriteLine(line));
+        var length = ReplayFile.Format(entry, _line);
+        Write(_line.AsSpan(0, length));
     }
 
-    private void Try(Action write)
+    private void Write(ReadOnlySpan<char> line)
     {
+        if (_failed || _ended) return;
         try
         {
-            write();
+            _writer.WriteLine(line);
         }
         catch (Exception e) when (e is IOException or ObjectDisposedException)
         {
-            _failed = true;
-            _log.Warning($"The replay stopped being written: {e.Message}");
+            Failed(e);
         }
+    }
+
+    private void Failed(Exception e)
+    {
+        _failed = true;
+        _log.Warning($"The replay stopped being written: {e.Message}");
     }
 
     private void Stop()
