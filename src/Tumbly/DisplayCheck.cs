@@ -7,7 +7,7 @@ namespace Tumbly;
 /// the process when it finds no display. The window is an X11 one, so it needs DISPLAY and an X
 /// server that answers there (XWayland counts); WAYLAND_DISPLAY alone does not do.
 /// </summary>
-internal static partial class DisplayCheck
+public static partial class DisplayCheck
 {
     /// <summary>How long a display that does not answer is waited for.</summary>
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(5);
