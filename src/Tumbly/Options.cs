@@ -1,4 +1,6 @@
 using System.Globalization;
+using Tumbly.Engine;
+using Tumbly.Game.Presentation;
 using Tumbly.Game.Services;
 
 namespace Tumbly;
@@ -12,7 +14,9 @@ public sealed record Options
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
     public const int MinSide = 120;
-    public const int MaxSide = 8192;
+    /// <summary>The largest side: more than any monitor the game is played on, and a supersampled frame of
+    /// this size still fits in memory.</summary>
+    public const int MaxSide = 4096;
 
     /// <summary>Length of an autoplay run given neither --frames nor --rounds.</summary>
     public const long DefaultAutoplayFrames = 20_000;
@@ -74,6 +78,9 @@ public sealed record Options
     /// <summary>How the desktop's own adverts behave (none: no adverts at all).</summary>
     public AdsMode Ads { get; init; } = AdsMode.Normal;
 
+    /// <summary>Plays back a run recorded in this file (see <c>ReplayFile</c>) instead of reading input.</summary>
+    public string? ReplayPath { get; init; }
+
     public IReadOnlyList<string> Problems { get; init; } = [];
 
     public const string Usage = """
@@ -99,6 +106,8 @@ public sealed record Options
                              display-fails, never-rewards
           --sound-log PATH   write a JSON line per sound started (time, clip, volume, loop), per volume
                              change and per stop; the first line ties its clock to Unix time
+          --replay FILE      play back a recorded run (the data folder keeps the last few, under
+                             replays/) in the window or with --headless, and print the hash of its end
           --notch            simulate a notch: a safe area inset at the top, for checking layouts
           --version          print the version and exit
           --install          add the game to the desktop's menu for this user (an entry and an icon under
@@ -166,7 +175,11 @@ public sealed record Options
                     }
                     break;
                 case "--open-panel":
-                    if (Value() is { } panel) o = o with { OpenPanel = panel };
+                    if (Value() is { } panel)
+                    {
+                        if (Array.IndexOf(Enum.GetNames<UIPanels>(), panel) >= 0) o = o with { OpenPanel = panel };
+                        else problems.Add($"--open-panel {panel}: not one of {string.Join(", ", Enum.GetNames<UIPanels>())}; ignored.");
+                    }
                     break;
                 case "--ads":
                     if (Value() is { } ads)
@@ -176,10 +189,19 @@ public sealed record Options
                     }
                     break;
                 case "--sound-log":
-                    if (Value() is { } soundLog) o = o with { SoundLogPath = soundLog };
+                    if (Value() is { } soundLog)
+                    {
+                        if (CheckFileToWrite(soundLog, null) is { } why) problems.Add($"--sound-log \"{soundLog}\": {why}; no sound log is written.");
+                        else o = o with { SoundLogPath = soundLog };
+                    }
                     break;
                 case "--data-dir":
-                    if (Value() is { } dir) o = o with { DataDir = dir };
+                    if (Value() is { } dir)
+                    {
+                        if (string.IsNullOrWhiteSpace(dir)) problems.Add("--data-dir \"\": an empty path; using the default data folder.");
+                        else if (FileProbe.KindOf(dir) is FileKind.Regular or FileKind.Other) problems.Add($"--data-dir \"{dir}\": not a folder; using the default data folder.");
+                        else o = o with { DataDir = dir };
+                    }
                     break;
                 case "--size":
                     if (Value() is { } size)
@@ -189,7 +211,11 @@ public sealed record Options
                     }
                     break;
                 case "--screenshot":
-                    if (Value() is { } path) o = o with { ScreenshotPath = path };
+                    if (Value() is { } path)
+                    {
+                        if (CheckFileToWrite(path, ".png") is { } why) problems.Add($"--screenshot \"{path}\": {why}; no screenshot is taken.");
+                        else o = o with { ScreenshotPath = path };
+                    }
                     break;
                 case "--frames":
                     if (Value() is { } frames)
@@ -203,6 +229,13 @@ public sealed record Options
                     {
                         if (int.TryParse(seed, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var s)) o = o with { Seed = s };
                         else problems.Add($"--seed {seed}: not a whole number; using a random seed.");
+                    }
+                    break;
+                case "--replay":
+                    if (Value() is { } replay)
+                    {
+                        if (FileProbe.KindOf(replay) != FileKind.Regular) problems.Add($"--replay \"{replay}\": no such file; nothing to play back.");
+                        else o = o with { ReplayPath = replay };
                     }
                     break;
                 default:
@@ -221,6 +254,17 @@ public sealed record Options
             o = o with { ScreenshotPath = null };
         }
         return o with { Problems = problems };
+    }
+
+    /// <summary>Why <paramref name="path"/> cannot name a file to write (null when it can): empty, a
+    /// folder, or without the <paramref name="extension"/> the file must have.</summary>
+    public static string? CheckFileToWrite(string path, string? extension)
+    {
+        if (string.IsNullOrWhiteSpace(path)) return "an empty path";
+        if (path.EndsWith('/') || FileProbe.KindOf(path) == FileKind.Directory) return "a folder, not a file";
+        if (FileProbe.KindOf(path) == FileKind.Other) return "not a regular file";
+        if (extension is not null && !path.EndsWith(extension, StringComparison.OrdinalIgnoreCase)) return $"the file's name must end in {extension}";
+        return null;
     }
 
     public static bool TryParseSize(string text, out int width, out int height, out string why)

@@ -4,6 +4,8 @@ using Tumbly.Engine.Audio;
 using Tumbly.Engine.Hosting;
 using Tumbly.Engine.Preferences;
 using Tumbly.Game.Autoplay;
+using Tumbly.Game.Presentation;
+using Tumbly.Game.Replay;
 using Tumbly.Game.Scenes;
 using Tumbly.Game.Services;
 
@@ -14,7 +16,7 @@ public static class Program
     public static int Main(string[] args)
     {
         var options = Options.Parse(args);
-        foreach (var problem in options.Problems) Console.Error.WriteLine($"[warning] {problem}");
+        foreach (var problem in options.Problems) Console.Error.WriteLine($"[warning] {Log.Escape(problem)}");
         if (options.Help)
         {
             Console.WriteLine(Options.Usage);
@@ -35,34 +37,69 @@ public static class Program
             return options.Install ? install.Install(Console.Out, Console.Error) : install.Uninstall(Console.Out, Console.Error);
         }
         if (options.BoxDemo) return BoxDemo.Run(options.Seed ?? 1, Console.Out);
-        if (!options.Headless && !HasDisplay())
+        ReplayFile? replay = null;
+        if (options.ReplayPath is { } replayPath)
         {
-            Console.Error.WriteLine("[error] No display found (DISPLAY and WAYLAND_DISPLAY are unset); run with --headless to play without a window.");
+            try
+            {
+                replay = ReplayFile.Read(replayPath);
+            }
+            catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"[error] The replay cannot be played: {Log.Escape(e.Message)}");
+                return 1;
+            }
+            options = FromReplay(options, replay.Header);
+        }
+        if (!options.Headless && DisplayCheck.Problem() is { } noDisplay)
+        {
+            Console.Error.WriteLine($"[error] {noDisplay}");
             return 1;
         }
 
         var dataDir = options.DataDir ?? PreferenceStore.DefaultDataDirectory("tumbly");
+        // A replay only looks at a run: it neither reads nor writes the data folder.
+        using var folderLock = replay is null ? DataFolderLock.Take(dataDir) : null;
+        var shared = folderLock is { HeldElsewhere: true };
+        var writes = replay is null && !shared;
+        if (shared)
+            Console.Error.WriteLine($"[warning] Another copy of Tumbly is using the data folder {Log.Escape(dataDir)}; this copy runs without saving anything (progress, window, log, analytics, replay).");
         var runtimeOptions = new RuntimeOptions
         {
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
-            PreferencesPath = Path.Combine(dataDir, "preferences.json"),
-            LogPath = Path.Combine(dataDir, "tumbly.log"),
+            // A second copy still shows the saved progress; it only never writes it.
+            PreferencesPath = replay is null ? Path.Combine(dataDir, "preferences.json") : null,
+            PreferencesReadOnly = shared,
+            LogPath = writes ? Path.Combine(dataDir, "tumbly.log") : null,
             // A headless bot run keeps standard error for problems; its summary goes to standard output.
             LogToStandardError = !(options.Headless && options.Autoplay),
         };
-        if (options.Seed is { } seed) runtimeOptions = runtimeOptions with { Seed = seed };
+        if (replay is not null) runtimeOptions = runtimeOptions with { Seed = replay.Header.Seed };
+        else if (options.Seed is { } seed) runtimeOptions = runtimeOptions with { Seed = seed };
         var runtime = new Runtime(runtimeOptions);
+        if (folderLock?.Problem is { } lockProblem)
+            runtime.Log.Warning($"The data folder {dataDir} cannot be locked against a second copy ({lockProblem}).");
+        if (replay is not null)
+        {
+            foreach (var dropped in runtime.Preferences.Replace(replay.Header.Preferences))
+                runtime.Log.Warning($"The replay's saved data: {dropped}.");
+        }
         if (options.Notch)
         {
             // A notch of 4 % of the height at the top: the safe area (y from the bottom) stops below it.
             var inset = MathF.Round(options.Height * 0.04f);
             runtime.Screen.SafeArea = (0, 0, options.Width, options.Height - inset);
         }
-        runtime.Log.Info($"Seed {runtime.Random.Seed}; data in {dataDir}.");
-        runtime.Services.Set<IAnalytics>(new LocalAnalytics(Path.Combine(dataDir, "analytics.jsonl"), runtime.Log));
-        runtime.Services.Set<IUrlOpener>(new SystemBrowser(runtime.Log));
+        runtime.Log.Info(replay is null ? $"Seed {runtime.Random.Seed}; data in {dataDir}." : $"Replaying {options.ReplayPath} (seed {runtime.Random.Seed}, {replay.Frames} frames).");
+        runtime.Services.Set<IAnalytics>(new LocalAnalytics(writes ? Path.Combine(dataDir, "analytics.jsonl") : null, runtime.Log));
+        runtime.Services.Set<IUrlOpener>(replay is null ? new SystemBrowser(runtime.Log) : new ReplayUrlOpener(runtime.Log));
         runtime.Services.Set(new AdvertSettings { Mode = options.Ads });
+
+        using var recorder = writes && !options.Demo
+            ? ReplayRecorder.Create(runtime, ReplayFolder.NewPath(dataDir, runtime.Log), Header(runtime, options))
+            : null;
+        var player = replay is null ? null : new ReplayPlayer(runtime, replay);
 
         // The hosts load the first scene once their audio device is in place: the scene's first hooks
         // start its music.
@@ -80,33 +117,108 @@ public static class Program
             }
         }
 
-        if (options.Headless) return RunHeadless(runtime, options, LoadFirstScene);
-        var bot = options.Autoplay && !options.Demo ? new AutoplayBot(runtime) : null;
+        var replayExit = 0;
+
+        // Said before the runtime goes: the end of a run is the state its replay must reach.
+        void Ending()
+        {
+            if (options.Demo) return;
+            if (recorder is not null)
+            {
+                recorder.End(RunState.Hash(runtime));
+                runtime.Log.Info($"Run ended at {RunState.Describe(runtime)}.");
+            }
+            if (player is not null) replayExit = ReportReplay(runtime, player, options.ReplayPath!);
+        }
+
         var panel = options.OpenPanel is { } name ? new PanelOpener(runtime, name) : null;
-        return new RaylibHost(runtime, options)
+        if (options.Headless)
+        {
+            var headless = RunHeadless(runtime, options, LoadFirstScene, Ending, player, panel);
+            return headless == 0 ? replayExit : headless;
+        }
+        var bot = options.Autoplay && !options.Demo && player is null ? new AutoplayBot(runtime) : null;
+        var host = new RaylibHost(runtime, options)
         {
             // A screenshot is of the given size, whatever window the player last left.
-            WindowFile = options.ScreenshotPath is null ? Path.Combine(dataDir, WindowPlacement.FileName) : null,
+            WindowFile = options.ScreenshotPath is null && writes ? Path.Combine(dataDir, WindowPlacement.FileName) : null,
             LoadFirstScene = LoadFirstScene,
             BeforeFrame = () =>
             {
                 bot?.BeforeFrame();
                 panel?.BeforeFrame();
             },
-        }.Run();
+            Ending = Ending,
+            Recorder = recorder,
+            Replay = player,
+            StartNotice = shared ? "Another copy of Tumbly is running: this one saves nothing." : null,
+        };
+        var exit = host.Run();
+        return exit == 0 ? replayExit : exit;
     }
 
-    private static int RunHeadless(Runtime runtime, Options options, Action loadFirstScene)
+    /// <summary>The options a replay was recorded with, in place of those given (the window's size and
+    /// place, --headless and --frames stay the player's to choose).</summary>
+    private static Options FromReplay(Options options, ReplayHeader header)
+    {
+        AdvertSettings.TryParseMode(header.Setting("ads", "normal"), out var ads);
+        var panel = header.Setting("open-panel");
+        return options with
+        {
+            Width = header.Width,
+            Height = header.Height,
+            SizeGiven = true,
+            Notch = header.Setting("notch") == "1",
+            Ads = ads,
+            OpenPanel = panel.Length == 0 ? null : panel,
+            Autoplay = false,
+            Demo = false,
+            Frames = null,
+            ScreenshotPath = null,
+        };
+    }
+
+    private static ReplayHeader Header(Runtime runtime, Options options) => new(
+        runtime.Random.Seed,
+        options.Width,
+        options.Height,
+        new Dictionary<string, string>
+        {
+            ["version"] = DesktopInstall.Version,
+            ["ads"] = AdvertSettings.ModeNames[(int)options.Ads],
+            ["notch"] = options.Notch ? "1" : "0",
+            ["open-panel"] = options.OpenPanel ?? "",
+            ["autoplay"] = options.Autoplay ? "1" : "0",
+            ["headless"] = options.Headless ? "1" : "0",
+        },
+        runtime.Preferences.Serialize());
+
+    private static int RunHeadless(Runtime runtime, Options options, Action loadFirstScene, Action ending, ReplayPlayer? player, PanelOpener? panel)
     {
         IAudioDevice audio = new RecordingAudioDevice(runtime);
         using var soundLog = options.SoundLogPath is { } logPath ? SoundLogDevice.Open(logPath, audio, runtime.Log) : null;
         runtime.Services.Set<IAudioDevice>(soundLog ?? audio);
         loadFirstScene();
+        if (player is not null)
+        {
+            var focus = new FocusPause();
+            var away = false;
+            player.RunHeadless(mark => away = mark == RaylibHost.AwayMark ? true : mark == RaylibHost.BackMark ? false : away, () =>
+            {
+                if (away) focus.Lost(runtime);
+                else focus.Gained(runtime);
+                panel?.BeforeFrame();
+            });
+            ending();
+            runtime.Dispose();
+            return 0;
+        }
         if (options.Autoplay && !options.Demo)
         {
             AutoplaySummary summary;
             using (var run = new AutoplayRun(runtime))
                 summary = run.Run(options.AutoplayFrameLimit(), options.Rounds ?? 0);
+            ending();
             runtime.Dispose();
             // The log of a bot run stays off standard error, which is kept for problems such as this one.
             if (summary.Capped)
@@ -115,13 +227,28 @@ public static class Program
             return 0;
         }
         var host = new HeadlessHost(runtime);
-        host.Step(options.Frames ?? 600);
+        for (var i = options.Frames ?? 600; i > 0; i--)
+        {
+            panel?.BeforeFrame();
+            host.Step();
+        }
         runtime.Log.Info($"Headless run of {runtime.Time.FrameCount} frames done.");
+        ending();
         runtime.Dispose();
         return 0;
     }
 
-    private static bool HasDisplay() =>
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    /// <summary>Prints where the replay ended; 0 when that is where the recorded run did (or the run has
+    /// no end to compare with), 2 when it is not.</summary>
+    private static int ReportReplay(Runtime runtime, ReplayPlayer player, string path)
+    {
+        var state = RunState.Describe(runtime);
+        var hash = RunState.Hash(runtime);
+        var verdict = !player.Finished ? $"stopped before its end at frame {player.File.Frames}"
+            : player.File.EndHash is not { } recorded ? "the recorded run has no end state to compare with"
+            : recorded == hash ? "the same state as the recorded run"
+            : $"NOT the state the recorded run ended in ({recorded})";
+        Console.WriteLine($"Replay of {path}: {state}; {verdict}.");
+        return player.Finished && player.File.EndHash is { } end && end != hash ? 2 : 0;
+    }
 }

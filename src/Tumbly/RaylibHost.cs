@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tumbly.Engine;
 using Tumbly.Engine.Audio;
+using Tumbly.Engine.Hosting;
 using Tumbly.Engine.Rendering;
 using Tumbly.Game.Presentation;
 
@@ -16,12 +17,23 @@ namespace Tumbly;
 /// only rescale the picture and the layout stays as designed. The mouse is mapped back through the
 /// letterbox into game pixels. Raylib's clock and input are read only here.
 /// </summary>
-public sealed class RaylibHost(Runtime runtime, Options options)
+public sealed class RaylibHost(Runtime runtime, Options options) : X11Pointer.IPointerEvents
 {
     private const int Supersample = 2;
 
     /// <summary>The most the render texture is supersampled on a high-DPI screen.</summary>
     private const int MaxSupersample = 4;
+
+    /// <summary>Frame times are whole ticks of this many a second (the rest carried to the next frame):
+    /// a steady 60 fps is then one frame time over and over, which keeps a replay short.</summary>
+    private const float TicksPerSecond = 1200f;
+
+    /// <summary>How long a notice (saving failed, a second copy) stays at the top of the window.</summary>
+    private const double NoticeSeconds = 8;
+
+    /// <summary>The replay marks of the window going away and coming back.</summary>
+    public const string AwayMark = "away";
+    public const string BackMark = "back";
 
     private readonly RenderList _renderList = new();
     private readonly FocusPause _focus = new();
@@ -29,6 +41,14 @@ public sealed class RaylibHost(Runtime runtime, Options options)
     private bool _held;
     private bool _toggleFullscreen;
     private bool _hadFocus;
+    private bool _away;
+    private float _carry;
+    private string? _notice;
+    private X11Pointer? _x11;
+    private Action<string>? _onMark;
+    private float _scale = 1f;
+    private Vector2 _offset;
+    private double _noticeUntil;
     private volatile bool _terminated;
     private WindowRect _windowed;
     private readonly System.Diagnostics.Stopwatch _frameClock = System.Diagnostics.Stopwatch.StartNew();
@@ -43,11 +63,23 @@ public sealed class RaylibHost(Runtime runtime, Options options)
     /// <summary>Runs before every frame, after the window's input was read (the autoplay bot queues its input here).</summary>
     public Action? BeforeFrame { get; init; }
 
+    /// <summary>Runs once the last frame is done, before the runtime is disposed.</summary>
+    public Action? Ending { get; init; }
+
+    /// <summary>Records the window's own events (focus) beside the input the runtime records.</summary>
+    public ReplayRecorder? Recorder { get; init; }
+
+    /// <summary>Plays a recorded run: its input and frame times replace the window's, which then only shows it.</summary>
+    public ReplayPlayer? Replay { get; init; }
+
+    /// <summary>A notice shown at the top of the window for a few seconds from the start.</summary>
+    public string? StartNotice { get; init; }
+
     /// <summary>Opens the window and runs until it is closed (or the screenshot frame is written).</summary>
     public int Run()
     {
         var remembered = !options.SizeGiven && WindowFile is { } file ? WindowPlacement.Read(file, runtime.Log) : null;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeLog.Attach(runtime.Log);
         // No raylib high-DPI mode: the window works in device pixels throughout, so the letterbox, the
         // mouse and the monitors agree; a high-DPI screen instead gets a window as many device pixels
         // bigger and a texture sampled as much finer (see OpenAtScale).
@@ -60,6 +92,8 @@ public sealed class RaylibHost(Runtime runtime, Options options)
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         SetIcon();
+        // A replay's pointer is the recorded one.
+        _x11 = Replay is null ? X11Pointer.Open(runtime.Log, Raylib.SetWindowTitle, WindowIcon.Title) : null;
         var width = runtime.Screen.Width;
         var height = runtime.Screen.Height;
         var dpi = Raylib.GetWindowScaleDPI();
@@ -72,7 +106,8 @@ public sealed class RaylibHost(Runtime runtime, Options options)
         var fonts = FontLoader.Load(runtime.Log);
         var supersample = SupersampleFor(dpi, LargestFit(width, height));
         var renderer = new RaylibRenderer(fonts, supersample);
-        var audio = RaylibAudioDevice.Open(runtime.Log);
+        RaylibAudioDevice? audio = null;
+        NativeLog.Quietly(runtime.Log, "audio", () => audio = RaylibAudioDevice.Open(runtime.Log));
         var soundLog = options.SoundLogPath is { } logPath ? SoundLogDevice.Open(logPath, audio, runtime.Log) : null;
         if (audio is not null) runtime.Services.Set<IAudioDevice>(soundLog ?? (IAudioDevice)audio);
         LoadFirstScene?.Invoke();
@@ -85,6 +120,8 @@ public sealed class RaylibHost(Runtime runtime, Options options)
         // Without a screenshot, --frames bounds a run at the real pace (a recorded autoplay run, say).
         var lastFrame = options.ScreenshotPath is null ? options.Frames ?? -1 : -1;
         var first = true;
+        if (StartNotice is { } notice) Notify(notice);
+        runtime.Preferences.SaveFailed += OnSaveFailed;
         // A session that ends sends a termination signal: leave through the loop's end so the window's
         // place is kept and the devices close as they do when the window is closed.
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context =>
@@ -100,8 +137,13 @@ public sealed class RaylibHost(Runtime runtime, Options options)
                 var (scale, offset) = Letterbox(width, height);
                 PollInput(scale, offset);
                 // The first frame's time counts the window's start-up; the game starts from rest.
-                var dt = first ? 1f / runtime.Time.TargetFrameRate : Raylib.GetFrameTime();
-                if (options.ScreenshotPath is not null) dt = 1f / runtime.Time.TargetFrameRate;
+                var dt = first || options.ScreenshotPath is not null ? 1f / runtime.Time.TargetFrameRate : Ticks(Raylib.GetFrameTime());
+                if (Replay is not null)
+                {
+                    if (Replay.Finished) break;
+                    dt = Replay.BeforeFrame(_onMark ??= OnMark);
+                    Focus(_away);
+                }
                 first = false;
                 BeforeFrame?.Invoke();
                 runtime.Frame(dt);
@@ -125,6 +167,7 @@ public sealed class RaylibHost(Runtime runtime, Options options)
                 Raylib.DrawTexturePro(target.Texture, src, dest, Vector2.Zero, 0f, Raylib_cs.Color.White);
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.EnableColorBlend();
+                DrawNotice(fonts.Regular);
                 frame++;
                 if (frame == shotFrame)
                 {
@@ -141,7 +184,9 @@ public sealed class RaylibHost(Runtime runtime, Options options)
         }
         finally
         {
+            runtime.Preferences.SaveFailed -= OnSaveFailed;
             if (WindowFile is { } windowFile) WindowPlacement.Write(windowFile, _windowed, runtime.Log);
+            Ending?.Invoke();
             runtime.Dispose();
             // GPU and audio resources go before the window and its context.
             renderer.Dispose();
@@ -149,6 +194,7 @@ public sealed class RaylibHost(Runtime runtime, Options options)
             Raylib.UnloadRenderTexture(target);
             audio?.Dispose();
             soundLog?.Dispose();
+            _x11?.Dispose();
             Raylib.CloseWindow();
         }
         return exitCode;
@@ -210,13 +256,14 @@ public sealed class RaylibHost(Runtime runtime, Options options)
 
     private void PollInput(float scale, Vector2 offset)
     {
-        PollPointer(scale, offset);
+        // A replay's input is the recorded one; the window's own only switches fullscreen.
+        if (Replay is null) PollPointer(scale, offset);
         // Raylib's queue of presses keeps a key pressed and released between two polls, which the
         // key-state queries miss; each press leaves the queue once, however often it is read.
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
         {
             var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-            if (key == KeyboardKey.Escape) runtime.Back.QueuePress();
+            if (key == KeyboardKey.Escape && Replay is null) runtime.Back.QueuePress();
             else if (key == KeyboardKey.F11 || (alt && key is KeyboardKey.Enter or KeyboardKey.KpEnter)) _toggleFullscreen = true;
         }
     }
@@ -242,8 +289,61 @@ public sealed class RaylibHost(Runtime runtime, Options options)
         if (!fullscreen && !minimised && !Raylib.IsWindowMaximized()) _windowed = CurrentRect();
         var focused = Raylib.IsWindowFocused();
         _hadFocus |= focused;
-        if (minimised || (_hadFocus && !focused)) _focus.Lost(runtime);
+        if (Replay is not null) return;
+        var away = minimised || (_hadFocus && !focused);
+        if (away != _away) Recorder?.Mark(away ? AwayMark : BackMark);
+        _away = away;
+        Focus(away);
+    }
+
+    private void Focus(bool away)
+    {
+        if (away) _focus.Lost(runtime);
         else _focus.Gained(runtime);
+    }
+
+    private void OnMark(string mark)
+    {
+        if (mark == AwayMark) _away = true;
+        else if (mark == BackMark) _away = false;
+    }
+
+    /// <summary>The frame's time in whole ticks, the rest carried to the next frame so none is lost.</summary>
+    private float Ticks(float seconds)
+    {
+        _carry += seconds;
+        var dt = MathF.Round(_carry * TicksPerSecond) / TicksPerSecond;
+        _carry -= dt;
+        return dt;
+    }
+
+    private void OnSaveFailed(string why) => Notify("Progress could not be saved (is the disk full?); the game goes on.");
+
+    private void Notify(string text)
+    {
+        _notice = text;
+        _noticeUntil = Raylib.GetTime() + NoticeSeconds;
+    }
+
+    /// <summary>The notice in a dark band along the top of the window, over the game.</summary>
+    private void DrawNotice(Font font)
+    {
+        if (_notice is not { } text) return;
+        if (Raylib.GetTime() > _noticeUntil)
+        {
+            _notice = null;
+            return;
+        }
+        var size = MathF.Max(14f, MathF.Round(Raylib.GetScreenHeight() / 48f));
+        var measured = Raylib.MeasureTextEx(font, text, size, 0f);
+        var width = Raylib.GetScreenWidth();
+        if (measured.X > width - 16f)
+        {
+            size *= (width - 16f) / measured.X;
+            measured = Raylib.MeasureTextEx(font, text, size, 0f);
+        }
+        Raylib.DrawRectangle(0, 0, width, (int)(measured.Y + size), new Raylib_cs.Color(0, 0, 0, 200));
+        Raylib.DrawTextEx(font, text, new Vector2((width - measured.X) / 2f, size / 2f), size, 0f, Raylib_cs.Color.White);
     }
 
     private static WindowRect CurrentRect()
@@ -344,6 +444,13 @@ public sealed class RaylibHost(Runtime runtime, Options options)
     /// between two polls shows in neither button query; raylib's gesture system still saw it as a tap.</summary>
     private void PollPointer(float scale, Vector2 offset)
     {
+        if (_x11 is not null)
+        {
+            _scale = scale;
+            _offset = offset;
+            _x11.Poll(this);
+            return;
+        }
         var pointer = runtime.Pointer;
         var mouse = (Raylib.GetMousePosition() - offset) / scale;
         if (mouse != _lastMouse)
@@ -374,5 +481,30 @@ public sealed class RaylibHost(Runtime runtime, Options options)
             _held = false;
         }
         if (Raylib.GetMouseWheelMove() is var wheel && wheel != 0f) pointer.QueueScroll(wheel);
+    }
+
+    void X11Pointer.IPointerEvents.Wheel(float notches) => runtime.Pointer.QueueScroll(notches);
+
+    /// <summary>One mouse event read from X11, in the window's pixels: queued in game pixels, each press
+    /// and release on its own however close together they came.</summary>
+    void X11Pointer.IPointerEvents.On(bool? press, Vector2 at)
+    {
+        var pointer = runtime.Pointer;
+        var mouse = (at - _offset) / _scale;
+        if (mouse != _lastMouse)
+        {
+            pointer.QueueMove(mouse);
+            _lastMouse = mouse;
+        }
+        if (press == true && !_held)
+        {
+            pointer.QueuePress(mouse);
+            _held = true;
+        }
+        else if (press == false && _held)
+        {
+            pointer.QueueRelease(mouse);
+            _held = false;
+        }
     }
 }

@@ -45,7 +45,7 @@ public sealed class Runtime : IDisposable
         Time = new GameTime();
         Pointer = new PointerInput();
         Back = new BackInput();
-        Preferences = new Preferences.PreferenceStore(Options.PreferencesPath, Log);
+        Preferences = new Preferences.PreferenceStore(Options.PreferencesPath, Log, Options.PreferencesReadOnly);
         Scenes = new SceneManager(this);
         Routines = new RoutineScheduler(this);
         Tweens = new TweenRunner(this);
@@ -129,9 +129,14 @@ public sealed class Runtime : IDisposable
         return null;
     }
 
+    /// <summary>Raised as each frame begins, with its real seconds, before anything of the frame runs
+    /// (<see cref="GameTime.FrameCount"/> still counts the frames before it).</summary>
+    public event Action<float>? FrameStarting;
+
     /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> real seconds (see the class docs for the order).</summary>
     public void Frame(float realDeltaSeconds)
     {
+        FrameStarting?.Invoke(realDeltaSeconds);
         Time.BeginFrame(realDeltaSeconds);
         Pointer.BeginFrame();
         Back.BeginFrame();

@@ -11,6 +11,9 @@ public sealed record RuntimeOptions
     /// <summary>Where the preference store lives; null keeps preferences in memory only.</summary>
     public string? PreferencesPath { get; init; }
 
+    /// <summary>The store is read from its file but never written (another copy of the game owns the folder).</summary>
+    public bool PreferencesReadOnly { get; init; }
+
     /// <summary>Log file; null logs to standard error only.</summary>
     public string? LogPath { get; init; }
 

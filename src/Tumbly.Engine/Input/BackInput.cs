@@ -9,7 +9,14 @@ public sealed class BackInput
     /// <summary>Back was pressed since the last frame.</summary>
     public bool Pressed { get; private set; }
 
-    public void QueuePress() => _queued++;
+    /// <summary>Raised for every queued press (a replay recorder keeps them).</summary>
+    public event Action? Queued;
+
+    public void QueuePress()
+    {
+        _queued++;
+        Queued?.Invoke();
+    }
 
     internal void BeginFrame()
     {

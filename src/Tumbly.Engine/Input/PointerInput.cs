@@ -33,12 +33,29 @@ public sealed class PointerInput
 
     private float _pendingScroll;
 
-    /// <summary>Adds wheel notches to the next frame's <see cref="Scroll"/>.</summary>
-    public void QueueScroll(float notches) => _pendingScroll += notches;
+    /// <summary>Raised for every queued event: true for a press, false for a release, null for a move
+    /// (a replay recorder keeps them).</summary>
+    public event Action<bool?, Vector2>? Queued;
 
-    public void QueueMove(Vector2 position) => _events.Enqueue((null, position));
-    public void QueuePress(Vector2 position) => _events.Enqueue((true, position));
-    public void QueueRelease(Vector2 position) => _events.Enqueue((false, position));
+    /// <summary>Raised for every queued turn of the wheel, with its notches.</summary>
+    public event Action<float>? ScrollQueued;
+
+    /// <summary>Adds wheel notches to the next frame's <see cref="Scroll"/>.</summary>
+    public void QueueScroll(float notches)
+    {
+        _pendingScroll += notches;
+        ScrollQueued?.Invoke(notches);
+    }
+
+    public void QueueMove(Vector2 position) => Queue(null, position);
+    public void QueuePress(Vector2 position) => Queue(true, position);
+    public void QueueRelease(Vector2 position) => Queue(false, position);
+
+    private void Queue(bool? press, Vector2 position)
+    {
+        _events.Enqueue((press, position));
+        Queued?.Invoke(press, position);
+    }
 
     internal void BeginFrame()
     {

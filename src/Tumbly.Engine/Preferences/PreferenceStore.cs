@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -7,21 +8,34 @@ namespace Tumbly.Engine.Preferences;
 /// The key/value preference store: text keys to 32-bit integers, 32-bit floats or text. Kept in one
 /// JSON file, written atomically (temporary file, flushed to disk, renamed over the old one), so a
 /// crash never leaves a half-written store. Writes mark the store dirty; the runtime writes it at most
-/// once per frame, and always on <see cref="Flush"/>. A store that cannot be read is moved aside as a
-/// backup, reported once, and the game starts from the defaults.
+/// once per frame, and always on <see cref="Flush"/>.
+///
+/// <para>No file stops the game from starting. Every entry that reads well is kept and each one that
+/// does not is dropped on its own; the original of a file that lost anything is kept aside as
+/// <c>NAME.corrupt-TIME</c> and the loss is logged in one line. A file that is not a regular file, is
+/// larger than <see cref="MaxFileBytes"/> or cannot be read is moved aside unread. Where the original
+/// cannot be kept aside, the store never writes over it (<see cref="ReadOnly"/>). A value the file
+/// could not hold again (a float that is not finite, text that is not valid UTF-16) is refused when it
+/// is set.</para>
 /// </summary>
 public sealed class PreferenceStore
 {
+    /// <summary>Far more than any store the game writes; a bigger file is not ours and is not read.</summary>
+    public const long MaxFileBytes = 1 << 20;
+
+    private static readonly string[] Sections = ["ints", "floats", "strings"];
+
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
     private readonly string? _path;
     private readonly Log _log;
     private bool _dirty;
     private bool _failing;
 
-    public PreferenceStore(string? path, Log log)
+    public PreferenceStore(string? path, Log log, bool readOnly = false)
     {
         _path = path;
         _log = log;
+        ReadOnly = readOnly;
         if (path is not null) Load(path);
     }
 
@@ -30,6 +44,18 @@ public sealed class PreferenceStore
 
     /// <summary>Number of times the store has been written to its file.</summary>
     public int WriteCount { get; private set; }
+
+    /// <summary>True when the store keeps its values in memory only and never writes its file: another
+    /// copy of the game owns the data folder, or a damaged file could not be kept aside.</summary>
+    public bool ReadOnly { get; private set; }
+
+    /// <summary>True while the last write to the file failed (a full disk, a folder that cannot be
+    /// written); the values stay in memory and each later change tries again.</summary>
+    public bool SaveFailing => _failing;
+
+    /// <summary>Raised once when writing starts to fail (not again until a write succeeds), so a host
+    /// can tell the player that progress is not being saved.</summary>
+    public event Action<string>? SaveFailed;
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
@@ -43,8 +69,22 @@ public sealed class PreferenceStore
         _values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
 
     public void SetInt(string key, int value) => Set(key, value);
-    public void SetFloat(string key, float value) => Set(key, value);
-    public void SetString(string key, string value) => Set(key, value);
+
+    /// <summary>Stores a finite float; NaN and the infinities are refused (logged, the old value kept),
+    /// as JSON cannot carry them and the next load would drop them.</summary>
+    public void SetFloat(string key, float value)
+    {
+        if (float.IsFinite(value)) Set(key, value);
+        else _log.Warning($"Preference {Escape(key)} not set: {value.ToString(System.Globalization.CultureInfo.InvariantCulture)} cannot be saved; it keeps its old value.");
+    }
+
+    /// <summary>Stores text; text with an unpaired surrogate is refused (logged, the old value kept), as it
+    /// would not come back from the file as it went in.</summary>
+    public void SetString(string key, string value)
+    {
+        if (IsWellFormed(value)) Set(key, value);
+        else _log.Warning($"Preference {Escape(key)} not set: the text is not valid Unicode and cannot be saved; it keeps its old value.");
+    }
 
     public void DeleteKey(string key)
     {
@@ -59,6 +99,11 @@ public sealed class PreferenceStore
 
     private void Set(string key, object value)
     {
+        if (!IsWellFormed(key))
+        {
+            _log.Warning("A preference with a key that is not valid Unicode was not set.");
+            return;
+        }
         if (_values.TryGetValue(key, out var old) && old.Equals(value)) return;
         _values[key] = value;
         _dirty = true;
@@ -73,23 +118,28 @@ public sealed class PreferenceStore
 
     internal void FlushIfDirty()
     {
-        if (!_dirty || _path is null) return;
+        if (!_dirty || _path is null || ReadOnly) return;
         _dirty = false;
         try
         {
-            AtomicFile.Write(_path, System.Text.Encoding.UTF8.GetBytes(Serialize()));
+            AtomicFile.Write(_path, Encoding.UTF8.GetBytes(Serialize()));
             WriteCount++;
             _failing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Said once until a write succeeds again; the values stay in memory and the game goes on.
-            if (!_failing) _log.Error($"Preferences could not be saved to {_path}: {e.Message}; the game goes on and keeps trying.");
-            _failing = true;
+            if (!_failing)
+            {
+                _failing = true;
+                _log.Error($"Preferences could not be saved to {_path}: {e.Message.TrimEnd('.')}; the game goes on and keeps trying.");
+                SaveFailed?.Invoke(e.Message);
+            }
         }
     }
 
-    private string Serialize()
+    /// <summary>The store as the JSON its file holds.</summary>
+    public string Serialize()
     {
         var ints = new JsonObject();
         var floats = new JsonObject();
@@ -107,41 +157,167 @@ public sealed class PreferenceStore
         return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
     }
 
+    /// <summary>Replaces every value with those of <paramref name="json"/> (as <see cref="Serialize"/>
+    /// wrote it), keeping the entries that read well; returns the keys that did not.</summary>
+    public IReadOnlyList<string> Replace(string json)
+    {
+        _values.Clear();
+        _dirty = true;
+        var problems = new List<string>();
+        Parse(Encoding.UTF8.GetBytes(json), problems);
+        return problems;
+    }
+
     private void Load(string path)
     {
-        if (!File.Exists(path)) return;
+        FileInfo info;
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject
-                       ?? throw new JsonException("the top level is not an object");
-            foreach (var (key, node) in Section(root, "ints")) _values[key] = node.GetValue<int>();
-            foreach (var (key, node) in Section(root, "floats")) _values[key] = node.GetValue<float>();
-            foreach (var (key, node) in Section(root, "strings")) _values[key] = node.GetValue<string>();
+            info = new FileInfo(path);
+            if (!info.Exists && !Directory.Exists(path)) return;
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            _values.Clear();
+            SetAside(path, $"it cannot be looked at ({e.Message})", move: true);
+            return;
+        }
+        if (FileProbe.KindOf(path) is var kind && kind != FileKind.Regular)
+        {
+            SetAside(path, $"it is {FileProbe.Describe(kind)}, not a regular file", move: true);
+            return;
+        }
+        if (info.Length > MaxFileBytes)
+        {
+            SetAside(path, $"it is {info.Length} bytes, larger than a store can be", move: true);
+            return;
+        }
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            SetAside(path, $"it cannot be read ({e.Message})", move: true);
+            return;
+        }
+        var problems = new List<string>();
+        Parse(bytes, problems);
+        if (problems.Count == 0) return;
+        var what = string.Join("; ", problems);
+        if (_values.Count == 0)
+        {
+            SetAside(path, what, move: true);
+            return;
+        }
+        // The good entries are written back at the first save; the original stays beside them.
+        SetAside(path, what, move: false);
+        _dirty = true;
+    }
+
+    /// <summary>Reads every entry it can; each problem (a dropped key, a dropped section, a file that is
+    /// not JSON) becomes one short text in <paramref name="problems"/>.</summary>
+    private void Parse(byte[] bytes, List<string> problems)
+    {
+        var dropped = new List<string>();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var duplicated = new List<string>();
+        try
+        {
+            var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip });
+            if (!reader.Read()) throw new JsonException("the file is empty");
+            if (reader.TokenType != JsonTokenType.StartObject) throw new JsonException("the top level is not an object");
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                var section = reader.GetString()!;
+                reader.Read();
+                var known = Array.IndexOf(Sections, section);
+                if (known < 0 || reader.TokenType != JsonTokenType.StartObject)
+                {
+                    problems.Add(known < 0 ? $"unknown section \"{Escape(section)}\" dropped" : $"section \"{section}\" is not an object, dropped");
+                    reader.Skip();
+                    continue;
+                }
+                while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+                {
+                    var key = reader.GetString()!;
+                    reader.Read();
+                    object? value = known switch
+                    {
+                        0 => reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out var i) ? i : null,
+                        1 => reader.TokenType == JsonTokenType.Number && reader.TryGetDouble(out var d) && float.IsFinite((float)d) ? (float)d : null,
+                        _ => reader.TokenType == JsonTokenType.String && reader.GetString() is { } s && IsWellFormed(s) ? s : null,
+                    };
+                    reader.Skip();
+                    if (!seen.Add(key)) duplicated.Add(key);
+                    if (value is null || !IsWellFormed(key))
+                    {
+                        dropped.Add(key);
+                        _values.Remove(key);
+                        continue;
+                    }
+                    // A key listed twice keeps its last value, as a reader of the file by hand would expect.
+                    _values[key] = value;
+                }
+            }
+            if (reader.TokenType != JsonTokenType.EndObject) throw new JsonException("the object is not closed");
+            // Anything but white space after the object makes the reader throw.
+            reader.Read();
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
+        {
+            problems.Add(_values.Count == 0 ? $"not a store ({e.Message})" : $"unreadable after {_values.Count} entries ({e.Message})");
+        }
+        if (dropped.Count > 0) problems.Add($"dropped {Keys(dropped)}");
+        if (duplicated.Count > 0) problems.Add($"listed twice, the last kept: {Keys(duplicated)}");
+    }
+
+    private static string Keys(List<string> keys) => string.Join(", ", keys.Distinct().Select(k => $"\"{Escape(k)}\""));
+
+    /// <summary>Keeps a damaged file where the player can find it: moved away when nothing in it is kept,
+    /// copied when its good entries are written back over it. Where that fails, the store never writes
+    /// over the original.</summary>
+    private void SetAside(string path, string why, bool move)
+    {
 #pragma warning disable RS0030 // the backup is named after the wall clock
-            var backup = $"{path}.corrupt-{DateTime.UtcNow:yyyyMMddHHmmss}";
+        var stamp = $"{path}.corrupt-{DateTime.UtcNow:yyyyMMddHHmmss}";
 #pragma warning restore RS0030
-            try
-            {
-                File.Move(path, backup, overwrite: true);
-                _log.Warning($"Preferences file {path} could not be read ({e.Message}); moved it to {backup} and started from the defaults.");
-            }
-            catch (IOException moveError)
-            {
-                _log.Warning($"Preferences file {path} could not be read ({e.Message}) nor moved aside ({moveError.Message}); starting from the defaults.");
-            }
+        var backup = stamp;
+        for (var n = 2; File.Exists(backup) || Directory.Exists(backup); n++) backup = $"{stamp}-{n}";
+        var kept = _values.Count == 0 ? "started from the defaults" : $"kept the other {_values.Count} entries";
+        if (ReadOnly)
+        {
+            // The copy of the game that owns the folder deals with the file.
+            _log.Warning($"Preferences file {path} was damaged: {why}; {kept}, and left it as it is.");
+            return;
+        }
+        try
+        {
+            if (!move) File.Copy(path, backup);
+            else if (Directory.Exists(path)) Directory.Move(path, backup);
+            else File.Move(path, backup);
+            _log.Warning($"Preferences file {path} was damaged: {why}; {kept}, the original is kept as {backup}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ReadOnly = true;
+            _dirty = false;
+            _log.Warning($"Preferences file {path} was damaged: {why}; {kept}. It could not be kept aside ({e.Message}), so nothing is saved this session and the file is left as it is.");
         }
     }
 
-    private static IEnumerable<KeyValuePair<string, JsonNode>> Section(JsonObject root, string name)
+    private static bool IsWellFormed(string text)
     {
-        if (root[name] is not JsonObject section) yield break;
-        foreach (var (key, node) in section)
-            if (node is not null) yield return new(key, node);
+        for (var i = 0; i < text.Length; i++)
+        {
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) i++;
+            else if (char.IsSurrogate(text[i])) return false;
+        }
+        return true;
     }
+
+    /// <summary>Outside text in a log line: quotes and control characters shown, never acted on.</summary>
+    private static string Escape(string text) => Log.Escape(text);
 
     /// <summary>The default location of the store: the game's folder in the user's data directory
     /// (XDG_DATA_HOME, else ~/.local/share), unless TUMBLY_DATA_DIR overrides it.</summary>

@@ -27,6 +27,7 @@ public sealed class AutoplayBot
     private const int BoosterPause = 600;
 
     private readonly Runtime _runtime;
+    private readonly GameRandom _random;
     private readonly AutoplaySummary? _summary;
     private readonly List<Fruit> _inPlay = [];
     private int _holdFrames;
@@ -47,6 +48,9 @@ public sealed class AutoplayBot
     public AutoplayBot(Runtime runtime, AutoplaySummary? summary = null)
     {
         _runtime = runtime;
+        // Its own draws, seeded from the run's: the game's source gives the game what it would give a
+        // player, and a recorded bot run plays back from its input alone.
+        _random = new GameRandom(unchecked(runtime.Random.Seed * 31 + 17));
         _summary = summary;
     }
 
@@ -194,7 +198,7 @@ public sealed class AutoplayBot
         {
             _byAdvert = booster;
             // One advert in six is closed before its reward.
-            _advertClosedEarly = _runtime.Random.Range(0, 6) == 0;
+            _advertClosedEarly = _random.Range(0, 6) == 0;
             _advertEarlyAt = -1;
         }
     }
@@ -237,7 +241,7 @@ public sealed class AutoplayBot
         if (!dropper.canControl || !dropper.allowInput || !dropper.canPlay || pointer.Held) return;
         _target = new Vector2(ChooseX(dropper), dropper.Transform.Position.Y - 2f);
         pointer.QueuePress(camera.WorldToScreen(_target));
-        _holdFrames = 10 + _runtime.Random.Range(0, 8);
+        _holdFrames = 10 + _random.Range(0, 8);
     }
 
     /// <summary>Over the highest character of the held kind when there is one, else somewhere random.</summary>
@@ -249,8 +253,8 @@ public sealed class AutoplayBot
             foreach (var f in dropper.GetAllActiveFruits())
                 if (f != held && f.dinamic && f.fruitType == held.fruitType && (best is null || f.Transform.Position.Y > best.Transform.Position.Y))
                     best = f;
-        if (best is not null && _runtime.Random.Value < 0.5f) return best.Transform.Position.X;
-        return _runtime.Random.Range(-dropper.spatiu, dropper.spatiu);
+        if (best is not null && _random.Value < 0.5f) return best.Transform.Position.X;
+        return _random.Range(-dropper.spatiu, dropper.spatiu);
     }
 
     /// <summary>Taps the named active, interactable button through the pointer.</summary>

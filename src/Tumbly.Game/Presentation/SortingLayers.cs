@@ -12,10 +12,6 @@ public static class SortingLayers
     public const int Box = 1;
 
     public const int DeadLine = 2;
-
-    /// <summary>The mode's progression picture, up by the score: the dropper passes in front of it.</summary>
-    public const int Progression = 3;
-
     public const int AimLine = 5;
     public const int Characters = 10;
 
@@ -26,6 +22,9 @@ public static class SortingLayers
     public const int Hook = 20;
 
     public const int Cloud = 21;
+
+    /// <summary>The mode's progression picture, up by the score like the HUD: the cloud passes behind it.</summary>
+    public const int Progression = 25;
 
     /// <summary>The lid closes over the pile during a shake.</summary>
     public const int Lid = 31;

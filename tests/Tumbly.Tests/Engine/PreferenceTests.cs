@@ -28,16 +28,165 @@ public class PreferenceTests
     }
 
     [Fact]
-    public void ACorruptFileGivesTheDefaultsAndABackup()
+    public void ACutShortFileKeepsItsWholeEntriesAndABackup()
     {
         using var dir = new TempDir();
         var path = dir.File("prefs.json");
         File.WriteAllText(path, "{ \"ints\": { \"bestScoreKey\": 12 ");
         using var t = new TestRuntime(path);
-        Assert.Equal(0, t.Runtime.Preferences.GetInt("bestScoreKey"));
-        Assert.Single(t.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("could not be read"));
+        Assert.Equal(12, t.Runtime.Preferences.GetInt("bestScoreKey"));
+        Assert.Single(t.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("was damaged"));
         var backup = Assert.Single(Directory.GetFiles(dir.Path, "prefs.json.corrupt-*"));
         Assert.Contains("bestScoreKey", File.ReadAllText(backup));
+    }
+
+    /// <summary>Damaged store files: the file's text, the entries that survive it (key=value, in key
+    /// order), and whether the original stays in place beside its copy (true) or is moved away (false).</summary>
+    public static TheoryData<string, string, string, bool> DamagedFiles => new()
+    {
+        { "overflowing float", """{ "ints": { "best": 12 }, "floats": { "push": 1e39, "vol": 0.5 } }""", "best=12 vol=0.5", true },
+        { "duplicate key", """{ "ints": { "best": 5, "best": 7, "coins": 1 } }""", "best=7 coins=1", true },
+        { "NaN text", """{ "ints": { "best": 3 }, "floats": { "push": "NaN" } }""", "best=3", true },
+        { "wrong-shaped section", """{ "ints": [1, 2], "strings": { "name": "Ann" } }""", "name=Ann", true },
+        { "one bad value among good ones", """{ "ints": { "a": 1, "best": "high", "b": 2 } }""", "a=1 b=2", true },
+        { "oversized", """{ "ints": { "best": 9 } }""" + new string(' ', (int)PreferenceStore.MaxFileBytes), "", false },
+        { "empty", "", "", false },
+        { "truncated", """{ "ints": { "a": 1, "b": 2, "c""", "a=1 b=2", true },
+        { "not an object", "[1, 2, 3]", "", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void ADamagedFileKeepsWhatReadsWellAndTheOriginalAside(string what, string text, string kept, bool rewritten)
+    {
+        using var dir = new TempDir();
+        var path = dir.File("prefs.json");
+        File.WriteAllText(path, text);
+        using (var t = new TestRuntime(path))
+        {
+            Assert.Equal(kept, Entries(t.Runtime.Preferences));
+            var line = Assert.Single(t.Lines, l => l.Level == LogLevel.Warning);
+            Assert.Contains("was damaged", line.Text);
+            var backup = Assert.Single(Directory.GetFiles(dir.Path, "prefs.json.corrupt-*"));
+            Assert.True(text == File.ReadAllText(backup), what);
+            Assert.Equal(rewritten, File.Exists(path));
+            t.Step();
+        }
+        // What was kept was written back in good order: the next start reads it without a word.
+        using var again = new TestRuntime(path);
+        Assert.Equal(kept, Entries(again.Runtime.Preferences));
+        Assert.Empty(again.Lines);
+    }
+
+    [Fact]
+    public void ADroppedKeyIsNamedInTheLog()
+    {
+        using var dir = new TempDir();
+        var path = dir.File("prefs.json");
+        File.WriteAllText(path, """{ "ints": { "bestScoreKey": "lots", "hummerKey": 2 } }""");
+        using var t = new TestRuntime(path);
+        Assert.Contains("\"bestScoreKey\"", Assert.Single(t.Lines).Text);
+        Assert.Equal(2, t.Runtime.Preferences.GetInt("hummerKey"));
+    }
+
+    [Fact]
+    public void SomethingThatIsNotARegularFileIsSetAsideUnread()
+    {
+        using var dir = new TempDir();
+        var path = dir.File("prefs.json");
+        Directory.CreateDirectory(path);
+        using (var t = new TestRuntime(path))
+        {
+            Assert.Contains("not a regular file", Assert.Single(t.Lines).Text);
+            Assert.Single(Directory.GetDirectories(dir.Path, "prefs.json.corrupt-*"));
+            t.Runtime.Preferences.SetInt("a", 1);
+            t.Step();
+        }
+        using var again = new TestRuntime(path);
+        Assert.Equal(1, again.Runtime.Preferences.GetInt("a"));
+    }
+
+    [Fact]
+    public void ANamedPipeIsSetAsideWithoutWaitingForAWriter()
+    {
+        using var dir = new TempDir();
+        var path = dir.File("prefs.json");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path)) mkfifo.WaitForExit();
+        using var t = new TestRuntime(path);
+        Assert.Contains("a pipe, device or socket", Assert.Single(t.Lines).Text);
+        Assert.False(File.Exists(path));
+    }
+
+    [LockedFolderFact]
+    public void ADamagedFileThatCannotBeKeptAsideIsNeverWrittenOver()
+    {
+        using var dir = new TempDir();
+        var path = dir.File("prefs.json");
+        const string text = """{ "ints": { "bestScoreKey": 31, "hummerKey": "two" } }""";
+        File.WriteAllText(path, text);
+        using (LockedFolder.Lock(dir.Path))
+        {
+            using var t = new TestRuntime(path);
+            var p = t.Runtime.Preferences;
+            Assert.Contains("could not be kept aside", Assert.Single(t.Lines).Text);
+            Assert.True(p.ReadOnly);
+            Assert.Equal(31, p.GetInt("bestScoreKey"));
+            p.SetInt("bestScoreKey", 32);
+            p.Flush();
+            t.Step();
+            Assert.Equal(0, p.WriteCount);
+            Assert.Single(t.Lines);
+        }
+        Assert.Equal(text, File.ReadAllText(path));
+        Assert.Single(Directory.GetFiles(dir.Path));
+    }
+
+    [Fact]
+    public void AValueTheFileCannotHoldIsRefused()
+    {
+        using var dir = new TempDir();
+        var path = dir.File("prefs.json");
+        using (var t = new TestRuntime(path))
+        {
+            var p = t.Runtime.Preferences;
+            p.SetFloat("push", 0.5f);
+            p.SetString("name", "Ann");
+            p.SetFloat("push", float.NaN);
+            p.SetFloat("push", float.PositiveInfinity);
+            p.SetFloat("other", float.NegativeInfinity);
+            p.SetString("name", "half \ud800 a pair");
+            Assert.Equal(4, t.Lines.Count(l => l.Level == LogLevel.Warning && l.Text.Contains("not set")));
+            Assert.Equal("name=Ann push=0.5", Entries(p));
+            p.Flush();
+        }
+        using var again = new TestRuntime(path);
+        Assert.Equal("name=Ann push=0.5", Entries(again.Runtime.Preferences));
+        Assert.Empty(again.Lines);
+    }
+
+    [Fact]
+    public void AReadOnlyStoreNeverWrites()
+    {
+        using var dir = new TempDir();
+        var path = dir.File("prefs.json");
+        File.WriteAllText(path, """{ "ints": { "best": 4, "bad": "x" } }""");
+        var store = new PreferenceStore(path, new Log(null, toStandardError: false), readOnly: true);
+        Assert.Equal(4, store.GetInt("best"));
+        // A damaged file is left to the copy of the game that may write.
+        Assert.Single(Directory.GetFiles(dir.Path));
+        store.SetInt("best", 1);
+        store.Flush();
+        Assert.Equal(0, store.WriteCount);
+        Assert.Contains("\"bad\": \"x\"", File.ReadAllText(path));
+    }
+
+    private static string Entries(PreferenceStore p)
+    {
+        using var doc = System.Text.Json.JsonDocument.Parse(p.Serialize());
+        return string.Join(" ", doc.RootElement.EnumerateObject()
+            .SelectMany(section => section.Value.EnumerateObject())
+            .OrderBy(e => e.Name, StringComparer.Ordinal)
+            .Select(e => $"{e.Name}={e.Value.ToString()}"));
     }
 
     [Fact]

@@ -53,6 +53,26 @@ public class OptionsTests
     }
 
     [Theory]
+    [InlineData(new[] { "--screenshot", "" }, "an empty path")]
+    [InlineData(new[] { "--screenshot", "/" }, "a folder, not a file")]
+    [InlineData(new[] { "--screenshot", "/tmp" }, "a folder, not a file")]
+    [InlineData(new[] { "--screenshot", "/tmp/shot.jpg" }, "must end in .png")]
+    [InlineData(new[] { "--screenshot", "/dev/null.png/" }, "a folder")]
+    [InlineData(new[] { "--data-dir", "" }, "an empty path; using the default data folder")]
+    [InlineData(new[] { "--data-dir", "/dev/null" }, "not a folder")]
+    [InlineData(new[] { "--sound-log", " " }, "an empty path")]
+    [InlineData(new[] { "--headless", "--open-panel", "Setings" }, "--open-panel Setings: not one of MainMenu, Game")]
+    [InlineData(new[] { "--size", "8192x8192" }, "from 120 to 4096")]
+    [InlineData(new[] { "--replay", "/no/such/replay" }, "no such file")]
+    public void PathsAndNamesAreCheckedWhenRead(string[] args, string expected)
+    {
+        var o = Options.Parse(args);
+        Assert.Contains(expected, Assert.Single(o.Problems));
+        Assert.Equal((null, null, null, null, null), (o.ScreenshotPath, o.DataDir, o.SoundLogPath, o.OpenPanel, o.ReplayPath));
+        Assert.Equal(Options.DefaultWidth, o.Width);
+    }
+
+    [Theory]
     [InlineData("--version", true, false, false)]
     [InlineData("--install", false, true, false)]
     [InlineData("--uninstall", false, false, true)]
@@ -74,7 +94,7 @@ public class OptionsTests
     [Fact]
     public void UsageNamesEveryOption()
     {
-        foreach (var option in new[] { "--size", "--headless", "--demo", "--screenshot", "--frames", "--seed", "--notch", "--sound-log", "--fullscreen", "--version", "--install", "--uninstall", "--help" })
+        foreach (var option in new[] { "--size", "--headless", "--demo", "--screenshot", "--frames", "--seed", "--notch", "--sound-log", "--fullscreen", "--replay", "--data-dir", "--open-panel", "--version", "--install", "--uninstall", "--help" })
             Assert.Contains(option, Options.Usage);
     }
 }

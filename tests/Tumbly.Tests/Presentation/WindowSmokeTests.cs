@@ -16,8 +16,10 @@ public class WindowSmokeTests
         Assert.True(File.Exists(dll), $"The program was not built next to the tests: {dll}");
         var png = Path.Combine(Path.GetTempPath(), $"tumbly-smoke-{Environment.ProcessId}.png");
         File.Delete(png);
+        // Its own data folder: the player's may be held by a copy of the game that is running.
+        using var data = new TempDir();
 
-        var start = new ProcessStartInfo(xvfb, ["-a", "-s", "-screen 0 1280x1024x24", "dotnet", dll, "--demo", "--screenshot", png, "--frames", "30", "--seed", "3"])
+        var start = new ProcessStartInfo(xvfb, ["-a", "-s", "-screen 0 1280x1024x24", "dotnet", dll, "--demo", "--screenshot", png, "--frames", "30", "--seed", "3", "--data-dir", data.Path])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

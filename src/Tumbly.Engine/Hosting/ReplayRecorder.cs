@@ -1,0 +1,177 @@
+using System.Numerics;
+
+namespace Tumbly.Engine.Hosting;
+
+/// <summary>
+/// Records a run as it is played: every frame time that differs from the last, every pointer, wheel and back
+/// event with the frame it comes before, and the host's marks. Moves between two other events of one
+/// frame are kept as the last of them, and a move to where the pointer already is is left out: the
+/// pointer reads both the same. The file is written
+/// as the run goes (handed to the system about once a second), so a run that crashes keeps its replay.
+/// </summary>
+public sealed class ReplayRecorder : IDisposable
+{
+    private const int FlushFrames = 60;
+
+    private readonly Runtime _runtime;
+    private readonly TextWriter _writer;
+    private readonly Log _log;
+    private float _lastSeconds = float.NaN;
+    private Vector2? _pendingMove;
+    private Vector2? _lastPosition;
+    private long _pendingFrame;
+    private bool _failed;
+    private bool _ended;
+    private readonly char[] _line = new char[ReplayFile.MaxEntryChars + 32];
+
+    public ReplayRecorder(Runtime runtime, TextWriter writer, ReplayHeader header)
+    {
+        _runtime = runtime;
+        _writer = writer;
+        _log = runtime.Log;
+        Write(ReplayFile.Magic);
+        Write(ReplayFile.HeaderLine(header));
+        runtime.FrameStarting += OnFrame;
+        runtime.Pointer.Queued += OnPointer;
+        runtime.Pointer.ScrollQueued += OnScroll;
+        runtime.Back.Queued += OnBack;
+    }
+
+    /// <summary>Records a run to a new file at <paramref name="path"/>; null (after one log line) when it
+    /// cannot be made.</summary>
+    public static ReplayRecorder? Create(Runtime runtime, string path, ReplayHeader header)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            return new ReplayRecorder(runtime, new StreamWriter(path, append: false), header);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            runtime.Log.Warning($"The replay file {path} cannot be written ({e.Message}); this run is not recorded.");
+            return null;
+        }
+    }
+
+    private long Frame => _runtime.Time.FrameCount;
+
+    /// <summary>A host event that is not input, played back to the host at the same frame.</summary>
+    public void Mark(string tag)
+    {
+        if (tag.Length is 0 or > 32 || tag.Contains(' ') || tag.Contains('\n')) throw new ArgumentException("A mark is one short word.", nameof(tag));
+        Entry(new ReplayEntry(Frame, 'k', Tag: tag));
+    }
+
+    /// <summary>Writes the end line with the hash of the state the run ended in, and stops recording.</summary>
+    public void End(string? hash)
+    {
+        if (_ended) return;
+        FlushMove();
+        Write(ReplayFile.EndLine(Frame, hash));
+        Stop();
+    }
+
+    private void OnFrame(float seconds)
+    {
+        FlushMove();
+        if (BitConverter.SingleToInt32Bits(seconds) != BitConverter.SingleToInt32Bits(_lastSeconds))
+        {
+            _lastSeconds = seconds;
+            Entry(new ReplayEntry(Frame, 't', Seconds: seconds));
+        }
+        if (Frame % FlushFrames == 0 && !_failed && !_ended)
+        {
+            try
+            {
+                _writer.Flush();
+            }
+            catch (Exception e) when (e is IOException or ObjectDisposedException)
+            {
+                Failed(e);
+            }
+        }
+    }
+
+    private void OnPointer(bool? press, Vector2 position)
+    {
+        var moved = position != _lastPosition;
+        _lastPosition = position;
+        if (press is not { } down)
+        {
+            // Every event leaves the pointer where it happened: a move to the same place does nothing.
+            if (!moved) return;
+            _pendingMove = position;
+            _pendingFrame = Frame;
+            return;
+        }
+        FlushMove();
+        Entry(new ReplayEntry(Frame, down ? 'p' : 'r', position));
+    }
+
+    private void OnScroll(float notches)
+    {
+        // The wheel acts where the pointer is, so the pointer's place goes first.
+        FlushMove();
+        Entry(new ReplayEntry(Frame, 'w', Seconds: notches));
+    }
+
+    private void OnBack() => Entry(new ReplayEntry(Frame, 'b'));
+
+    private void FlushMove()
+    {
+        if (_pendingMove is not { } move) return;
+        _pendingMove = null;
+        Entry(new ReplayEntry(_pendingFrame, 'm', move));
+    }
+
+    private void Entry(in ReplayEntry entry)
+    {
+        var length = ReplayFile.Format(entry, _line);
+        Write(_line.AsSpan(0, length));
+    }
+
+    private void Write(ReadOnlySpan<char> line)
+    {
+        if (_failed || _ended) return;
+        try
+        {
+            _writer.WriteLine(line);
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        {
+            Failed(e);
+        }
+    }
+
+    private void Failed(Exception e)
+    {
+        _failed = true;
+        _log.Warning($"The replay stopped being written: {e.Message}");
+    }
+
+    private void Stop()
+    {
+        if (_ended) return;
+        _ended = true;
+        _runtime.FrameStarting -= OnFrame;
+        _runtime.Pointer.Queued -= OnPointer;
+        _runtime.Pointer.ScrollQueued -= OnScroll;
+        _runtime.Back.Queued -= OnBack;
+        try
+        {
+            _writer.Dispose();
+        }
+        catch (IOException e)
+        {
+            _log.Warning($"The replay could not be finished: {e.Message}");
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_ended) return;
+        FlushMove();
+        Write(ReplayFile.EndLine(Frame, null));
+        Stop();
+    }
+}

@@ -1,0 +1,54 @@
+using System.Diagnostics;
+
+namespace Tumbly.Tests.Presentation;
+
+// The program's data folder is its own, but the window test reads no shared state: it still runs alone,
+// as the window tests take the machine's few cores.
+[Collection(GameSceneCollection.Name)]
+public class QuickClickTests
+{
+    /// <summary>xdotool's click sends the press and the release together, as some touchpads do for a tap:
+    /// they reach the window between two of its polls, where raylib's button state never shows them.</summary>
+    [XdotoolFact]
+    public async Task ClicksWhosePressAndReleaseComeTogetherAreSeen()
+    {
+        using var data = new TempDir();
+        var dll = Path.Combine(AppContext.BaseDirectory, "Tumbly.dll");
+        var log = Path.Combine(data.Path, "tumbly.log");
+        var script = $$"""
+            dotnet '{{dll}}' --seed 2 --data-dir '{{data.Path}}' 2>/dev/null &
+            game=$!
+            for i in $(seq 300); do grep -q 'Scene "TumblyScene" loaded' '{{log}}' 2>/dev/null && break; sleep 0.1; done
+            w=$(xdotool search --sync --name '^Tumbly$' | head -1)
+            sleep 2
+            xdotool mousemove --window $w 270 680 sleep 0.3 click 1
+            sleep 1.5
+            for x in 150 300 420; do xdotool mousemove --window $w $x 500 sleep 0.3 click 1; sleep 1.3; done
+            kill $game
+            wait $game
+            """;
+        var start = new ProcessStartInfo("xvfb-run", ["-a", "-s", "-screen 0 1280x1024x24", "bash", "-c", script])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        using var p = Process.Start(start)!;
+        var stderr = p.StandardError.ReadToEndAsync();
+        _ = p.StandardOutput.ReadToEndAsync();
+        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(120));
+        try
+        {
+            await p.WaitForExitAsync(timeout.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            p.Kill(entireProcessTree: true);
+            Assert.Fail("The clicks did not finish within 120 s.");
+        }
+        var lines = File.ReadAllLines(log);
+        // The play button started a round, and each click on the field dropped a character.
+        Assert.Contains("\"status\":\"start\"", File.ReadAllText(Path.Combine(data.Path, "analytics.jsonl")));
+        var drops = lines.Count(l => l.EndsWith("[info] drop", StringComparison.Ordinal));
+        Assert.True(drops == 3, $"{drops} drops of 3 clicks; {await stderr}\n{string.Join("\n", lines.Where(l => !l.Contains("raylib")))}");
+    }
+}
