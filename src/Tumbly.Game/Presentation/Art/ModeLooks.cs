@@ -12,7 +12,7 @@ namespace Tumbly.Game.Presentation.Art;
 public static class ModeLooks
 {
     /// <summary>The side of a mode's own background tile; it is tiled at half the original's density.</summary>
-    public const int TileSize = 256;
+    public const int TileSize = 384;
 
     public static readonly IReadOnlyList<ModeLook> All = Build();
 
@@ -78,7 +78,7 @@ public static class ModeLooks
             new BoxStyle(H(0x8FD6F5), H(0xEAF8FF).WithAlpha(110), H(0xFFFFFF), H(0x2F7FB8), BoxDecor.Dots, H(0xDDF4FF)),
             Tile(0xE3F4FD, 0xCFEAF8, BackgroundPattern.Bubbles)),
         new("Honeybees",
-            Set("honeybees", new PaletteRamp(24, 2.5f, 0.86f, 0.42f, 0.64f, 0.1f, HueSwing: 8), BodyShape.Round, FaceStyle.HappyArcs, H(0x2E1C08), H(0xFF8C5A),
+            Set("honeybees", new PaletteRamp(24, 2.5f, 0.86f, 0.42f, 0.64f, 0.1f, HueSwing: 8), BodyShape.Round, FaceStyle.Content, H(0x2E1C08), H(0xFF8C5A),
                 [P.Stripes, P.Belly, P.Stripes, P.Dots, P.Stripes, P.Spots, P.Stripes, P.Hearts, P.Stripes, P.Chevrons, P.Stripes, P.Stars, P.Hearts],
                 [T.Antennae, T.Sprout, T.Antennae, T.Petals, T.Antennae, T.Leaf, T.Antennae, T.Bow, T.Antennae, T.Tuft, T.Antennae]),
             new BoxStyle(H(0xF2B33D), H(0xFFF6DC).WithAlpha(110), H(0xFFE49A), H(0x8A5512), BoxDecor.Checks, H(0xF8CB6A)),
@@ -117,7 +117,7 @@ public static class ModeLooks
             new BoxStyle(H(0x9FB1C2), H(0xF0F5FA).WithAlpha(110), H(0xDDE6EE), H(0x3A4A5C), BoxDecor.Rivets, H(0xE6EEF5)),
             Tile(0xE8EEF3, 0xDAE3EB, BackgroundPattern.Checks)),
         new("Songbirds",
-            Set("songbirds", new PaletteRamp(200, -31, 0.72f, 0.5f, 0.6f, 0.1f), BodyShape.Round, FaceStyle.OpenEyes, H(0x1F2A2A), H(0xFF8F8F),
+            Set("songbirds", new PaletteRamp(200, -31, 0.72f, 0.5f, 0.6f, 0.1f), BodyShape.Round, FaceStyle.Sparkly, H(0x1F2A2A), H(0xFF8F8F),
                 [P.Belly, P.Scales, P.Belly, P.Chevrons, P.Belly, P.Spots, P.Belly, P.Scales, P.Belly, P.Dots, P.Belly, P.Stars, P.Scales],
                 [T.Tuft, T.Leaf, T.Tuft, T.Bow, T.Tuft, T.Sprout, T.Tuft, T.Petals, T.Tuft, T.Horns, T.Tuft]),
             new BoxStyle(H(0xA9D98A), H(0xF6FFEE).WithAlpha(110), H(0xF2FFE4), H(0x4E8A32), BoxDecor.Waves, H(0xE2F7D2)),
