@@ -45,6 +45,30 @@ public class ModeSheetOutput(ITestOutputHelper output)
         var picturesPath = Path.Combine(ArtSheetsFactAttribute.Folder, "mode-pictures.png");
         PngEncoder.Save(pictures.Flush(), picturesPath);
         output.WriteLine($"thumbnails and medals: {picturesPath}");
+
+        // Each mode at full size: its kinds calm and worried, its box and lid, and its background tiled.
+        Parallel.For(0, modes.Count, i =>
+        {
+            var look = modes[i].Look;
+            var sprites = Enumerable.Range(0, CharacterArt.KindCount).Select(k => CharacterArt.Draw(look.Characters, k)).ToArray();
+            var box = BoxArt.Draw(look.Box ?? ArtStyles.Default.Box, look.Name);
+            var tile = look.Background is { } bg ? BackgroundArt.Draw(bg, look.Name) : BackgroundArt.Draw(ArtStyles.Default);
+            var sheetCanvas = new PixelCanvas(2400, 1240, $"mode-{i}");
+            for (var y = 0; y < 1240; y += tile.Height)
+                for (var x = 0; x < 2400; x += tile.Width) sheetCanvas.DrawImage(tile, x, y);
+            var left = 0;
+            for (var k = 0; k < sprites.Length; k++)
+            {
+                var (x, top) = k < 7 ? (left, 0) : (left - sprites.Take(7).Sum(sp => sp.Body.Width), 300);
+                sheetCanvas.DrawImage(sprites[k].Body, x, top);
+                sheetCanvas.DrawImage(ArtSheet.WithEyes(sprites[k]), 1240 + x / 2f, 620 + top, sprites[k].Body.Width / 2f, sprites[k].Body.Width / 2f);
+                left += sprites[k].Body.Width;
+            }
+            sheetCanvas.DrawImage(box.Box, 0, 620);
+            sheetCanvas.DrawImage(box.Lid, 500, 620);
+            PngEncoder.Save(sheetCanvas.Flush(), Path.Combine(ArtSheetsFactAttribute.Folder, $"mode-{i}.png"));
+        });
+        output.WriteLine($"each mode: {Path.Combine(ArtSheetsFactAttribute.Folder, "mode-N.png")}");
     }
 
     private static string RepositoryRoot()

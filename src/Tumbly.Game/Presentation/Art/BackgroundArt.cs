@@ -111,17 +111,17 @@ public static class BackgroundArt
                 break;
             case BackgroundPattern.Hexes:
                 {
-                    // A honeycomb: 4 columns of hexagons 64 px apart, every other column half a row down.
-                    var h = 256 * k / 4;
-                    var side = h / MathF.Sqrt(3);
+                    // A honeycomb of 4 columns by 4 rows, every other column half a row down. A square tile
+                    // cannot hold whole regular hexagons, so the cells are a little wider than tall.
+                    var (rx, ry) = (256 * k / 6, 256 * k / 8 / MathF.Sin(MathF.PI / 3));
                     for (var col = 0; col < 4; col++)
                         for (var row = 0; row < 4; row++)
                         {
                             var cx = col * 64 * k;
-                            var cy = row * h + (col % 2) * h / 2;
-                            var pts = Enumerable.Range(0, 6).Select(i => new Vector2(cx + side * 0.88f * MathF.Cos(i * MathF.PI / 3),
-                                cy + side * 0.88f * MathF.Sin(i * MathF.PI / 3))).ToArray();
-                            Wrapped((ox, oy) => Shape.Polygon(pts).Translate(ox, oy).Outline(5 * k), p, 1.5f * k);
+                            var cy = row * 64 * k + (col % 2) * 32 * k;
+                            var pts = Enumerable.Range(0, 6).Select(i => new Vector2(cx + rx * 0.86f * MathF.Cos(i * MathF.PI / 3),
+                                cy + ry * 0.86f * MathF.Sin(i * MathF.PI / 3))).ToArray();
+                            Wrapped((ox, oy) => Shape.Polygon(pts).Translate(ox, oy).Outline(4 * k), p, 1.5f * k);
                         }
                     break;
                 }

@@ -92,7 +92,9 @@ public static class CharacterArt
     // These follow the shapes drawn in BackTopper and DrawFrontTopper (whose y runs down).
     private static readonly (Vector2, float)[] SproutLeaves = [(new(-0.15f, 1.2f), 0.15f), (new(0.2f, 1.24f), 0.16f)];
     private static readonly (Vector2, float)[] RoundEars = [(new(-0.66f, 0.66f), 0.3f), (new(0.66f, 0.66f), 0.3f)];
-    private static readonly (Vector2, float)[] PointyEars = [(new(-0.66f, 0.8f), 0.26f), (new(0.66f, 0.8f), 0.26f)];
+    // An ear's base and its tip, which reaches well past the base's circle.
+    private static readonly (Vector2, float)[] PointyEars =
+        [(new(-0.66f, 0.8f), 0.26f), (new(-0.77f, 1.06f), 0.17f), (new(0.66f, 0.8f), 0.26f), (new(0.77f, 1.06f), 0.17f)];
     private static readonly (Vector2, float)[] BunnyEars = [(new(-0.45f, 1.1f), 0.2f), (new(0.45f, 1.1f), 0.2f)];
     private static readonly (Vector2, float)[] Antennae = [(new(-0.5f, 1.2f), 0.15f), (new(0.5f, 1.2f), 0.15f)];
     private static readonly (Vector2, float)[] Leaf = [(new(0.18f, 1.08f), 0.2f)];
@@ -100,37 +102,17 @@ public static class CharacterArt
     private static readonly (Vector2, float)[] Fin = [(new(-0.06f, 1.1f), 0.22f)];
 
     /// <summary>The body's outline in sketch units: radius 1 give or take the shape's few per cent.</summary>
-    private static Shape BodyOutline(Sketch s, BodyShape shape)
+    private static Shape BodyOutline(Sketch s, BodyShape shape) => shape switch
     {
-        switch (shape)
-        {
-            case BodyShape.Squircle:
-                return new WavyCircleShape(s.Cx, s.Cy, s.U, a =>
-                    MathF.Pow(MathF.Pow(MathF.Abs(MathF.Cos(a)), 2.4f) + MathF.Pow(MathF.Abs(MathF.Sin(a)), 2.4f), -1 / 2.4f) / 1.025f - 1, 0.04f);
-            case BodyShape.Scalloped:
-                // Ten lobes with one straight up, so the topper sits on a lobe.
-                return new WavyCircleShape(s.Cx, s.Cy, s.U, a => 0.035f * MathF.Cos(10 * a + 5 * MathF.PI), 0.04f);
-            case BodyShape.Spiky:
-                return new WavyCircleShape(s.Cx, s.Cy, s.U, a =>
-                {
-                    var c = MathF.Cos(7 * a + 3.5f * MathF.PI);
-                    return -0.03f + 0.07f * c * c * c * c;
-                }, 0.045f);
-            case BodyShape.Gem:
-                {
-                    var pts = new float[16];
-                    for (var i = 0; i < 8; i++)
-                    {
-                        var a = (i * 45 + 22.5f) * MathF.PI / 180f;
-                        pts[2 * i] = 0.88f * MathF.Cos(a);
-                        pts[2 * i + 1] = 0.88f * MathF.Sin(a);
-                    }
-                    return s.Poly(pts).Inflate(s.L(0.15f));
-                }
-            default:
-                return s.Circle(0, 0, 1);
-        }
-    }
+        // A rounded square, 3 % inside the circle at its sides and 3 % outside across its corners.
+        BodyShape.Squircle => s.Box(-0.97f, -0.97f, 1.94f, 1.94f, 0.826f),
+        // Ten lobes, one straight up so the topper sits on a lobe.
+        BodyShape.Scalloped => new LobedCircleShape(s.Cx, s.Cy, s.U, 10, MathF.PI, 0.035f, 0, 1),
+        // Fourteen narrow spikes over a slightly smaller round.
+        BodyShape.Spiky => new LobedCircleShape(s.Cx, s.Cy, s.U, 7, -MathF.PI / 2, 0.07f, -0.03f, 4),
+        BodyShape.Gem => new OctagonShape(s.Cx, s.Cy, s.L(0.813f), s.L(0.15f)),
+        _ => s.Circle(0, 0, 1),
+    };
 
     /// <summary>What a shape adds inside the body: facets on a gem, a glint on each spike.</summary>
     private static void DrawShapeDetail(PixelCanvas c, Sketch s, BodyShape shape, KindLook look)
@@ -139,14 +121,7 @@ public static class CharacterArt
         {
             case BodyShape.Gem:
                 {
-                    var pts = new float[16];
-                    for (var i = 0; i < 8; i++)
-                    {
-                        var a = (i * 45 + 22.5f) * MathF.PI / 180f;
-                        pts[2 * i] = 0.56f * MathF.Cos(a);
-                        pts[2 * i + 1] = 0.56f * MathF.Sin(a) - 0.08f;
-                    }
-                    var table = s.Poly(pts).Inflate(s.L(0.08f));
+                    var table = new OctagonShape(s.X(0), s.Y(-0.08f), s.L(0.517f), s.L(0.08f));
                     c.Fill(table.Outline(s.L(0.05f)), Rgba.White.Fade(0.22f));
                     for (var i = 0; i < 8; i++)
                     {
@@ -166,7 +141,7 @@ public static class CharacterArt
                 }
                 break;
             case BodyShape.Scalloped:
-                c.Fill(new WavyCircleShape(s.Cx, s.Cy, s.L(0.88f), a => 0.035f * MathF.Cos(10 * a + 5 * MathF.PI), 0.04f).Outline(s.L(0.04f)),
+                c.Fill(new LobedCircleShape(s.Cx, s.Cy, s.L(0.88f), 10, MathF.PI, 0.035f, 0, 1).Outline(s.L(0.04f)),
                     look.Body.Lighter(0.3f).Fade(0.45f));
                 break;
         }
@@ -491,8 +466,8 @@ public static class CharacterArt
     private static Shape FaceArea(Sketch s, FaceStyle face)
     {
         var mouth = s.Ellipse(0, 0.26f, 0.24f, 0.17f);
-        if (face is FaceStyle.HappyArcs or FaceStyle.Sleepy or FaceStyle.Content) return mouth;
-        var area = mouth.Union(s.Ellipse(EyeX[0], 0.0f, 0.24f, 0.25f)).Union(s.Ellipse(EyeX[1], 0.0f, 0.24f, 0.25f));
+        if (face is FaceStyle.HappyArcs or FaceStyle.Content) return mouth;
+        var area = mouth.Union(s.Ellipse(EyeX[0], 0.02f, 0.29f, 0.27f)).Union(s.Ellipse(EyeX[1], 0.02f, 0.29f, 0.27f));
         return face == FaceStyle.Visor ? area.Union(s.Box(-0.64f, -0.22f, 1.28f, 0.48f, 0.24f)) : area;
     }
 

@@ -6,7 +6,7 @@ namespace Tumbly.Game.Presentation.Art;
 /// <summary>
 /// Capital letters drawn as round-capped strokes, for labels on images without a font, in the same
 /// 0.6-by-1 cell (y down) as <see cref="DigitGlyphs"/>; digits are handed over to it. Lower case is
-/// drawn as capitals.
+/// drawn as capitals; anything else but a space cannot be drawn.
 /// </summary>
 internal static class LetterGlyphs
 {
@@ -25,6 +25,8 @@ internal static class LetterGlyphs
             Shape? glyph = null;
             if (ch is >= '0' and <= '9')
                 glyph = DigitGlyphs.Text(ch.ToString(), x + DigitGlyphs.CellWidth * height / 2, cy, height, weight);
+            else if (ch != ' ' && !Strokes.ContainsKey(ch))
+                throw new ArgumentException($"No glyph for '{text[i]}'.", nameof(text));
             else if (Strokes.TryGetValue(ch, out var strokes))
                 foreach (var stroke in strokes)
                 {

@@ -20,7 +20,7 @@ public static class ModeThumbnailArt
         // Back to front: (kind, centre x, body bottom, image side). A body's radius is BodyRadius of the side.
         (int Kind, float X, float Bottom, float Side)[] heap =
         [
-            (10, 132, 114, 140),
+            (10, 132, 116, 132),
             (6, 66, 124, 112),
             (8, 200, 124, 122),
             (3, 112, 130, 84),

@@ -1,0 +1,297 @@
+using System.Collections.Concurrent;
+using Tumbly.Engine.Imaging;
+using Tumbly.Game.Presentation.Art;
+
+namespace Tumbly.Tests.Presentation;
+
+public class ModeArtTests
+{
+    public static TheoryData<int> Modes => new(Enumerable.Range(0, ModeLooks.All.Count));
+
+    public static TheoryData<FaceStyle> Faces => new(Enum.GetValues<FaceStyle>());
+
+    // Each mode's full set is drawn once for every test that needs it.
+    private static readonly ConcurrentDictionary<int, Lazy<CharacterSprite[]>> Sets = new();
+
+    private static CharacterSprite[] SetOf(int mode) => Sets.GetOrAdd(mode, m => new Lazy<CharacterSprite[]>(() =>
+    {
+        var sprites = new CharacterSprite[CharacterArt.KindCount];
+        Parallel.For(0, sprites.Length, k => sprites[k] = CharacterArt.Draw(ModeLooks.All[m].Characters, k));
+        return sprites;
+    })).Value;
+
+    private static byte Alpha(PixelImage img, int x, int y) => img.Pixels[(y * img.Width + x) * 4 + 3];
+
+    private static float Luma(PixelImage img, int i) =>
+        (0.2126f * img.Pixels[i] + 0.7152f * img.Pixels[i + 1] + 0.0722f * img.Pixels[i + 2]) * img.Pixels[i + 3] / (255f * 255f);
+
+    /// <summary>The candy set with one kind's topper, or every kind's face and ink, changed.</summary>
+    private static CharacterSetStyle Candy(Topper? topper = null, FaceStyle? face = null, Rgba? ink = null, BodyShape shape = BodyShape.Round)
+    {
+        var candy = ArtStyles.Default.Characters;
+        var kinds = candy.Kinds.ToArray();
+        if (topper is { } t) kinds[6] = kinds[6] with { Topper = t };
+        return candy with { Kinds = kinds, Face = face ?? candy.Face, Ink = ink ?? candy.Ink, Shape = shape };
+    }
+
+    [Fact]
+    public void Sixteen_named_looks_with_the_original_in_mode_7()
+    {
+        var looks = ModeLooks.All;
+        Assert.Equal(16, looks.Count);
+        Assert.Same(ArtStyles.Default.Characters, looks[7].Characters);
+        Assert.Null(looks[7].Box);
+        Assert.Null(looks[7].Background);
+        Assert.Equal(looks.Count, looks.Select(l => l.Name).Distinct(StringComparer.OrdinalIgnoreCase).Count());
+        Assert.All(looks, l => Assert.InRange(l.Name.Split(' ').Length, 1, 2));
+        // Told apart at a glance: no two sets share a body shape and a face.
+        Assert.Equal(looks.Count, looks.Select(l => (l.Characters.Shape, l.Characters.Face)).Distinct().Count());
+        Assert.Equal(1, looks.Count(l => l.Box is null));
+        Assert.InRange(looks.Count(l => l.Background is null), 4, 5);
+        Assert.All(looks.Where(l => l.Background is not null), l => Assert.Equal(ModeLooks.TileSize, l.Background!.Size));
+        foreach (var look in looks)
+        {
+            Assert.Equal(Topper.Crown, look.Characters.Kinds[11].Topper);
+            Assert.Equal(Topper.GrandCrown, look.Characters.Kinds[12].Topper);
+            // The sheet labels every mode by name.
+            Assert.NotNull(LetterGlyphs.Text(look.Name, 0, 0, 20, 3));
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Modes))]
+    public void Every_mode_draws_thirteen_growing_kinds_told_apart_from_their_neighbours(int mode)
+    {
+        var style = ModeLooks.All[mode].Characters;
+        var set = SetOf(mode);
+        for (var k = 0; k < set.Length; k++)
+        {
+            var body = set[k].Body;
+            Assert.Equal(CharacterArt.SizeFor(k), body.Width);
+            Assert.Equal(0, Alpha(body, 0, 0));
+            Assert.Equal(0, Alpha(body, body.Width - 1, body.Height - 1));
+            Assert.Equal(255, Alpha(body, body.Width / 2, body.Height / 2));
+            if (k == 0) continue;
+            Assert.True(style.Kinds[k].Pattern != style.Kinds[k - 1].Pattern || style.Kinds[k].Topper != style.Kinds[k - 1].Topper,
+                $"{style.Name}: kinds {k - 1} and {k} share their markings and topper");
+        }
+
+        // At one size, with the badge left out, neighbours differ in colour and in grey.
+        const int size = 128;
+        var images = Enumerable.Range(0, CharacterArt.KindCount).Select(k => CharacterArt.Draw(style, k, size).Body).ToArray();
+        var bottom = (int)(size / 2f + 0.4f * CharacterArt.BodyRadius * size);
+        for (var k = 1; k < images.Length; k++)
+        {
+            double luma = 0, colour = 0;
+            var n = 0;
+            for (var i = 0; i < bottom * size * 4; i += 4, n++)
+            {
+                luma += Math.Abs(Luma(images[k], i) - Luma(images[k - 1], i));
+                for (var ch = 0; ch < 3; ch++) colour += Math.Abs(images[k].Pixels[i + ch] - images[k - 1].Pixels[i + ch]) / 255.0 / 3;
+            }
+            Assert.True(luma / n > 0.02, $"{style.Name}: kinds {k - 1} and {k} look alike in grey ({luma / n:F3})");
+            Assert.True(colour / n > 0.05, $"{style.Name}: kinds {k - 1} and {k} share a colour ({colour / n:F3})");
+        }
+    }
+
+    [Fact]
+    public void Every_body_shape_stays_within_a_few_percent_of_the_round_body()
+    {
+        // The outline's outer edge along rays through the lower half, clear of toppers, against the round body's.
+        const int size = 256;
+        static float[] Edge(BodyShape shape)
+        {
+            var img = CharacterArt.Draw(Candy(topper: Topper.None, shape: shape), 6, size).Body;
+            var rays = new float[36];
+            for (var i = 0; i < rays.Length; i++)
+            {
+                var a = (5 + i * 5) * MathF.PI / 180f;
+                var r = size / 2f - 1;
+                while (r > 0 && Alpha(img, (int)(size / 2f + r * MathF.Cos(a)), (int)(size / 2f + r * MathF.Sin(a))) < 128) r -= 0.5f;
+                rays[i] = r;
+            }
+            return rays;
+        }
+        var round = Edge(BodyShape.Round);
+        var radius = CharacterArt.BodyRadius * size;
+        foreach (var shape in Enum.GetValues<BodyShape>().Where(s => s != BodyShape.Round))
+        {
+            var edge = Edge(shape);
+            var worst = edge.Zip(round, (e, r) => Math.Abs(e - r) / radius).Max();
+            Assert.True(worst < 0.05f, $"{shape} strays {worst:P1} from the round body");
+            Assert.True(edge.Zip(round, (e, r) => Math.Abs(e - r)).Max() > 1.5f, $"{shape} looks just like the round body");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Faces))]
+    public void The_worried_face_covers_every_pixel_of_the_calm_face(FaceStyle face)
+    {
+        // What the ink paints is where two drawings in different inks differ; the worried overlay must hide all of it.
+        const int size = 160;
+        var sprite = CharacterArt.Draw(Candy(face: face, ink: Rgba.Hex(0x102030)), 6, size);
+        var other = CharacterArt.Draw(Candy(face: face, ink: Rgba.Hex(0xF0D010)), 6, size).Body;
+        var side = sprite.FaceScale * size;
+        var x0 = size / 2f + sprite.FaceOffset.X * size - side / 2;
+        var y0 = size / 2f + sprite.FaceOffset.Y * size - side / 2;
+        var inked = 0;
+        for (var y = 0; y < size; y++)
+            for (var x = 0; x < size; x++)
+            {
+                var i = (y * size + x) * 4;
+                if (Math.Abs(sprite.Body.Pixels[i] - other.Pixels[i]) + Math.Abs(sprite.Body.Pixels[i + 2] - other.Pixels[i + 2]) < 24) continue;
+                inked++;
+                var (ex, ey) = ((int)(x - x0), (int)(y - y0));
+                Assert.True(ex >= 0 && ey >= 0 && ex < sprite.Eyes.Width && ey < sprite.Eyes.Height && Alpha(sprite.Eyes, ex, ey) > 240,
+                    $"{face}: the calm face shows at ({x}, {y}) under the worried one");
+            }
+        Assert.True(inked > 50, $"{face}: the calm face draws nothing in ink");
+    }
+
+    [Fact]
+    public void Limbs_cover_what_their_toppers_draw_above_the_body()
+    {
+        const int size = 256;
+        var radius = CharacterArt.BodyRadius * size;
+        foreach (var topper in Enum.GetValues<Topper>().Where(t => CharacterArt.Limbs(t).Count > 0))
+        {
+            var img = CharacterArt.Draw(Candy(topper: topper), 6, size).Body;
+            var limbs = CharacterArt.Limbs(topper);
+            foreach (var (centre, r) in limbs)
+            {
+                var (x, y) = (size / 2f + centre.X * radius, size / 2f - centre.Y * radius);
+                Assert.True(Alpha(img, (int)x, (int)y) > 200, $"{topper}: a limb at ({centre.X}, {centre.Y}) has nothing drawn under it");
+            }
+            // Opaque pixels well outside the body's outline belong to the topper and should lie in a limb (give or take its outline).
+            int outside = 0, covered = 0;
+            for (var py = 0; py < size; py++)
+                for (var px = 0; px < size; px++)
+                {
+                    var (dx, dy) = ((px + 0.5f - size / 2f) / radius, (size / 2f - py - 0.5f) / radius);
+                    if (dx * dx + dy * dy < 1.2f * 1.2f || Alpha(img, px, py) < 128) continue;
+                    outside++;
+                    if (limbs.Any(l => MathF.Sqrt((dx - l.Centre.X) * (dx - l.Centre.X) + (dy - l.Centre.Y) * (dy - l.Centre.Y)) < l.Radius + 0.12f))
+                        covered++;
+                }
+            Assert.True(outside > 0 && covered >= outside * 0.8, $"{topper}: limbs cover {covered} of {outside} pixels drawn beyond the body");
+        }
+    }
+
+    [Fact]
+    public void Every_box_keeps_the_original_walls_and_paints_only_on_them()
+    {
+        var original = BoxArt.Draw(ArtStyles.Default);
+        foreach (var look in ModeLooks.All.Where(l => l.Box is not null))
+        {
+            var box = BoxArt.Draw(look.Box!, look.Name);
+            var plain = BoxArt.Draw(look.Box! with { Decor = BoxDecor.None }, look.Name);
+            Assert.Equal(original.Inner, box.Inner);
+            Assert.Equal((original.Box.Width, original.Box.Height), (box.Box.Width, box.Box.Height));
+            Assert.Equal((original.Lid.Width, original.Lid.Height), (box.Lid.Width, box.Lid.Height));
+            // The inside and everything outside the walls stay as the undecorated box has them.
+            var w = box.Box.Width;
+            var (left, right, bottom) = ((int)(box.Inner.Left * w) + 2, (int)(box.Inner.Right * w) - 2, (int)(box.Inner.Bottom * box.Box.Height) - 2);
+            for (var y = 60; y < bottom; y += 3)
+                for (var x = left; x < right; x += 3)
+                {
+                    var i = (y * w + x) * 4;
+                    Assert.True(Math.Abs(box.Box.Pixels[i + 3] - plain.Box.Pixels[i + 3]) <= 1, $"{look.Name}: the wall painting leaks inside at ({x}, {y})");
+                }
+            Assert.Equal(0, Alpha(box.Box, 0, 0));
+            if (look.Box!.Decor != BoxDecor.None) Assert.NotEqual(plain.Box.Pixels, box.Box.Pixels);
+        }
+    }
+
+    [Fact]
+    public void Every_background_is_a_calm_seamless_tile_of_its_own_size()
+    {
+        static double Step(PixelImage t, int x0, int y0, int x1, int y1) => Math.Abs(Luma(t, (y0 * t.Width + x0) * 4) - Luma(t, (y1 * t.Width + x1) * 4));
+        var styles = ModeLooks.All.Where(l => l.Background is not null).Select(l => (l.Name, l.Background!))
+            .Concat(ArtStyles.All.Select(s => (s.Name, s.Background)))
+            .Concat(Enum.GetValues<BackgroundPattern>().Select(p => ($"{p}", new BackgroundStyle(Rgba.Hex(0xEEEEEE), Rgba.Hex(0xD0D0D0), p, 192))));
+        foreach (var (name, bg) in styles)
+        {
+            var tile = BackgroundArt.Draw(bg, name);
+            var n = bg.Size;
+            Assert.Equal((n, n), (tile.Width, tile.Height));
+            Assert.All(tile.Pixels.Where((_, i) => i % 4 == 3), a => Assert.Equal(255, a));
+            double inside = 0, seam = 0;
+            for (var a = 0; a < n; a++)
+            {
+                for (var b = 1; b < n; b++) inside = Math.Max(inside, Math.Max(Step(tile, b - 1, a, b, a), Step(tile, a, b - 1, a, b)));
+                seam = Math.Max(seam, Math.Max(Step(tile, n - 1, a, 0, a), Step(tile, a, n - 1, a, 0)));
+            }
+            Assert.True(seam <= inside + 0.01, $"{name}: the edges do not meet ({seam:F3} against {inside:F3} inside)");
+            var baseLuma = bg.Base.Luminance;
+            var loudest = Enumerable.Range(0, n * n).Max(i => Math.Abs(Luma(tile, i * 4) - baseLuma));
+            Assert.True(loudest < 0.12, $"{name}: too much contrast for behind the characters ({loudest:F2})");
+        }
+        Assert.Throws<ArgumentOutOfRangeException>(() => BackgroundArt.Draw(new BackgroundStyle(Rgba.White, Rgba.Black, BackgroundPattern.Dots, 8), "tiny"));
+    }
+
+    [Fact]
+    public void Medals_show_the_goal_dim_then_in_colour_and_the_boss_in_gold()
+    {
+        // Small sprites are enough: the medal scales them.
+        var sprites = Enumerable.Range(0, CharacterArt.KindCount).Select(k => CharacterArt.Draw(ModeLooks.All[9].Characters, k, 64)).ToArray();
+        var medals = ProgressionArt.Draw("honey", sprites, 11, hasBoss: true);
+        var images = new[] { medals.Before, medals.Passed!, medals.Boss! };
+        Assert.All(images, img => Assert.Equal((ProgressionArt.Size, ProgressionArt.Size), (img.Width, img.Height)));
+        Assert.All(images, img => Assert.Equal(0, Alpha(img, 0, 0)));
+        Assert.Equal(3, images.Select(i => i.Name).Distinct().Count());
+
+        static (double Saturation, double Gold) Tone(PixelImage img, int x0, int y0, int x1, int y1)
+        {
+            double sat = 0, gold = 0;
+            for (var y = y0; y < y1; y++)
+                for (var x = x0; x < x1; x++)
+                {
+                    var i = (y * img.Width + x) * 4;
+                    int r = img.Pixels[i], g = img.Pixels[i + 1], b = img.Pixels[i + 2];
+                    sat += Math.Max(r, Math.Max(g, b)) - Math.Min(r, Math.Min(g, b));
+                    gold += (r + g) / 2.0 - b;
+                }
+            return (sat, gold);
+        }
+        // The character's middle: a mystery before, in colour once passed.
+        Assert.True(Tone(medals.Before, 76, 64, 116, 104).Saturation * 3 < Tone(medals.Passed!, 76, 64, 116, 104).Saturation);
+        // The rim, left of the face: gold for the boss, silver once passed.
+        Assert.True(Tone(medals.Boss!, 32, 78, 40, 90).Gold > Tone(medals.Passed!, 32, 78, 40, 90).Gold + 8 * 12 * 40);
+
+        Assert.Null(ProgressionArt.Draw("short", sprites, 10, hasBoss: false).Boss);
+        Assert.Throws<ArgumentOutOfRangeException>(() => ProgressionArt.Draw("bad", sprites, 13, hasBoss: false));
+    }
+
+    [Fact]
+    public void The_thumbnail_is_a_heap_of_characters_on_a_clear_background()
+    {
+        var sprites = Enumerable.Range(0, CharacterArt.KindCount).Select(k => CharacterArt.Draw(ModeLooks.All[3].Characters, k, 96)).ToArray();
+        var thumb = ModeThumbnailArt.Draw(ModeLooks.All[3], sprites);
+        Assert.Equal((ModeThumbnailArt.Width, ModeThumbnailArt.Height), (thumb.Width, thumb.Height));
+        Assert.Equal(0, Alpha(thumb, 0, 0));
+        Assert.Equal(0, Alpha(thumb, thumb.Width - 1, 0));
+        var opaque = Enumerable.Range(0, thumb.Width * thumb.Height).Count(i => thumb.Pixels[i * 4 + 3] > 200);
+        Assert.InRange(opaque, thumb.Width * thumb.Height / 3, thumb.Width * thumb.Height * 9 / 10);
+        Assert.Throws<ArgumentException>(() => ModeThumbnailArt.Draw(ModeLooks.All[3], sprites[..5]));
+    }
+
+    [Theory]
+    [InlineData(0, 1, 0.5f, 0xFF0000)]
+    [InlineData(120, 1, 0.5f, 0x00FF00)]
+    [InlineData(-120, 1, 0.25f, 0x000080)]
+    [InlineData(420, 0.5f, 0.5f, 0xBFBF40)]
+    [InlineData(200, 0, 0.6f, 0x999999)]
+    public void Hsl_colours_land_on_their_rgb(float hue, float saturation, float light, uint rgb) =>
+        Assert.Equal(Rgba.Hex(rgb), PaletteRamp.Hsl(hue, saturation, light));
+
+    [Fact]
+    public void A_palette_ramp_swings_lightness_between_neighbours()
+    {
+        var ramp = new PaletteRamp(200, 0, 0.6f, 0.5f, 0.5f, 0.1f);
+        for (var k = 1; k < CharacterArt.KindCount; k++)
+            Assert.True(Math.Abs(ramp.Body(k).Luminance - ramp.Body(k - 1).Luminance) > 0.1f, $"kinds {k - 1} and {k}");
+        // Markings stand out from the body: lighter on a dark body, darker on a light one.
+        Assert.True(new PaletteRamp(0, 0, 0.6f, 0.3f, 0.3f, 0).Accent(0).Luminance > new PaletteRamp(0, 0, 0.6f, 0.3f, 0.3f, 0).Body(0).Luminance);
+        Assert.True(new PaletteRamp(0, 0, 0.6f, 0.8f, 0.8f, 0).Accent(0).Luminance < new PaletteRamp(0, 0, 0.6f, 0.8f, 0.8f, 0).Body(0).Luminance);
+    }
+}
