@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using Tumbly.Engine.Imaging;
 using Tumbly.Engine.Rendering;
+using Tumbly.Game.Field;
 using Tumbly.Game.Presentation.Art;
 using Tumbly.Game.Score;
 
@@ -47,7 +48,9 @@ public sealed class ModeArt
             Lid = new Sprite(images.Lid, null, 100);
         }
         if (look.Background is { } background) Background = BackgroundArt.Draw(background, look.Characters.Name);
-        var pictures = ProgressionArt.Draw(look.Characters.Name, characters, (int)mode.ChainEnd, mode.HasFinalBoss);
+        // Passing a mode makes its twelfth kind, or, where the chain is shorter, merges its last.
+        var goal = (FruitType)Math.Min((int)FruitType.Doispe, (int)mode.ChainEnd);
+        var pictures = ProgressionArt.Draw(look.Characters.Name, characters, (int)goal, mode.HasFinalBoss);
         Progression = Picture(pictures.Before)!;
         ProgressionPassed = Picture(pictures.Passed);
         ProgressionBoss = Picture(pictures.Boss);
