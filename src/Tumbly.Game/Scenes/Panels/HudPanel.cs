@@ -30,6 +30,10 @@ internal static class HudPanel
         var next = Ui.Image(rt, nextFrame.GameObject, "NextFruit", null, Color.White);
         next.PreserveAspect = true;
         Ui.Stretch(next.GameObject, 22, 22, 22, 22);
+        // On a pill of its own, so that it reads on every mode's background, dark ones too.
+        var pill = Ui.Image(rt, game, "NextCaptionBack", null, Color.White.WithAlpha(0.8f));
+        pill.CornerRadius = 24f;
+        Ui.Place(pill.GameObject, new Vector2(1f, 1f), new Vector2(-125, -220), new Vector2(130, 48));
         var nextCaption = Ui.Label(rt, game, "NextCaption", "NEXT", 36f, kit.Ink.WithAlpha(0.75f), bold: true);
         Ui.Place(nextCaption.GameObject, new Vector2(1f, 1f), new Vector2(-125, -220), new Vector2(160, 50));
         var pause = kit.Round(game, "PauseButton", UiIcon.Pause, () => kit.Manager.OpenOverLayPannelButton("Pause"),
