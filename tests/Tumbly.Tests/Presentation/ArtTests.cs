@@ -7,10 +7,9 @@ public class ArtTests
 {
     public static TheoryData<string> StyleNames => new(ArtStyles.All.Select(s => s.Name));
 
-    private static byte Alpha(PixelImage img, int x, int y) => img.Pixels[(y * img.Width + x) * 4 + 3];
+    private static byte Alpha(PixelImage img, int x, int y) => ArtChecks.Alpha(img, x, y);
 
-    private static float Luma(PixelImage img, int i) =>
-        (0.2126f * img.Pixels[i] + 0.7152f * img.Pixels[i + 1] + 0.0722f * img.Pixels[i + 2]) * img.Pixels[i + 3] / (255f * 255f);
+    private static float Luma(PixelImage img, int i) => ArtChecks.Luma(img, i);
 
     private static void AssertCornersClearAndBodyFilled(PixelImage img)
     {
@@ -78,24 +77,9 @@ public class ArtTests
     [MemberData(nameof(StyleNames))]
     public void Neighbouring_kinds_differ_in_colour_and_in_luminance_pattern(string name)
     {
-        // Same size for every kind, and the numeral badge left out, so only colour and markings count.
-        const int size = 128;
         var style = ArtStyles.Find(name).Characters;
-        var images = Enumerable.Range(0, CharacterArt.KindCount).Select(k => CharacterArt.Draw(style, k, size).Body).ToArray();
-        var bottom = (int)(size / 2f + 0.4f * CharacterArt.BodyRadius * size);
-        for (var k = 1; k < images.Length; k++)
-        {
-            double luma = 0, colour = 0;
-            var n = 0;
-            for (var i = 0; i < bottom * size * 4; i += 4, n++)
-            {
-                luma += Math.Abs(Luma(images[k], i) - Luma(images[k - 1], i));
-                for (var ch = 0; ch < 3; ch++) colour += Math.Abs(images[k].Pixels[i + ch] - images[k - 1].Pixels[i + ch]) / 255.0 / 3;
-            }
-            Assert.True(luma / n > 0.02, $"{name}: kinds {k - 1} and {k} look alike in grey ({luma / n:F3})");
-            Assert.True(colour / n > 0.05, $"{name}: kinds {k - 1} and {k} share a colour ({colour / n:F3})");
-            Assert.NotEqual(style.Kinds[k].Pattern, style.Kinds[k - 1].Pattern);
-        }
+        ArtChecks.NeighboursDifferInColourAndGrey(style);
+        for (var k = 1; k < style.Kinds.Count; k++) Assert.NotEqual(style.Kinds[k].Pattern, style.Kinds[k - 1].Pattern);
     }
 
     [Fact]

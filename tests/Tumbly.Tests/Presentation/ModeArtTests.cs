@@ -20,10 +20,9 @@ public class ModeArtTests
         return sprites;
     })).Value;
 
-    private static byte Alpha(PixelImage img, int x, int y) => img.Pixels[(y * img.Width + x) * 4 + 3];
+    private static byte Alpha(PixelImage img, int x, int y) => ArtChecks.Alpha(img, x, y);
 
-    private static float Luma(PixelImage img, int i) =>
-        (0.2126f * img.Pixels[i] + 0.7152f * img.Pixels[i + 1] + 0.0722f * img.Pixels[i + 2]) * img.Pixels[i + 3] / (255f * 255f);
+    private static float Luma(PixelImage img, int i) => ArtChecks.Luma(img, i);
 
     /// <summary>The candy set with one kind's topper, or every kind's face and ink, changed.</summary>
     private static CharacterSetStyle Candy(Topper? topper = null, FaceStyle? face = null, Rgba? ink = null, BodyShape shape = BodyShape.Round)
@@ -76,22 +75,7 @@ public class ModeArtTests
                 $"{style.Name}: kinds {k - 1} and {k} share their markings and topper");
         }
 
-        // At one size, with the badge left out, neighbours differ in colour and in grey.
-        const int size = 128;
-        var images = Enumerable.Range(0, CharacterArt.KindCount).Select(k => CharacterArt.Draw(style, k, size).Body).ToArray();
-        var bottom = (int)(size / 2f + 0.4f * CharacterArt.BodyRadius * size);
-        for (var k = 1; k < images.Length; k++)
-        {
-            double luma = 0, colour = 0;
-            var n = 0;
-            for (var i = 0; i < bottom * size * 4; i += 4, n++)
-            {
-                luma += Math.Abs(Luma(images[k], i) - Luma(images[k - 1], i));
-                for (var ch = 0; ch < 3; ch++) colour += Math.Abs(images[k].Pixels[i + ch] - images[k - 1].Pixels[i + ch]) / 255.0 / 3;
-            }
-            Assert.True(luma / n > 0.02, $"{style.Name}: kinds {k - 1} and {k} look alike in grey ({luma / n:F3})");
-            Assert.True(colour / n > 0.05, $"{style.Name}: kinds {k - 1} and {k} share a colour ({colour / n:F3})");
-        }
+        ArtChecks.NeighboursDifferInColourAndGrey(style);
     }
 
     [Fact]

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Tumbly.Tests.Presentation;
 
 // The program's data folder is its own, but the window test reads no shared state: it still runs alone,
@@ -27,28 +25,11 @@ public class QuickClickTests
             kill $game
             wait $game
             """;
-        var start = new ProcessStartInfo("xvfb-run", ["-a", "-s", "-screen 0 1280x1024x24", "bash", "-c", script])
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        using var p = Process.Start(start)!;
-        var stderr = p.StandardError.ReadToEndAsync();
-        _ = p.StandardOutput.ReadToEndAsync();
-        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(120));
-        try
-        {
-            await p.WaitForExitAsync(timeout.Token);
-        }
-        catch (OperationCanceledException)
-        {
-            p.Kill(entireProcessTree: true);
-            Assert.Fail("The clicks did not finish within 120 s.");
-        }
+        var (_, stderr) = await XvfbRun.RunAsync(["bash", "-c", script], TimeSpan.FromSeconds(120), "The clicks");
         var lines = File.ReadAllLines(log);
         // The play button started a round, and each click on the field dropped a character.
         Assert.Contains("\"status\":\"start\"", File.ReadAllText(Path.Combine(data.Path, "analytics.jsonl")));
         var drops = lines.Count(l => l.EndsWith("[info] drop", StringComparison.Ordinal));
-        Assert.True(drops == 3, $"{drops} drops of 3 clicks; {await stderr}\n{string.Join("\n", lines.Where(l => !l.Contains("raylib")))}");
+        Assert.True(drops == 3, $"{drops} drops of 3 clicks; {stderr}\n{string.Join("\n", lines.Where(l => !l.Contains("raylib")))}");
     }
 }

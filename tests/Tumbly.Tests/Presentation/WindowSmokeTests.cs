@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using System.Diagnostics;
 using System.IO.Compression;
 
 namespace Tumbly.Tests.Presentation;
@@ -11,7 +10,6 @@ public class WindowSmokeTests
     [XvfbFact]
     public async Task DemoScreenshotHasTheWindowSizeAndAPicture()
     {
-        var xvfb = FindOnPath("xvfb-run")!;
         var dll = Path.Combine(AppContext.BaseDirectory, "Tumbly.dll");
         Assert.True(File.Exists(dll), $"The program was not built next to the tests: {dll}");
         var png = Path.Combine(Path.GetTempPath(), $"tumbly-smoke-{Environment.ProcessId}.png");
@@ -19,26 +17,9 @@ public class WindowSmokeTests
         // Its own data folder: the player's may be held by a copy of the game that is running.
         using var data = new TempDir();
 
-        var start = new ProcessStartInfo(xvfb, ["-a", "-s", "-screen 0 1280x1024x24", "dotnet", dll, "--demo", "--screenshot", png, "--frames", "30", "--seed", "3", "--data-dir", data.Path])
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        using var p = Process.Start(start)!;
-        var stderrTask = p.StandardError.ReadToEndAsync();
-        _ = p.StandardOutput.ReadToEndAsync();
-        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(120));
-        try
-        {
-            await p.WaitForExitAsync(timeout.Token);
-        }
-        catch (OperationCanceledException)
-        {
-            p.Kill(entireProcessTree: true);
-            Assert.Fail("The program did not exit within 120 s.");
-        }
-        var stderr = await stderrTask;
-        Assert.True(p.ExitCode == 0, $"Exit code {p.ExitCode}: {stderr}");
+        var (exitCode, stderr) = await XvfbRun.RunAsync(["dotnet", dll, "--demo", "--screenshot", png, "--frames", "30", "--seed", "3", "--data-dir", data.Path],
+            TimeSpan.FromSeconds(120), "The program");
+        Assert.True(exitCode == 0, $"Exit code {exitCode}: {stderr}");
         Assert.True(File.Exists(png), $"No screenshot written: {stderr}");
 
         var (width, height, colours) = ReadPng(File.ReadAllBytes(png));

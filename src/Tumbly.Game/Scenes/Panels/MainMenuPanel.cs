@@ -27,11 +27,12 @@ internal static class MainMenuPanel
         var rt = kit.Runtime;
         var manager = kit.Manager;
         var menu = kit.Panel(canvas, UIPanels.MainMenu);
-        var titleCard = kit.Card(menu, new Vector2(880, 560), 60);
+        // Clear of the play button down to 3:4 screens.
+        var titleCard = kit.Card(menu, new Vector2(880, 520), 90);
         var title = Ui.Label(rt, titleCard.GameObject, "Title", "Tumbly", 170f, kit.Ink, bold: true);
-        Ui.Place(title.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -140), new Vector2(860, 200));
+        Ui.Place(title.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -135), new Vector2(860, 200));
         var modeName = Ui.Label(rt, titleCard.GameObject, "ModeName", "", 56f, kit.Ink.WithAlpha(0.8f), bold: true);
-        Ui.Place(modeName.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -262), new Vector2(760, 70));
+        Ui.Place(modeName.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -250), new Vector2(760, 70));
         var bestCaption = Ui.Label(rt, titleCard.GameObject, "BestCaption", "BEST", 46f, kit.Ink.WithAlpha(0.7f), bold: true);
         Ui.Place(bestCaption.GameObject, new Vector2(0.5f, 0f), new Vector2(0, 185), new Vector2(600, 60));
         var best = Ui.Label(rt, titleCard.GameObject, "BestScore", bestText, 96f, kit.Primary, bold: true);
