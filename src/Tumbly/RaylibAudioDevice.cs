@@ -59,25 +59,27 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public int Play(AudioClip clip, float volume, bool loop)
     {
-        var voice = loop ? PlayMusic(clip) : PlaySound(clip);
+        // The volume is set before the voice starts: the mixer runs on its own thread, and a muted voice
+        // started first and turned down after would be heard for as long as the mixer took in between.
+        var voice = loop ? PlayMusic(clip, volume) : PlaySound(clip, volume);
         if (voice is null) return 0;
         var id = ++_next;
         _voices[id] = voice;
-        SetVolume(voice, volume);
         return id;
     }
 
-    private Voice? PlaySound(AudioClip clip)
+    private Voice? PlaySound(AudioClip clip, float volume)
     {
         var sound = SoundFor(clip);
         if (sound is not { } s || !Raylib.IsSoundValid(s)) return null;
         var alias = Raylib.LoadSoundAlias(s);
         if (!Raylib.IsSoundValid(alias)) return null;
+        Raylib.SetSoundVolume(alias, volume);
         Raylib.PlaySound(alias);
         return new Voice { Sound = alias, IsAlias = true };
     }
 
-    private Voice? PlayMusic(AudioClip clip)
+    private Voice? PlayMusic(AudioClip clip, float volume)
     {
         Music music;
         var pin = default(GCHandle);
@@ -102,6 +104,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
             return null;
         }
         music.Looping = true;
+        Raylib.SetMusicVolume(music, volume);
         Raylib.PlayMusicStream(music);
         return new Voice { Music = music, IsMusic = true, Pin = pin };
     }
