@@ -75,7 +75,7 @@ public sealed class PreferenceStore
     public void SetFloat(string key, float value)
     {
         if (float.IsFinite(value)) Set(key, value);
-        else _log.Warning($"Preference {Escape(key)} not set: {value.ToString(System.Globalization.CultureInfo.InvariantCulture)} cannot be saved; it keeps its old value.");
+        else _log.Warning($"Preference {key} not set: {value.ToString(System.Globalization.CultureInfo.InvariantCulture)} cannot be saved; it keeps its old value.");
     }
 
     /// <summary>Stores text; text with an unpaired surrogate is refused (logged, the old value kept), as it
@@ -83,7 +83,7 @@ public sealed class PreferenceStore
     public void SetString(string key, string value)
     {
         if (IsWellFormed(value)) Set(key, value);
-        else _log.Warning($"Preference {Escape(key)} not set: the text is not valid Unicode and cannot be saved; it keeps its old value.");
+        else _log.Warning($"Preference {key} not set: the text is not valid Unicode and cannot be saved; it keeps its old value.");
     }
 
     public void DeleteKey(string key)
@@ -234,7 +234,7 @@ public sealed class PreferenceStore
                 var known = Array.IndexOf(Sections, section);
                 if (known < 0 || reader.TokenType != JsonTokenType.StartObject)
                 {
-                    problems.Add(known < 0 ? $"unknown section \"{Escape(section)}\" dropped" : $"section \"{section}\" is not an object, dropped");
+                    problems.Add(known < 0 ? $"unknown section \"{section}\" dropped" : $"section \"{section}\" is not an object, dropped");
                     reader.Skip();
                     continue;
                 }
@@ -272,7 +272,7 @@ public sealed class PreferenceStore
         if (duplicated.Count > 0) problems.Add($"listed twice, the last kept: {Keys(duplicated)}");
     }
 
-    private static string Keys(List<string> keys) => string.Join(", ", keys.Distinct().Select(k => $"\"{Escape(k)}\""));
+    private static string Keys(List<string> keys) => string.Join(", ", keys.Distinct().Select(k => $"\"{k}\""));
 
     /// <summary>Keeps a damaged file where the player can find it: moved away when nothing in it is kept,
     /// copied when its good entries are written back over it. Where that fails, the store never writes
@@ -315,9 +315,6 @@ public sealed class PreferenceStore
         }
         return true;
     }
-
-    /// <summary>Outside text in a log line: quotes and control characters shown, never acted on.</summary>
-    private static string Escape(string text) => Log.Escape(text);
 
     /// <summary>The default location of the store: the game's folder in the user's data directory
     /// (XDG_DATA_HOME, else ~/.local/share), unless TUMBLY_DATA_DIR overrides it.</summary>

@@ -78,7 +78,6 @@ public static class GameSceneBuilder
         var particle = BuildParticleTemplate(rt, templates, art);
         var dropper = BuildDropper(rt, art, fruitsParent, particle);
         BuildCharacterSet(rt, templates, currentArt, dropper.fruits[current]);
-        dropper.fruitTemplates = [.. dropper.fruits[current].fruitTemplates];
 
         var ui = GamePanelsBuilder.Build(rt, art, dropper, BuildAudio(rt));
         ui.Manager.progressionImage = progression;

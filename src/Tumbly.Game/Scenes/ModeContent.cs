@@ -22,35 +22,38 @@ internal sealed class ModeContent : Component
 
     public ModesList? list;
 
-    [NonCloned] private bool[] _filled = [];
-    [NonCloned] private int _missing;
+    [NonCloned] private bool _complete;
 
     protected override void Awake() => Subscribe(ModesManager.onModeChange, ModeChangeCallback);
 
     protected override void Update()
     {
-        if (_missing == 0 || manager is null) return;
+        if (_complete || manager is null) return;
         var filled = false;
+        var missing = false;
         for (var i = 0; i < manager.modesData.Count; i++)
         {
-            if (IsFilled(i) || ModeArt.IfReady(i) is not { } art) continue;
-            Fill(i, art);
-            filled = true;
+            if (IsFilled(manager.modesData[i])) continue;
+            if (ModeArt.IfReady(i) is { } art)
+            {
+                Fill(i, art);
+                filled = true;
+            }
+            else missing = true;
         }
+        _complete = !missing;
         if (filled) list?.Refresh();
     }
+
+    // Every mode has a picture before any milestone: a record without one has not had its art yet.
+    private static bool IsFilled(ModesData d) => d.selectedModeProgression is not null;
 
     /// <summary>Puts mode <paramref name="mode"/>'s art into its record and lets its row be pressed.</summary>
     internal void Fill(int mode, ModeArt art)
     {
         if (manager is null) return;
-        if (_filled.Length != manager.modesData.Count)
-        {
-            _filled = new bool[manager.modesData.Count];
-            _missing = _filled.Length;
-        }
-        if (_filled[mode]) return;
         var d = manager.modesData[mode];
+        if (IsFilled(d)) return;
         d.selectedModeProgression = art.Progression;
         d.selectedModeProgressionPassed = art.ProgressionPassed;
         d.selectedModeProgressionBoss = art.ProgressionBoss;
@@ -63,11 +66,7 @@ internal sealed class ModeContent : Component
             thumbnail.Sprite = art.Thumbnail;
             thumbnail.Color = Engine.Rendering.Color.White;
         }
-        _filled[mode] = true;
-        _missing--;
     }
-
-    private bool IsFilled(int mode) => mode < _filled.Length && _filled[mode];
 
     /// <summary>Makes the templates of <paramref name="mode"/> if this scene has not made them yet.</summary>
     internal void EnsureTemplates(int mode)

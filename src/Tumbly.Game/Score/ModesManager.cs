@@ -57,10 +57,7 @@ public sealed class ModesManager : Component
     /// <summary>The record of the selected mode, or null for a number outside the list.</summary>
     public ModesData? Current => modes >= 0 && modes < modesData.Count ? modesData[modes] : null;
 
-    protected override void Awake()
-    {
-        if (!Liveness.TryClaim(ref Instance, this)) return;
-    }
+    protected override void Awake() => Liveness.TryClaim(ref Instance, this);
 
     protected override void Start()
     {
