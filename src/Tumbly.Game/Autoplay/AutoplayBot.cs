@@ -139,7 +139,7 @@ public sealed class AutoplayBot
             _cooldown = 10;
             return true;
         }
-        if (top > FieldLayout.DeadLineY - 0.8f && game.canShake && (stock is { shakes: > 0 } || ads) && TapButton("ShakeButton"))
+        if (top > FieldLayout.DeadLineY - 0.5f && game.canShake && (stock is { shakes: > 0 } || ads) && TapButton("ShakeButton"))
         {
             Asked("shake", stock is { shakes: > 0 });
             _boosterWait = BoosterPause;
@@ -165,7 +165,7 @@ public sealed class AutoplayBot
             if (!f.touched || f.boundsChild is null) continue;
             var fTop = f.Transform.Position.Y + f.boundsChild.Transform.LocalScale.Y * 0.5f;
             top = MathF.Max(top, fTop);
-            if (fTop < FieldLayout.DeadLineY - 0.8f || (lone is not null && f.Transform.Position.Y <= lone.Transform.Position.Y)) continue;
+            if (fTop < FieldLayout.DeadLineY - 0.5f || (lone is not null && f.Transform.Position.Y <= lone.Transform.Position.Y)) continue;
             var alone = true;
             foreach (var other in _inPlay)
                 if (other != f && other.fruitType == f.fruitType) { alone = false; break; }
@@ -239,7 +239,7 @@ public sealed class AutoplayBot
             return;
         }
         if (!dropper.canControl || !dropper.allowInput || !dropper.canPlay || pointer.Held) return;
-        _target = new Vector2(ChooseX(dropper), dropper.Transform.Position.Y - 2f);
+        _target = new Vector2(ChooseX(dropper), dropper.Transform.Position.Y - 1.25f);
         pointer.QueuePress(camera.WorldToScreen(_target));
         _holdFrames = 10 + _random.Range(0, 8);
     }

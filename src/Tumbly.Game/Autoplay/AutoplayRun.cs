@@ -74,7 +74,7 @@ public sealed class AutoplayRun : IDisposable
             var p = fruit.Transform.Position;
             // The container's origin is the top of its floor.
             var local = _container is null ? p - new Vector3(0f, FieldLayout.FloorY, 0f) : _container.Transform.InverseTransformPoint(p);
-            if (MathF.Abs(local.X) > FieldLayout.Spatiu + 0.25f || local.Y < -0.5f) _escaped.Add(fruit);
+            if (MathF.Abs(local.X) > FieldLayout.Spatiu + 0.16f || local.Y < -0.3f) _escaped.Add(fruit);
         }
     }
 

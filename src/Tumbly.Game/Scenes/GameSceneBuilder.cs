@@ -41,7 +41,7 @@ public static class GameSceneBuilder
         var camera = cameraObject.AddComponent<Camera>();
         camera.OrthographicSize = FieldLayout.CameraSize;
         camera.BackgroundColor = SceneArt.ToColor(style.Background.Base);
-        cameraObject.AddComponent<CameraFit>();
+        cameraObject.AddComponent<CameraManager>();
 
         var background = rt.CreateObject("Background");
         var backgroundView = background.AddComponent<SpriteRenderer>();
@@ -199,7 +199,7 @@ public static class GameSceneBuilder
         picture.SortingOrder = SortingLayers.Box;
 
         var capac = rt.CreateObject("capac", box);
-        capac.Transform.LocalPosition = new Vector3(0, h + 0.3f, 0);
+        capac.Transform.LocalPosition = new Vector3(0, h + 0.19f, 0);
         var lid = capac.AddComponent<SpriteRenderer>();
         lid.Sprite = art.Lid;
         lid.Size = new Vector2(width * 1.04f, width * 1.04f / art.Lid.Aspect);
@@ -316,10 +316,10 @@ public static class GameSceneBuilder
         burst.Image = art.Particle;
         burst.Count = 18;
         burst.Duration = 0.6f;
-        burst.StartSize = 0.35f;
-        burst.EndSize = 0.05f;
-        burst.MinSpeed = 2f;
-        burst.MaxSpeed = 5f;
+        burst.StartSize = 0.22f;
+        burst.EndSize = 0.03f;
+        burst.MinSpeed = 1.25f;
+        burst.MaxSpeed = 3.1f;
         burst.StartColor = Color.White;
         burst.EndColor = Color.White.WithAlpha(0f);
         burst.SortingOrder = SortingLayers.Effects;
@@ -330,12 +330,12 @@ public static class GameSceneBuilder
     /// holds the grip up and to its right, so the head comes down on the character's middle.</summary>
     private static GameObject BuildHammerTemplate(Runtime rt, GameObject parent, SceneArt art)
     {
-        const float length = 1.8f;
+        const float length = 1.125f;
         var o = rt.CreateObject("Hummer", parent);
         o.AddComponent<HummerScript>();
         var swing = rt.CreateObject("Swing", o);
         var reach = (HammerArt.Grip.Y - HammerArt.Head.Y) * length;
-        swing.Transform.LocalPosition = new Vector3(reach, BoosterHummer.HammerDrop + 0.75f, 0);
+        swing.Transform.LocalPosition = new Vector3(reach, BoosterHummer.HammerDrop + 0.47f, 0);
         swing.AddComponent<AnimationTriggers>().Add(HummerScript.SwingTrigger, AnimationClip.FromKeys("swing",
             Keyframe.At(0f, rotationZ: -35f), Keyframe.At(0.2f, rotationZ: -80f), Keyframe.At(0.34f, rotationZ: 10f),
             Keyframe.At(0.42f, rotationZ: -6f), Keyframe.At(0.5f, rotationZ: 0f)));
@@ -357,8 +357,8 @@ public static class GameSceneBuilder
         o.Transform.Position = new Vector3(0, FieldLayout.DropperY, 0);
 
         var (anchor, pivot) = art.HookMount;
-        var cloudSize = new Vector2(2.9f, 2.9f / art.Cloud.Aspect);
-        var cloudCentre = new Vector3(0, 1.95f, 0);
+        var cloudSize = new Vector2(1.81f, 1.81f / art.Cloud.Aspect);
+        var cloudCentre = new Vector3(0, 1.22f, 0);
         var cloud = rt.CreateObject("Cloud", o);
         cloud.Transform.LocalPosition = cloudCentre;
         var cloudView = cloud.AddComponent<SpriteRenderer>();
@@ -366,7 +366,7 @@ public static class GameSceneBuilder
         cloudView.Size = cloudSize;
         cloudView.SortingOrder = SortingLayers.Cloud;
 
-        var hookSize = new Vector2(0.62f, 0.62f / art.HookClosed.Aspect);
+        var hookSize = new Vector2(0.39f, 0.39f / art.HookClosed.Aspect);
         var hookTop = cloudCentre + new Vector3((anchor.X - 0.5f) * cloudSize.X, (0.5f - anchor.Y) * cloudSize.Y, 0);
         var hookAt = hookTop - new Vector3((pivot.X - 0.5f) * hookSize.X, (0.5f - pivot.Y) * hookSize.Y, 0);
         var hook = rt.CreateObject("Hook", o);
@@ -382,7 +382,7 @@ public static class GameSceneBuilder
 
         var aim = rt.CreateObject("AimLine", o);
         var lineView = aim.AddComponent<LineRenderer>();
-        lineView.Width = 0.07f;
+        lineView.Width = 0.044f;
         lineView.Color = SceneArt.ToColor(art.Library.Style.Ui.Ink).WithAlpha(0.28f);
         lineView.SortingOrder = SortingLayers.AimLine;
         aim.AddComponent<Laser>();

@@ -101,7 +101,7 @@ public class FruitTests
     }
 
     [Fact]
-    public void AFreshDropFallsFreelyPastTheCap()
+    public void AFreshDropIsNotSlowedInTheAir()
     {
         using var game = new GameFixture();
         game.Play();
@@ -120,7 +120,8 @@ public class FruitTests
             fastest = MathF.Max(fastest, dropped.body!.Speed);
         }
         Assert.False(dropped.touched); // it only met the floor, a wall
-        Assert.True(fastest > 15f, $"fastest {fastest}");
+        // Well past the speed a capped character is slowed to: nothing held it back in the air.
+        Assert.True(fastest > 2f * Fruit.CappedSpeed, $"fastest {fastest}");
     }
 
     [Fact]

@@ -98,8 +98,8 @@ public class MergePushTests
         var kind = (FruitType)Enumerable.Range(0, 13).First(k => game.Template((FruitType)k).GetComponent<FruitParent>() is not null
             && game.Template((FruitType)k).GameObject.Children.Any(c => c.GetComponent<Children>() is not null));
         var p = new Vector2(0f, -1f);
-        var single = Floating(game, kind, p + new Vector2(-1.2f, 0f));
-        var twice = Floating(game, kind, p + new Vector2(1.2f, 0f));
+        var single = Floating(game, kind, p + new Vector2(-0.75f, 0f));
+        var twice = Floating(game, kind, p + new Vector2(0.75f, 0f));
         Assert.Contains(single.GameObject.Children, c => c.GetComponent<Children>() is not null);
         var second = twice.GameObject.AddComponent<CircleCollider>();
         second.Radius = 0.1f;

@@ -163,9 +163,9 @@ public class ShakeTests
     }
 
     [Theory]
-    [InlineData(FruitType.Unu, -2.5f)]
+    [InlineData(FruitType.Unu, -1.6f)]
     [InlineData(FruitType.Doi, 0f)]
-    [InlineData(FruitType.Trei, 2.5f)]
+    [InlineData(FruitType.Trei, 1.6f)]
     public void ACharacterStillFallingWhenTheShakeStartsStaysInTheBox(FruitType kind, float x)
     {
         // As an advert's reward leaves it: a fresh drop frozen in mid-air, that has touched nothing yet.
@@ -197,7 +197,7 @@ public class ShakeTests
         {
             // A row above the pile, then time for it to settle.
             var x = -FieldLayout.Spatiu;
-            var y = MathF.Max(Top(pile), FieldLayout.FloorY) + 2f;
+            var y = MathF.Max(Top(pile), FieldLayout.FloorY) + 1.25f;
             while (true)
             {
                 var kind = (FruitType)random.Next(0, 6);
