@@ -7,11 +7,13 @@ namespace Tumbly.Tests;
 /// <summary>A quiet runtime with a fixed seed and a headless host, for one test.</summary>
 internal sealed class TestRuntime : IDisposable
 {
-    public TestRuntime(string? preferencesPath = null, int seed = 1)
+    public TestRuntime(string? preferencesPath = null, int seed = 1, int width = 540, int height = 960)
     {
         Runtime = new Runtime(new RuntimeOptions
         {
             Seed = seed,
+            ScreenWidth = width,
+            ScreenHeight = height,
             LogToStandardError = false,
             PreferencesPath = preferencesPath,
             LogListener = (level, line) => Lines.Add((level, line)),

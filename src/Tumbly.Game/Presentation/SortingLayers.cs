@@ -23,7 +23,7 @@ public static class SortingLayers
 
     public const int Cloud = 21;
 
-    /// <summary>The mode's progression picture, up by the score like the HUD: the cloud passes behind it.</summary>
+    /// <summary>The mode's progression picture, drawn in the world but laid out with the HUD.</summary>
     public const int Progression = 25;
 
     /// <summary>The lid closes over the pile during a shake.</summary>
@@ -32,6 +32,9 @@ public static class SortingLayers
 
     /// <summary>Merge bursts, over everything in the world.</summary>
     public const int Effects = 40;
+
+    /// <summary>The HUD of a round, under every panel.</summary>
+    public const int HudCanvas = 9;
 
     /// <summary>The game scene's panels.</summary>
     public const int GameCanvas = 10;

@@ -6,38 +6,38 @@ public static class FieldLayout
     /// <summary>Half the view height (the camera's orthographic size) that frames the field on a 9:16 screen.</summary>
     public const float CameraSize = 5f;
 
+    /// <summary>Where the camera looks on a phone: a little below the middle of the field, so that the
+    /// HUD over the top of the screen clears the dropper and the one under it clears the box.</summary>
+    public const float CameraY = -0.4f;
+
     /// <summary>Half-width of the container's inner space, from its centre line.</summary>
-    public const float Spatiu = 2.25f;
+    public const float Spatiu = 1.98f;
 
     /// <summary>Top of the container's floor.</summary>
-    public const float FloorY = -3.69f;
+    public const float FloorY = -3.91f;
 
     /// <summary>Height of the walls above the floor.</summary>
-    public const float WallHeight = 5.3f;
+    public const float WallHeight = 4.675f;
 
-    public const float WallThickness = 0.625f;
+    public const float WallThickness = 0.55f;
 
     /// <summary>How far the walls' shapes reach above the drawn rim, so that a pile higher than the box
     /// never spills over its sides.</summary>
     public const float WallsAboveRim = 10f;
 
     /// <summary>The dead line, a little below the container's rim.</summary>
-    public const float DeadLineY = 1.12f;
+    public const float DeadLineY = 0.325f;
 
     /// <summary>How long a character may stay above the line before the round is lost.</summary>
     public const float DurationThreshold = 2.5f;
 
     /// <summary>Where the held character hangs.</summary>
-    public const float DropperY = 2.75f;
-
-    /// <summary>The mode's progression picture: its centre, in the gap between the pause button and the
-    /// score, and its side.</summary>
-    public const float ProgressionX = -1.475f, ProgressionY = 4.4f, ProgressionSize = 0.69f;
+    public const float DropperY = 1.755f;
 
     public const float SpawnDelay = 0.55f;
     public const float DropperSpeed = 18f;
 
-    public static readonly System.Numerics.Vector2 Gravity = new(0f, -13.75f);
+    public static readonly System.Numerics.Vector2 Gravity = new(0f, -12.1f);
 
     public const float Friction = 0.35f;
     public const float Bounce = 0.08f;
@@ -46,20 +46,20 @@ public static class FieldLayout
 
     /// <summary>How far around a merge the neighbours are pushed: the characters touching a merged pair of
     /// the middle kinds, and the nearest of the big ones.</summary>
-    public const float PushRadius = 1.09f;
+    public const float PushRadius = 0.96f;
 
     /// <summary>The push at the lowest setting (also a new player's): a nudge only the small kinds feel.</summary>
-    public const float MinPush = 2.44f;
+    public const float MinPush = 1.66f;
 
     /// <summary>The push at the highest setting. Over one physics step it gives the smallest kind about
     /// 3 units/s and the middle kinds about 1, a hop of the pile around the merge. It is kept there because
     /// the lightest thing it can meet is a merge result still at half its size (a quarter of its weight),
     /// pushed by the next pairs of a revive, all merged at once: such a result must not be thrown over
     /// the walls.</summary>
-    public const float MaxPush = 14.6f;
+    public const float MaxPush = 10f;
 
     /// <summary>Radius of the smallest kind; each kind is this much larger than the one before.</summary>
-    public const float SmallestRadius = 0.2125f;
+    public const float SmallestRadius = 0.187f;
     public const float RadiusGrowth = 1.142f;
 
     public static float Radius(int kind) => SmallestRadius * MathF.Pow(RadiusGrowth, kind);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tumbly.Engine;
+using Tumbly.Engine.UI;
 using Tumbly.Game.Field;
 using Tumbly.Game.Flow;
 using Tumbly.Game.Presentation;
@@ -21,20 +22,27 @@ internal static class GamePanelsBuilder
     {
         var canvas = Ui.Canvas(rt, "Canvas", SortingLayers.GameCanvas);
         var manager = canvas.AddComponent<UIManager>();
+        // The HUD has a canvas of its own: the wide layout re-anchors and rescales it around the field,
+        // while the panels keep their portrait design, scaled by the screen's height where it is wide.
+        var hudCanvas = Ui.Canvas(rt, "HudCanvas", SortingLayers.HudCanvas);
+        var hudRoot = SafeRoot(rt, hudCanvas);
+        var root = SafeRoot(rt, canvas);
         manager.privacyPolicyUrl = BuildSettings.PrivacyPolicyUrl;
         var kit = new PanelKit(rt, art, manager);
         var bestText = rt.Preferences.GetInt(SavedKeys.BestScore).ToString(CultureInfo.InvariantCulture);
 
         // Siblings draw in the order they are made: later panels cover earlier ones, and the overlays cover them all.
-        var menu = MainMenuPanel.Build(kit, canvas, bestText);
-        var hud = HudPanel.Build(kit, canvas);
-        var failed = FailedPanel.Build(kit, canvas);
-        var over = GameOverPanel.Build(kit, canvas, bestText);
-        var settings = SettingsPanel.Build(kit, canvas, settingsTargets);
-        var modes = ModesPanel.Build(kit, canvas);
-        var pause = PausePanel.Build(kit, canvas);
-        var hammerHint = HammerHintPanel.Build(kit, canvas);
+        var menu = MainMenuPanel.Build(kit, root, bestText);
+        var hud = HudPanel.Build(kit, hudRoot);
+        var failed = FailedPanel.Build(kit, root);
+        var over = GameOverPanel.Build(kit, root, bestText);
+        var settings = SettingsPanel.Build(kit, root, settingsTargets);
+        var modes = ModesPanel.Build(kit, root);
+        var pause = PausePanel.Build(kit, root);
+        var hammerHint = HammerHintPanel.Build(kit, root);
+        // Over the whole screen, notch included.
         var overlays = Overlays.Build(kit, canvas);
+        Adapt(hudCanvas, hud);
 
         dropper.GetComponent<FruitManagerUI>()!.nextFruitImage = hud.NextCharacter;
         manager.playButton = menu.Play.GameObject;
@@ -43,5 +51,39 @@ internal static class GamePanelsBuilder
         manager.stopTouch = overlays.StopTouch;
         manager.leaderboardButton = menu.Leaderboard.GameObject;
         return new GamePanels(manager, menu, hud, failed, over, settings, modes, pause, overlays, hammerHint);
+    }
+
+    /// <summary>A child of the canvas that the screen's safe area fits, for everything but the overlays.</summary>
+    private static GameObject SafeRoot(Runtime rt, GameObject canvas)
+    {
+        var root = rt.CreateObject("SafeArea", canvas);
+        Ui.Stretch(root);
+        root.AddComponent<SafeArea>().canvasScaler = canvas.GetComponent<CanvasScaler>();
+        return root;
+    }
+
+    /// <summary>
+    /// The HUD on every screen shape. On a phone it keeps its portrait places. Wider than 9:16 its
+    /// canvas is 1080 units tall instead of 1920, so the elements shrink to fit around the field: the
+    /// pause button, the medal and the next character stay in the top corners (beside the field on a
+    /// landscape screen, above it on a tablet), the score moves up over the dropper, and the boosters
+    /// sit under the box. Under a notch the boosters rise a little off the bottom edge.
+    /// </summary>
+    private static void Adapt(GameObject hudCanvas, HudPanel.Widgets hud)
+    {
+        const float phoneToWide = 1080f / 1920f;
+        var adjust = hudCanvas.AddComponent<CameraAdjust>();
+        adjust.canvasScaler = hudCanvas.GetComponent<CanvasScaler>();
+        adjust.topCenterUis = [hud.Score.Transform.Parent!.GameObject];
+        GameObject[] corners = [hud.Pause.GameObject, hud.NextCharacter.Transform.Parent!.GameObject, hud.ProgressionSlot.GameObject];
+        GameObject[] boosters = [hud.Shake.Picture.GameObject, hud.Hammer.Picture.GameObject, hud.Revive.Picture.GameObject];
+        adjust.uiStuffs =
+        [
+            new UIStuff { topCenterUIs = adjust.topCenterUis[0], posY = 0f, scale = 0.52f },
+            .. corners.Select(o => new UIStuff { topCenterUIs = o, posY = -115f * phoneToWide, scale = 0.8f }),
+            .. boosters.Select(o => new UIStuff { topCenterUIs = o, posY = 40f, scale = 0.45f }),
+        ];
+        var safe = hudCanvas.GetComponentInChildren<SafeArea>()!;
+        safe._exceptions = [.. boosters.Select(o => o.GetComponent<RectTransform>())];
     }
 }

@@ -37,7 +37,7 @@ public static class GameSceneBuilder
         var currentArt = ModeArt.For(current);
 
         var cameraObject = rt.CreateObject("Main Camera");
-        cameraObject.Transform.Position = new Vector3(0, 0, -10);
+        cameraObject.Transform.Position = new Vector3(0, FieldLayout.CameraY, -10);
         var camera = cameraObject.AddComponent<Camera>();
         camera.OrthographicSize = FieldLayout.CameraSize;
         camera.BackgroundColor = SceneArt.ToColor(style.Background.Base);
@@ -70,7 +70,7 @@ public static class GameSceneBuilder
 
         var (cutie, capac) = BuildContainer(rt, art);
         BuildDeadLine(rt, art);
-        var progression = BuildProgressionPicture(rt);
+        var progression = BuildProgressionPicture(rt, camera);
 
         var fruitsParent = rt.CreateObject("Fruits");
         var templates = rt.CreateObject("Templates");
@@ -80,6 +80,7 @@ public static class GameSceneBuilder
         BuildCharacterSet(rt, templates, currentArt, dropper.fruits[current]);
 
         var ui = GamePanelsBuilder.Build(rt, art, dropper, BuildAudio(rt));
+        progression.GetComponent<PinnedToUi>()!.target = ui.Hud.ProgressionSlot;
         ui.Manager.progressionImage = progression;
         modes.progressionImage = progression;
         modes.modeTxt = ui.Menu.ModeName;
@@ -117,13 +118,12 @@ public static class GameSceneBuilder
         BuildStock(managers, art, ui.Hud);
     }
 
-    /// <summary>The mode's progression picture, in the play field beside the score during a round.</summary>
-    private static SpriteRenderer BuildProgressionPicture(Runtime rt)
+    /// <summary>The mode's progression picture, beside the score during a round: drawn in the world, placed by the HUD.</summary>
+    private static SpriteRenderer BuildProgressionPicture(Runtime rt, Camera camera)
     {
         var o = rt.CreateObject("Progression");
-        o.Transform.Position = new Vector3(FieldLayout.ProgressionX, FieldLayout.ProgressionY, 0);
         var view = o.AddComponent<SpriteRenderer>();
-        view.Size = new Vector2(FieldLayout.ProgressionSize);
+        o.AddComponent<PinnedToUi>().view = camera;
         view.SortingOrder = SortingLayers.Progression;
         view.Color = Color.White.WithAlpha(0f);
         o.SetActive(false);
@@ -199,7 +199,7 @@ public static class GameSceneBuilder
         picture.SortingOrder = SortingLayers.Box;
 
         var capac = rt.CreateObject("capac", box);
-        capac.Transform.LocalPosition = new Vector3(0, h + 0.19f, 0);
+        capac.Transform.LocalPosition = new Vector3(0, h + 0.165f, 0);
         var lid = capac.AddComponent<SpriteRenderer>();
         lid.Sprite = art.Lid;
         lid.Size = new Vector2(width * 1.04f, width * 1.04f / art.Lid.Aspect);
@@ -316,10 +316,10 @@ public static class GameSceneBuilder
         burst.Image = art.Particle;
         burst.Count = 18;
         burst.Duration = 0.6f;
-        burst.StartSize = 0.22f;
+        burst.StartSize = 0.19f;
         burst.EndSize = 0.03f;
-        burst.MinSpeed = 1.25f;
-        burst.MaxSpeed = 3.1f;
+        burst.MinSpeed = 1.1f;
+        burst.MaxSpeed = 2.75f;
         burst.StartColor = Color.White;
         burst.EndColor = Color.White.WithAlpha(0f);
         burst.SortingOrder = SortingLayers.Effects;
@@ -330,12 +330,12 @@ public static class GameSceneBuilder
     /// holds the grip up and to its right, so the head comes down on the character's middle.</summary>
     private static GameObject BuildHammerTemplate(Runtime rt, GameObject parent, SceneArt art)
     {
-        const float length = 1.125f;
+        const float length = 0.99f;
         var o = rt.CreateObject("Hummer", parent);
         o.AddComponent<HummerScript>();
         var swing = rt.CreateObject("Swing", o);
         var reach = (HammerArt.Grip.Y - HammerArt.Head.Y) * length;
-        swing.Transform.LocalPosition = new Vector3(reach, BoosterHummer.HammerDrop + 0.47f, 0);
+        swing.Transform.LocalPosition = new Vector3(reach, BoosterHummer.HammerDrop + 0.41f, 0);
         swing.AddComponent<AnimationTriggers>().Add(HummerScript.SwingTrigger, AnimationClip.FromKeys("swing",
             Keyframe.At(0f, rotationZ: -35f), Keyframe.At(0.2f, rotationZ: -80f), Keyframe.At(0.34f, rotationZ: 10f),
             Keyframe.At(0.42f, rotationZ: -6f), Keyframe.At(0.5f, rotationZ: 0f)));
@@ -357,8 +357,8 @@ public static class GameSceneBuilder
         o.Transform.Position = new Vector3(0, FieldLayout.DropperY, 0);
 
         var (anchor, pivot) = art.HookMount;
-        var cloudSize = new Vector2(1.81f, 1.81f / art.Cloud.Aspect);
-        var cloudCentre = new Vector3(0, 1.22f, 0);
+        var cloudSize = new Vector2(1.6f, 1.6f / art.Cloud.Aspect);
+        var cloudCentre = new Vector3(0, 0.8f, 0);
         var cloud = rt.CreateObject("Cloud", o);
         cloud.Transform.LocalPosition = cloudCentre;
         var cloudView = cloud.AddComponent<SpriteRenderer>();
@@ -366,7 +366,7 @@ public static class GameSceneBuilder
         cloudView.Size = cloudSize;
         cloudView.SortingOrder = SortingLayers.Cloud;
 
-        var hookSize = new Vector2(0.39f, 0.39f / art.HookClosed.Aspect);
+        var hookSize = new Vector2(0.34f, 0.34f / art.HookClosed.Aspect);
         var hookTop = cloudCentre + new Vector3((anchor.X - 0.5f) * cloudSize.X, (0.5f - anchor.Y) * cloudSize.Y, 0);
         var hookAt = hookTop - new Vector3((pivot.X - 0.5f) * hookSize.X, (0.5f - pivot.Y) * hookSize.Y, 0);
         var hook = rt.CreateObject("Hook", o);
@@ -382,7 +382,7 @@ public static class GameSceneBuilder
 
         var aim = rt.CreateObject("AimLine", o);
         var lineView = aim.AddComponent<LineRenderer>();
-        lineView.Width = 0.044f;
+        lineView.Width = 0.04f;
         lineView.Color = SceneArt.ToColor(art.Library.Style.Ui.Ink).WithAlpha(0.28f);
         lineView.SortingOrder = SortingLayers.AimLine;
         aim.AddComponent<Laser>();

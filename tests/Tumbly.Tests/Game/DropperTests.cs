@@ -53,12 +53,12 @@ public class DropperTests
         using var game = new GameFixture();
         game.Play();
         game.Dropper.speed = speed;
-        game.T.Host.Press(game.ScreenOf(new Vector2(2f, 0f)));
+        game.T.Host.Press(game.ScreenOf(new Vector2(1.5f, 0f)));
         game.Step(); // the press itself does not move the dropper
         Assert.Equal(0f, game.Dropper.Transform.Position.X, 4);
         game.Step();
-        Assert.Equal(2f, game.Dropper.Transform.Position.X, 3);
-        Assert.Equal(2f, FruitManager.cloudxPos.X, 3);
+        Assert.Equal(1.5f, game.Dropper.Transform.Position.X, 3);
+        Assert.Equal(1.5f, FruitManager.cloudxPos.X, 3);
     }
 
     [Fact]

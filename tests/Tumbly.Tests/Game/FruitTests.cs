@@ -121,7 +121,7 @@ public class FruitTests
         }
         Assert.False(dropped.touched); // it only met the floor, a wall
         // Well past the speed a capped character is slowed to: nothing held it back in the air.
-        Assert.True(fastest > 2f * Fruit.CappedSpeed, $"fastest {fastest}");
+        Assert.True(fastest > 1.5f * Fruit.CappedSpeed, $"fastest {fastest}");
     }
 
     [Fact]

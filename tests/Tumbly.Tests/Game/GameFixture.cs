@@ -19,7 +19,9 @@ internal sealed class GameFixture : IDisposable
 {
     /// <param name="mode">When set, stored as the selected mode before the game scene loads.</param>
     /// <param name="ads">The adverts' behaviour; by default they load and pay out quickly.</param>
-    public GameFixture(bool fromLaunch = false, int seed = 7, string? preferencesPath = null, int? mode = null, AdvertSettings? ads = null)
+    /// <param name="screen">The screen's size in pixels, 540 x 960 unless given.</param>
+    public GameFixture(bool fromLaunch = false, int seed = 7, string? preferencesPath = null, int? mode = null, AdvertSettings? ads = null,
+        (int Width, int Height)? screen = null)
     {
         // The game's singletons and static events are process-wide: two scenes at once would hear
         // each other. A test class that builds one belongs in the serial collection.
@@ -28,7 +30,8 @@ internal sealed class GameFixture : IDisposable
             Interlocked.Decrement(ref _live);
             throw new InvalidOperationException($"Two game scenes at once: put the test class in [Collection(GameSceneCollection.Name)].");
         }
-        T = new TestRuntime(preferencesPath, seed);
+        var (width, height) = screen ?? (540, 960);
+        T = new TestRuntime(preferencesPath, seed, width, height);
         Runtime.Services.Set<IAudioDevice>(new RecordingAudioDevice(Runtime));
         // Adverts that load and pay out quickly, so that a round with adverts plays in a moment.
         Runtime.Services.Set(ads ?? new AdvertSettings { LoadSeconds = 0.1f, CountdownSeconds = 0.5f, LoadFailureChance = 0f });

@@ -14,7 +14,7 @@ internal static class HudPanel
     internal sealed record BoosterButton(Image Picture, Button? Button, Image Badge, Text Count);
 
     internal sealed record Widgets(GameObject Root, Text Score, Image NextCharacter, Button Pause,
-        BoosterButton Shake, BoosterButton Hammer, BoosterButton Revive);
+        BoosterButton Shake, BoosterButton Hammer, BoosterButton Revive, RectTransform ProgressionSlot);
 
     internal static Widgets Build(PanelKit kit, GameObject canvas)
     {
@@ -22,7 +22,7 @@ internal static class HudPanel
         var art = kit.Art;
         var game = kit.Panel(canvas, UIPanels.Game);
         var scoreCard = Ui.Image(rt, game, "ScoreCard", art.Panel, Color.White);
-        Ui.Place(scoreCard.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -115), new Vector2(400, 150));
+        Ui.Place(scoreCard.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -115), new Vector2(380, 150));
         var score = Ui.Label(rt, scoreCard.GameObject, "Score", "0", 96f, kit.Ink, bold: true);
         Ui.Stretch(score.GameObject);
         var nextFrame = Ui.Image(rt, game, "NextFrame", art.NextFrame, Color.White);
@@ -30,12 +30,15 @@ internal static class HudPanel
         var next = Ui.Image(rt, nextFrame.GameObject, "NextFruit", null, Color.White);
         next.PreserveAspect = true;
         Ui.Stretch(next.GameObject, 22, 22, 22, 22);
-        // On a pill of its own, so that it reads on every mode's background, dark ones too.
-        var pill = Ui.Image(rt, game, "NextCaptionBack", null, Color.White.WithAlpha(0.8f));
+        // On a pill of its own under the frame, so that it reads on every mode's background, dark ones too.
+        var pill = Ui.Image(rt, nextFrame.GameObject, "NextCaptionBack", null, Color.White.WithAlpha(0.8f));
         pill.CornerRadius = 24f;
-        Ui.Place(pill.GameObject, new Vector2(1f, 1f), new Vector2(-125, -220), new Vector2(130, 48));
-        var nextCaption = Ui.Label(rt, game, "NextCaption", "NEXT", 36f, kit.Ink.WithAlpha(0.75f), bold: true);
-        Ui.Place(nextCaption.GameObject, new Vector2(1f, 1f), new Vector2(-125, -220), new Vector2(160, 50));
+        Ui.Place(pill.GameObject, new Vector2(0.5f, 0.5f), new Vector2(0, -105), new Vector2(130, 48));
+        var nextCaption = Ui.Label(rt, pill.GameObject, "NextCaption", "NEXT", 36f, kit.Ink.WithAlpha(0.75f), bold: true);
+        Ui.Stretch(nextCaption.GameObject);
+        // Where the mode's medal (a picture of the world) is drawn, between the pause button and the score.
+        var medal = RectTransform.Create(rt, "ProgressionSlot", game);
+        Ui.Place(medal.GameObject, new Vector2(0f, 1f), new Vector2(236, -115), new Vector2(110, 110));
         var pause = kit.Round(game, "PauseButton", UiIcon.Pause, () => kit.Manager.OpenOverLayPannelButton("Pause"),
             new Vector2(0f, 1f), new Vector2(110, -115));
 
@@ -43,7 +46,7 @@ internal static class HudPanel
         var hammer = Booster(kit, game, "HummerButton", UiIcon.Hammer, 0, kit.Manager.HummerCallback);
         // Revives are spent from the lost round's panel; in play the HUD only shows the stock.
         var revive = Booster(kit, game, "ReviveStock", UiIcon.Revive, 230, onClick: null);
-        return new Widgets(game, score, next, pause, shake, hammer, revive);
+        return new Widgets(game, score, next, pause, shake, hammer, revive, medal);
     }
 
     private static BoosterButton Booster(PanelKit kit, GameObject hud, string name, UiIcon icon, float x, Action? onClick)

@@ -1,0 +1,44 @@
+using Tumbly.Engine.UI;
+using Tumbly.Game.Presentation;
+using Tumbly.Tests.Game;
+using Xunit.Abstractions;
+
+namespace Tumbly.Tests.Presentation;
+
+[Collection(GameSceneCollection.Name)]
+public class ScreenLayoutTests(ITestOutputHelper output)
+{
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(540, 1170)]
+    [InlineData(720, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void InPlayTheFieldTheDropperAndTheHudAreOnScreenApartAndTheirTextsFit(int width, int height)
+    {
+        using var game = new GameFixture(screen: (width, height));
+        game.Play();
+        game.Run(1.5f);
+        var boxes = ScreenLayout.OfPlay(game);
+        foreach (var b in boxes) output.WriteLine(b.ToString());
+
+        Assert.Empty(boxes.Where(b => !b.Inside(width, height)).Select(b => b.ToString()));
+        var overlapping = new List<string>();
+        for (var i = 0; i < boxes.Count; i++)
+            for (var j = i + 1; j < boxes.Count; j++)
+                if (boxes[i].Overlaps(boxes[j])) overlapping.Add($"{boxes[i]} and {boxes[j]}");
+        Assert.Empty(overlapping);
+
+        var hud = game.Panel(UIPanels.Game).panel!;
+        var tooBig = new List<string>();
+        foreach (var text in hud.GetComponentsInChildren<Text>())
+        {
+            var rect = text.RectTransform.Rect;
+            var scale = text.RectTransform.Scale;
+            var needed = ScreenLayout.TextWidth(text.Content, text.FontSize) * scale.X;
+            if (needed > rect.Width || text.FontSize * scale.Y > rect.Height)
+                tooBig.Add($"{text.GameObject.Name} \"{text.Content}\" needs {needed:0} x {text.FontSize * scale.Y:0} in {rect.Width:0} x {rect.Height:0}");
+        }
+        Assert.Empty(tooBig);
+    }
+}
