@@ -85,11 +85,20 @@ public static class Program
             foreach (var dropped in runtime.Preferences.Replace(replay.Header.Preferences))
                 runtime.Log.Warning($"The replay's saved data: {dropped}.");
         }
+        // The window opens as it was last left, and the game lays itself out for that shape; a
+        // screenshot is of the size given (or the default), whatever the player last left.
+        var windowFile = !options.Headless && options.ScreenshotPath is null && writes ? Path.Combine(dataDir, WindowPlacement.FileName) : null;
+        var remembered = !options.SizeGiven && windowFile is not null ? WindowPlacement.Read(windowFile, runtime.Log) : null;
+        if (remembered is { } window)
+        {
+            runtime.Screen.Resize(window.Width, window.Height);
+            runtime.Log.Info($"Laid out for a {window.Width}x{window.Height} screen, the window as it was last left.");
+        }
         if (options.Notch)
         {
             // A notch of 4 % of the height at the top: the safe area (y from the bottom) stops below it.
-            var inset = MathF.Round(options.Height * 0.04f);
-            runtime.Screen.SafeArea = (0, 0, options.Width, options.Height - inset);
+            var (width, height) = (runtime.Screen.Width, runtime.Screen.Height);
+            runtime.Screen.SafeArea = (0, 0, width, height - MathF.Round(height * 0.04f));
         }
         runtime.Log.Info(replay is null ? $"Seed {runtime.Random.Seed}; data in {dataDir}." : $"Replaying {options.ReplayPath} (seed {runtime.Random.Seed}, {replay.Frames} frames).");
         runtime.Services.Set<IAnalytics>(new LocalAnalytics(writes ? Path.Combine(dataDir, "analytics.jsonl") : null, runtime.Log));
@@ -140,8 +149,8 @@ public static class Program
         var bot = options.Autoplay && !options.Demo && player is null ? new AutoplayBot(runtime) : null;
         var host = new RaylibHost(runtime, options)
         {
-            // A screenshot is of the given size, whatever window the player last left.
-            WindowFile = options.ScreenshotPath is null && writes ? Path.Combine(dataDir, WindowPlacement.FileName) : null,
+            WindowFile = windowFile,
+            Remembered = remembered,
             LoadFirstScene = LoadFirstScene,
             BeforeFrame = () =>
             {
@@ -180,8 +189,8 @@ public static class Program
 
     private static ReplayHeader Header(Runtime runtime, Options options) => new(
         runtime.Random.Seed,
-        options.Width,
-        options.Height,
+        runtime.Screen.Width,
+        runtime.Screen.Height,
         new Dictionary<string, string>
         {
             ["version"] = DesktopInstall.Version,

@@ -57,6 +57,10 @@ public sealed class RaylibHost(Runtime runtime, Options options) : X11Pointer.IP
     /// run always opens at its given size).</summary>
     public string? WindowFile { get; init; }
 
+    /// <summary>Where and how big the window was last left, if that is where it opens (the runtime's
+    /// screen already has its size).</summary>
+    public WindowRect? Remembered { get; init; }
+
     /// <summary>Loads the first scene, once the window and the audio device are ready.</summary>
     public Action? LoadFirstScene { get; init; }
 
@@ -78,7 +82,6 @@ public sealed class RaylibHost(Runtime runtime, Options options) : X11Pointer.IP
     /// <summary>Opens the window and runs until it is closed (or the screenshot frame is written).</summary>
     public int Run()
     {
-        var remembered = !options.SizeGiven && WindowFile is { } file ? WindowPlacement.Read(file, runtime.Log) : null;
         NativeLog.Attach(runtime.Log);
         // No raylib high-DPI mode: the window works in device pixels throughout, so the letterbox, the
         // mouse and the monitors agree; a high-DPI screen instead gets a window as many device pixels
@@ -97,7 +100,7 @@ public sealed class RaylibHost(Runtime runtime, Options options) : X11Pointer.IP
         var width = runtime.Screen.Width;
         var height = runtime.Screen.Height;
         var dpi = Raylib.GetWindowScaleDPI();
-        if (remembered is not { } rect || !Restore(rect)) OpenAtScale(width, height, dpi);
+        if (Remembered is not { } rect || !Restore(rect)) OpenAtScale(width, height, dpi);
         _windowed = CurrentRect();
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
         // The host paces frames itself, reading input all the while (see WaitForNextFrame).
