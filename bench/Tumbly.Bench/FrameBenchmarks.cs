@@ -6,6 +6,7 @@ using Tumbly.Engine;
 using Tumbly.Game.Boosters;
 using Tumbly.Game.Field;
 using Tumbly.Game.Flow;
+using Tumbly.Game.Performance;
 using Tumbly.Game.Scenes;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
@@ -83,7 +84,8 @@ public class FrameBenchmarks
     public void SetUpBareWorld()
     {
         _world = BuildBareWorld(Characters);
-        _fixedStep = new GameTime().FixedDeltaTime;
+        // The step the game scene plays at on a machine that keeps up.
+        _fixedStep = PerformanceManager.FullStep;
         _accumulator = 0f;
         for (var i = 0; i < SettleFrames; i++) BareWorldFrame();
         Report("bare world", CountInContainer(_world.BodyList.Where(b => b.BodyType == BodyType.Dynamic)

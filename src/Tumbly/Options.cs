@@ -81,6 +81,13 @@ public sealed record Options
     /// <summary>Plays back a run recorded in this file (see <c>ReplayFile</c>) instead of reading input.</summary>
     public string? ReplayPath { get; init; }
 
+    /// <summary>Each frame takes at least this many milliseconds: the window waits that long, a headless run
+    /// gives its frames that time. Shows how the game meets a slow machine.</summary>
+    public int? SlowFramesMs { get; init; }
+
+    /// <summary>The longest frame --slow-frames may ask for; the runtime takes a longer one as a stall.</summary>
+    public const int MaxSlowFramesMs = 1000;
+
     public IReadOnlyList<string> Problems { get; init; } = [];
 
     public const string Usage = """
@@ -108,6 +115,8 @@ public sealed record Options
                              change and per stop; the first line ties its clock to Unix time
           --replay FILE      play back a recorded run (the data folder keeps the last few, under
                              replays/) in the window or with --headless, and print the hash of its end
+          --slow-frames MS   make every frame take at least MS milliseconds (1 to 1000), as on a slow
+                             machine: the game then lengthens its physics step, and says so in the log
           --notch            simulate a notch: a safe area inset at the top, for checking layouts
           --version          print the version and exit
           --install          add the game to the desktop's menu for this user (an entry and an icon under
@@ -121,6 +130,14 @@ public sealed record Options
     /// played; else <paramref name="defaultFrames"/>.</summary>
     public long AutoplayFrameLimit(long defaultFrames = DefaultAutoplayFrames, long framesPerRound = AutoplayFramesPerRound) =>
         Frames ?? (Rounds is { } rounds ? rounds * framesPerRound : defaultFrames);
+
+    /// <summary>The real seconds of one frame for a target of <paramref name="frameRate"/> frames a second,
+    /// lengthened to --slow-frames when that asks for more.</summary>
+    public double FrameSeconds(int frameRate)
+    {
+        var paced = 1.0 / Math.Max(1, frameRate);
+        return SlowFramesMs is { } ms ? Math.Max(paced, ms / 1000.0) : paced;
+    }
 
     public static Options Parse(IReadOnlyList<string> args)
     {
@@ -222,6 +239,13 @@ public sealed record Options
                     {
                         if (int.TryParse(frames, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= 1) o = o with { Frames = n };
                         else problems.Add($"--frames {frames}: not a whole number of at least 1; using the default.");
+                    }
+                    break;
+                case "--slow-frames":
+                    if (Value() is { } slow)
+                    {
+                        if (int.TryParse(slow, NumberStyles.None, CultureInfo.InvariantCulture, out var ms) && ms is >= 1 and <= MaxSlowFramesMs) o = o with { SlowFramesMs = ms };
+                        else problems.Add($"--slow-frames {slow}: not a whole number from 1 to {MaxSlowFramesMs}; frames are not slowed.");
                     }
                     break;
                 case "--seed":

@@ -222,11 +222,13 @@ public static class Program
             runtime.Dispose();
             return 0;
         }
+        // --slow-frames gives the frames of a headless run its length, as a slow window would.
+        var frameSeconds = (float)options.FrameSeconds(runtime.Time.TargetFrameRate);
         if (options.Autoplay && !options.Demo)
         {
             AutoplaySummary summary;
             using (var run = new AutoplayRun(runtime))
-                summary = run.Run(options.AutoplayFrameLimit(), options.Rounds ?? 0);
+                summary = run.Run(options.AutoplayFrameLimit(), options.Rounds ?? 0, frameSeconds);
             ending();
             runtime.Dispose();
             // The log of a bot run stays off standard error, which is kept for problems such as this one.
@@ -235,7 +237,7 @@ public static class Program
             Console.WriteLine(summary.ToJson());
             return 0;
         }
-        var host = new HeadlessHost(runtime);
+        var host = new HeadlessHost(runtime, frameSeconds);
         for (var i = options.Frames ?? 600; i > 0; i--)
         {
             panel?.BeforeFrame();

@@ -239,14 +239,16 @@ public sealed class RaylibHost(Runtime runtime, Options options) : X11Pointer.IP
     }
 
     /// <summary>
-    /// Waits out the rest of the frame while reading input about once a millisecond. Raylib compares the
+    /// Waits out the rest of the frame (the target frame rate's, or --slow-frames' when longer) while
+    /// reading input about once a millisecond. Raylib compares the
     /// button between two polls, so a press and release that fall between the same two polls are lost;
     /// polling often between frames catches even a click shorter than a frame, and the pointer queue
     /// then hands the press and the release to two successive frames.
     /// </summary>
     private void WaitForNextFrame(float scale, Vector2 offset)
     {
-        var frameSeconds = 1.0 / Math.Max(1, runtime.Time.TargetFrameRate);
+        // The target is read every frame: the game may ask for another rate while it runs.
+        var frameSeconds = options.FrameSeconds(runtime.Time.TargetFrameRate);
         PollInput(scale, offset); // what the poll inside EndDrawing brought
         while (_frameClock.Elapsed.TotalSeconds < frameSeconds)
         {

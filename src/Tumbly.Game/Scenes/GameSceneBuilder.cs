@@ -7,6 +7,7 @@ using Tumbly.Game.Audio;
 using Tumbly.Game.Boosters;
 using Tumbly.Game.Field;
 using Tumbly.Game.Flow;
+using Tumbly.Game.Performance;
 using Tumbly.Game.Presentation;
 using Tumbly.Game.Presentation.Art;
 using Tumbly.Game.Scenes.Panels;
@@ -54,6 +55,7 @@ public static class GameSceneBuilder
 
         var managers = rt.CreateObject("Managers");
         managers.AddComponent<GameManager>();
+        managers.AddComponent<PerformanceManager>();
         var modes = managers.AddComponent<ModesManager>();
         managers.AddComponent<LeaderBoard>();
         managers.AddComponent<GA_Initialize>();

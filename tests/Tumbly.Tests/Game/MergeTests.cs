@@ -3,6 +3,7 @@ using Tumbly.Engine;
 using Tumbly.Engine.Rendering;
 using Tumbly.Game.Field;
 using Tumbly.Game.Flow;
+using Tumbly.Game.Performance;
 
 namespace Tumbly.Tests.Game;
 
@@ -33,7 +34,7 @@ public class MergeTests
     {
         using var game = new GameFixture();
         game.Step(2);
-        game.T.Host.FrameSeconds = 0.04f; // two physics steps per frame
+        game.T.Host.FrameSeconds = 2 * PerformanceManager.FullStep; // two physics steps per frame
 
         // Three Sase touching one another, and a pair of Trei elsewhere.
         var r = GameFixture.Radius(FruitType.Sase);

@@ -16,6 +16,8 @@ public class OptionsTests
         Assert.Equal((false, false, false), (Options.Parse([]).Headless, Options.Parse([]).SizeGiven, Options.Parse([]).Fullscreen));
         Assert.True(Options.Parse(["--help"]).Help);
         Assert.Equal("/tmp/s.jsonl", Options.Parse(["--sound-log", "/tmp/s.jsonl"]).SoundLogPath);
+        // Slow frames lengthen a frame, never shorten it below the target's.
+        Assert.Equal((0.025, 1 / 60.0), (Options.Parse(["--slow-frames", "25"]).FrameSeconds(60), Options.Parse(["--slow-frames", "5"]).FrameSeconds(60)));
     }
 
     [Theory]
@@ -39,6 +41,8 @@ public class OptionsTests
     [InlineData(new[] { "--frames", "0" }, "--frames 0")]
     [InlineData(new[] { "--frames", "ten" }, "--frames ten")]
     [InlineData(new[] { "--seed", "1.5" }, "--seed 1.5")]
+    [InlineData(new[] { "--slow-frames", "0" }, "--slow-frames 0: not a whole number from 1 to 1000")]
+    [InlineData(new[] { "--slow-frames", "5000" }, "--slow-frames 5000")]
     [InlineData(new[] { "--size" }, "--size needs a value")]
     [InlineData(new[] { "--screenshot", "--demo" }, "--screenshot needs a value")]
     [InlineData(new[] { "--maximised" }, "Unknown option --maximised")]
@@ -50,6 +54,7 @@ public class OptionsTests
         Assert.Null(o.ScreenshotPath);
         Assert.Null(o.Frames);
         Assert.Null(o.Seed);
+        Assert.Equal(1 / 60.0, o.FrameSeconds(60));
     }
 
     [Theory]
@@ -94,7 +99,7 @@ public class OptionsTests
     [Fact]
     public void UsageNamesEveryOption()
     {
-        foreach (var option in new[] { "--size", "--headless", "--demo", "--screenshot", "--frames", "--seed", "--notch", "--sound-log", "--fullscreen", "--replay", "--data-dir", "--open-panel", "--version", "--install", "--uninstall", "--help" })
+        foreach (var option in new[] { "--size", "--headless", "--demo", "--screenshot", "--frames", "--seed", "--notch", "--sound-log", "--fullscreen", "--replay", "--data-dir", "--open-panel", "--slow-frames", "--version", "--install", "--uninstall", "--help" })
             Assert.Contains(option, Options.Usage);
     }
 }
