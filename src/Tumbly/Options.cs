@@ -81,6 +81,13 @@ public sealed record Options
     /// <summary>Plays back a run recorded in this file (see <c>ReplayFile</c>) instead of reading input.</summary>
     public string? ReplayPath { get; init; }
 
+    /// <summary>The earlier Android version's preferences file to import the player's progress from
+    /// (else the one in the data folder, if there is one).</summary>
+    public string? AndroidPrefsPath { get; init; }
+
+    /// <summary>A web-portal build: the portal's entry points are there and the game starts in mode 5.</summary>
+    public bool Portal { get; init; }
+
     public IReadOnlyList<string> Problems { get; init; } = [];
 
     public const string Usage = """
@@ -108,6 +115,11 @@ public sealed record Options
                              change and per stop; the first line ties its clock to Unix time
           --replay FILE      play back a recorded run (the data folder keeps the last few, under
                              replays/) in the window or with --headless, and print the hash of its end
+          --import-android-prefs PATH
+                             import the progress of the earlier Android version from its preferences file
+                             (shared_prefs/Cocos2dxPrefsFile.xml; without it, that file in the data folder
+                             is used when there), once per installation
+          --portal           a web-portal build: the portal's entry points, starting in mode 5
           --notch            simulate a notch: a safe area inset at the top, for checking layouts
           --version          print the version and exit
           --install          add the game to the desktop's menu for this user (an entry and an icon under
@@ -166,6 +178,16 @@ public sealed record Options
                     break;
                 case "--box-demo":
                     o = o with { BoxDemo = true };
+                    break;
+                case "--portal":
+                    o = o with { Portal = true };
+                    break;
+                case "--import-android-prefs":
+                    if (Value() is { } prefs)
+                    {
+                        if (FileProbe.KindOf(prefs) != FileKind.Regular) problems.Add($"--import-android-prefs \"{prefs}\": no such file; nothing is imported.");
+                        else o = o with { AndroidPrefsPath = prefs };
+                    }
                     break;
                 case "--rounds":
                     if (Value() is { } rounds)
