@@ -146,7 +146,7 @@ public sealed class AndroidPrefsFile
                 value = string.Equals(text, "true", StringComparison.OrdinalIgnoreCase);
                 return true;
             case "string" or "set" or "int" or "long" or "float" or "boolean":
-                problem = $"the <{tag}> entry \"{name}\" does not hold a {tag}";
+                problem = $"the <{tag}> entry \"{name}\" holds no value of its kind";
                 return false;
             default:
                 problem = $"the entry \"{name}\" is of an unknown kind, <{tag}>";
