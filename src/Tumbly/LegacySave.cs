@@ -12,7 +12,7 @@ namespace Tumbly;
 /// and nothing is imported, so the installation is not marked as imported and a good copy put in its
 /// place later still comes over.
 /// </summary>
-internal static class LegacySave
+public static class LegacySave
 {
     /// <summary>The replay setting that carries the file, so that a replay imports what the run did.</summary>
     public const string ReplaySetting = "android-prefs";

@@ -185,8 +185,8 @@ public sealed record Options
                 case "--import-android-prefs":
                     if (Value() is { } prefs)
                     {
-                        if (FileProbe.KindOf(prefs) != FileKind.Regular) problems.Add($"--import-android-prefs \"{prefs}\": no such file; nothing is imported.");
-                        else o = o with { AndroidPrefsPath = prefs };
+                        if (FileProbe.KindOf(prefs) is var kind && kind == FileKind.Regular) o = o with { AndroidPrefsPath = prefs };
+                        else problems.Add($"--import-android-prefs \"{prefs}\": {(kind == FileKind.Missing ? "no such file" : "not a regular file")}; nothing is imported.");
                     }
                     break;
                 case "--rounds":
