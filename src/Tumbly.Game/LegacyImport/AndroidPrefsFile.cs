@@ -91,7 +91,10 @@ public sealed class AndroidPrefsFile
         }
         catch (Exception e) when (e is XmlException or ArgumentException or InvalidOperationException or FormatException)
         {
-            problem = $"it is not well-formed XML ({e.Message.TrimEnd('.')})";
+            // The reader's own words on a refused DTD tell how to enable it: not advice for a player.
+            problem = e is XmlException && e.Message.Contains("DTD", StringComparison.Ordinal)
+                ? "it declares a document type (a DTD), which a preferences file never has"
+                : $"it is not well-formed XML ({e.Message.TrimEnd('.')})";
             return false;
         }
         if (root.Name != "map")
