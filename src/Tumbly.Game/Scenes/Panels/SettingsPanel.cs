@@ -26,7 +26,8 @@ internal static class SettingsPanel
         Button PrivacyPolicy);
 
     private const float CardHeight = 1580f;
-    private const float ImportSummaryHeight = 150f;
+    // Two small lines under the privacy link; the card still fits a 3:4 screen with them.
+    private const float ImportSummaryHeight = 70f;
     private static readonly Vector2 Top = new(0.5f, 1f);
 
     internal static Widgets Build(PanelKit kit, GameObject canvas, Targets targets)
@@ -68,7 +69,7 @@ internal static class SettingsPanel
         var privacy = Ui.Button(rt, c, "PrivacyPolicy", null, Color.Clear, kit.Manager.PrivacyPolicyButton, "Privacy policy", 44f);
         privacy.GameObject.FindChild("Caption")!.GetComponent<Text>()!.Color = kit.Ink.WithAlpha(0.65f);
         Ui.Place(privacy.GameObject, Top, new Vector2(0, -1290f), new Vector2(500, 80));
-        if (imported) ImportSummary(kit, c, importer!, -1375f);
+        if (imported) ImportSummary(kit, c, importer!, -1352f);
 
         var (prompt, yes, no) = ResetPrompt(kit, root, settings);
         settings.resetProgressPrompt = prompt;
@@ -97,10 +98,10 @@ internal static class SettingsPanel
     /// shows its summary there.</summary>
     private static void ImportSummary(PanelKit kit, GameObject card, BuildboxImporterOfData importer, float y)
     {
-        Caption(kit, card, "ImportCaption", "Brought over from the earlier version", new Vector2(0, y), 38f, width: 840f);
+        Caption(kit, card, "ImportCaption", "Brought over from the earlier version:", new Vector2(0, y), 30f, width: 840f);
         // Long counts would run past the card: the line shrinks to keep within it.
         var summary = importer.Summary!;
-        var text = Caption(kit, card, "ImportSummary", summary, new Vector2(0, y - 55f), MathF.Min(34f, 34f * 54f / summary.Length), width: 840f);
+        var text = Caption(kit, card, "ImportSummary", summary, new Vector2(0, y - 40f), MathF.Min(30f, 30f * 60f / summary.Length), width: 840f);
         text.Color = kit.Ink.WithAlpha(0.85f);
         importer.infoText = text;
     }
