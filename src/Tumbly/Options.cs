@@ -88,6 +88,13 @@ public sealed record Options
     /// <summary>The longest frame --slow-frames may ask for; the runtime takes a longer one as a stall.</summary>
     public const int MaxSlowFramesMs = 1000;
 
+    /// <summary>The earlier Android version's preferences file to import the player's progress from
+    /// (else the one in the data folder, if there is one).</summary>
+    public string? AndroidPrefsPath { get; init; }
+
+    /// <summary>A web-portal build: the portal's entry points are there and the game starts in mode 5.</summary>
+    public bool Portal { get; init; }
+
     public IReadOnlyList<string> Problems { get; init; } = [];
 
     public const string Usage = """
@@ -117,6 +124,11 @@ public sealed record Options
                              replays/) in the window or with --headless, and print the hash of its end
           --slow-frames MS   make every frame take at least MS milliseconds (1 to 1000), as on a slow
                              machine: the game then lengthens its physics step, and says so in the log
+          --import-android-prefs PATH
+                             import the progress of the earlier Android version from its preferences file
+                             (shared_prefs/Cocos2dxPrefsFile.xml; without it, that file in the data folder
+                             is used when there), once per installation
+          --portal           a web-portal build: the portal's entry points, starting in mode 5
           --notch            simulate a notch: a safe area inset at the top, for checking layouts
           --version          print the version and exit
           --install          add the game to the desktop's menu for this user (an entry and an icon under
@@ -183,6 +195,16 @@ public sealed record Options
                     break;
                 case "--box-demo":
                     o = o with { BoxDemo = true };
+                    break;
+                case "--portal":
+                    o = o with { Portal = true };
+                    break;
+                case "--import-android-prefs":
+                    if (Value() is { } prefs)
+                    {
+                        if (FileProbe.KindOf(prefs) is var kind && kind == FileKind.Regular) o = o with { AndroidPrefsPath = prefs };
+                        else problems.Add($"--import-android-prefs \"{prefs}\": {(kind == FileKind.Missing ? "no such file" : "not a regular file")}; nothing is imported.");
+                    }
                     break;
                 case "--rounds":
                     if (Value() is { } rounds)

@@ -2,8 +2,10 @@ using Tumbly.Demo;
 using Tumbly.Engine;
 using Tumbly.Engine.Audio;
 using Tumbly.Engine.Hosting;
+using Tumbly.Engine.Java;
 using Tumbly.Engine.Preferences;
 using Tumbly.Game.Autoplay;
+using Tumbly.Game.LegacyImport;
 using Tumbly.Game.Presentation;
 using Tumbly.Game.Replay;
 using Tumbly.Game.Scenes;
@@ -104,9 +106,13 @@ public static class Program
         runtime.Services.Set<IAnalytics>(new LocalAnalytics(writes ? Path.Combine(dataDir, "analytics.jsonl") : null, runtime.Log));
         runtime.Services.Set<IUrlOpener>(replay is null ? new SystemBrowser(runtime.Log) : new ReplayUrlOpener(runtime.Log));
         runtime.Services.Set(new AdvertSettings { Mode = options.Ads });
+        // A replay imports what its run imported, and looks at no file of the player's.
+        var legacy = replay is null ? LegacySave.Open(options.AndroidPrefsPath, dataDir, runtime) : LegacySave.FromReplay(replay.Header, runtime.Log);
+        if (legacy is not null) runtime.Services.Set<IJavaBridge>(legacy);
+        if (options.Portal) runtime.Services.Set(new LaunchSettings { WebPortal = true });
 
         using var recorder = writes && !options.Demo
-            ? ReplayRecorder.Create(runtime, ReplayFolder.NewPath(dataDir, runtime.Log), Header(runtime, options))
+            ? ReplayRecorder.Create(runtime, ReplayFolder.NewPath(dataDir, runtime.Log), Header(runtime, options, legacy))
             : null;
         var player = replay is null ? null : new ReplayPlayer(runtime, replay);
 
@@ -178,6 +184,7 @@ public static class Program
             Height = header.Height,
             SizeGiven = true,
             Notch = header.Setting("notch") == "1",
+            Portal = header.Setting("portal") == "1",
             Ads = ads,
             OpenPanel = panel.Length == 0 ? null : panel,
             Autoplay = false,
@@ -187,7 +194,7 @@ public static class Program
         };
     }
 
-    private static ReplayHeader Header(Runtime runtime, Options options) => new(
+    private static ReplayHeader Header(Runtime runtime, Options options, AndroidPrefsBridge? legacy) => new(
         runtime.Random.Seed,
         runtime.Screen.Width,
         runtime.Screen.Height,
@@ -199,6 +206,8 @@ public static class Program
             ["open-panel"] = options.OpenPanel ?? "",
             ["autoplay"] = options.Autoplay ? "1" : "0",
             ["headless"] = options.Headless ? "1" : "0",
+            ["portal"] = options.Portal ? "1" : "0",
+            [LegacySave.ReplaySetting] = LegacySave.ReplayText(legacy),
         },
         runtime.Preferences.Serialize());
 

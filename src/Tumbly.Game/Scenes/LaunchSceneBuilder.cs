@@ -1,15 +1,20 @@
 using System.Numerics;
 using Tumbly.Engine;
 using Tumbly.Engine.Audio;
+using Tumbly.Engine.Java;
 using Tumbly.Engine.Rendering;
 using Tumbly.Game.Audio;
 using Tumbly.Game.Flow;
+using Tumbly.Game.LegacyImport;
 using Tumbly.Game.Presentation;
+using Tumbly.Game.Services;
 
 namespace Tumbly.Game.Scenes;
 
 /// <summary>Builds the launch scene: the loading panel and its controller, kept across the load of the
-/// game scene, and the advert bridge, kept for the whole run.</summary>
+/// game scene; the import from the earlier Android version where the host has a way to its save (a
+/// Java bridge), run before the game scene loads its values; the advert bridge, kept for the whole
+/// run; and in a web-portal build (<see cref="LaunchSettings"/>) the portal's entry points.</summary>
 public static class LaunchSceneBuilder
 {
     public const string SceneName = "Launch";
@@ -46,6 +51,11 @@ public static class LaunchSceneBuilder
         var controller = root.AddComponent<MainMenu>();
         controller.loadingPanel = panel;
         controller.bgMusic = music;
+
+        // After the controller, whose start resets the mode that the portal's start then sets. Kept with
+        // the canvas, so that the settings panel can show what it brought over.
+        if (rt.Services.Get<IJavaBridge>() is not null) root.AddComponent<BuildboxImporterOfData>();
+        if (rt.Services.Get<LaunchSettings>() is { WebPortal: true }) rt.CreateObject("PortalSdk").AddComponent<PortalSdkScript>();
 
         AdvertCardBuilder.Build(rt);
     }

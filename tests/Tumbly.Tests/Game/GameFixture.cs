@@ -20,8 +20,9 @@ internal sealed class GameFixture : IDisposable
     /// <param name="mode">When set, stored as the selected mode before the game scene loads.</param>
     /// <param name="ads">The adverts' behaviour; by default they load and pay out quickly.</param>
     /// <param name="screen">The screen's size in pixels, 540 x 960 unless given.</param>
+    /// <param name="services">Sets what a host would give the runtime, before the first scene is made.</param>
     public GameFixture(bool fromLaunch = false, int seed = 7, string? preferencesPath = null, int? mode = null, AdvertSettings? ads = null,
-        (int Width, int Height)? screen = null)
+        (int Width, int Height)? screen = null, Action<Runtime>? services = null)
     {
         // The game's singletons and static events are process-wide: two scenes at once would hear
         // each other. A test class that builds one belongs in the serial collection.
@@ -36,6 +37,7 @@ internal sealed class GameFixture : IDisposable
         // Adverts that load and pay out quickly, so that a round with adverts plays in a moment.
         Runtime.Services.Set(ads ?? new AdvertSettings { LoadSeconds = 0.1f, CountdownSeconds = 0.5f, LoadFailureChance = 0f });
         if (mode is { } m) Runtime.Preferences.SetInt(SavedKeys.Modes, m);
+        services?.Invoke(Runtime);
         TumblyScenes.Register(Runtime);
         Runtime.Scenes.LoadImmediately(fromLaunch ? TumblyScenes.Launch : TumblyScenes.Game);
     }

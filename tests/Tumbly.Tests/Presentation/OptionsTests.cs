@@ -18,6 +18,8 @@ public class OptionsTests
         Assert.Equal("/tmp/s.jsonl", Options.Parse(["--sound-log", "/tmp/s.jsonl"]).SoundLogPath);
         // Slow frames lengthen a frame, never shorten it below the target's.
         Assert.Equal((0.025, 1 / 60.0), (Options.Parse(["--slow-frames", "25"]).FrameSeconds(60), Options.Parse(["--slow-frames", "5"]).FrameSeconds(60)));
+        var prefs = typeof(OptionsTests).Assembly.Location;
+        Assert.Equal((prefs, true), (Options.Parse(["--import-android-prefs", prefs, "--portal"]).AndroidPrefsPath, Options.Parse(["--portal"]).Portal));
     }
 
     [Theory]
@@ -69,6 +71,8 @@ public class OptionsTests
     [InlineData(new[] { "--headless", "--open-panel", "Setings" }, "--open-panel Setings: not one of MainMenu, Game")]
     [InlineData(new[] { "--size", "8192x8192" }, "from 120 to 4096")]
     [InlineData(new[] { "--replay", "/no/such/replay" }, "no such file")]
+    [InlineData(new[] { "--import-android-prefs", "/no/such/Cocos2dxPrefsFile.xml" }, "no such file; nothing is imported")]
+    [InlineData(new[] { "--import-android-prefs", "/tmp" }, "not a regular file; nothing is imported")]
     public void PathsAndNamesAreCheckedWhenRead(string[] args, string expected)
     {
         var o = Options.Parse(args);
@@ -99,7 +103,7 @@ public class OptionsTests
     [Fact]
     public void UsageNamesEveryOption()
     {
-        foreach (var option in new[] { "--size", "--headless", "--demo", "--screenshot", "--frames", "--seed", "--notch", "--sound-log", "--fullscreen", "--replay", "--data-dir", "--open-panel", "--slow-frames", "--version", "--install", "--uninstall", "--help" })
+        foreach (var option in new[] { "--size", "--headless", "--demo", "--screenshot", "--frames", "--seed", "--notch", "--sound-log", "--fullscreen", "--replay", "--data-dir", "--open-panel", "--slow-frames", "--version", "--install", "--uninstall", "--help", "--import-android-prefs", "--portal" })
             Assert.Contains(option, Options.Usage);
     }
 }

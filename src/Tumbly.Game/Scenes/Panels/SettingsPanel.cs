@@ -3,6 +3,7 @@ using Tumbly.Engine;
 using Tumbly.Engine.Rendering;
 using Tumbly.Engine.UI;
 using Tumbly.Game.Audio;
+using Tumbly.Game.LegacyImport;
 using Tumbly.Game.Presentation;
 using Tumbly.Game.Presentation.Art;
 using Tumbly.Game.Services;
@@ -12,7 +13,8 @@ namespace Tumbly.Game.Scenes.Panels;
 /// <summary>
 /// The settings dialog, opened from the main menu: the sound and music switches (and the haptics
 /// switch, which its manager hides), the merge push slider, the effects toggle, the progress reset
-/// with its confirmation, the advert choices when there is an advert service, and the privacy link.
+/// with its confirmation, the advert choices when there is an advert service, the privacy link, and
+/// after an import from the earlier version this session, what it brought over.
 /// </summary>
 internal static class SettingsPanel
 {
@@ -24,13 +26,18 @@ internal static class SettingsPanel
         Button PrivacyPolicy);
 
     private const float CardHeight = 1580f;
+    // Two small lines under the privacy link; the card still fits a 3:4 screen with them.
+    private const float ImportSummaryHeight = 70f;
     private static readonly Vector2 Top = new(0.5f, 1f);
 
     internal static Widgets Build(PanelKit kit, GameObject canvas, Targets targets)
     {
         var rt = kit.Runtime;
         var root = kit.Panel(canvas, UIPanels.Settings);
-        var (card, close) = kit.Dialog(root, CardHeight, "Settings", "Back", () => kit.Manager.OpenPanelButton("MainMenu"));
+        var importer = rt.FindFirst<BuildboxImporterOfData>();
+        var imported = importer?.Summary is not null;
+        var height = CardHeight + (imported ? ImportSummaryHeight : 0f);
+        var (card, close) = kit.Dialog(root, height, "Settings", "Back", () => kit.Manager.OpenPanelButton("MainMenu"));
         var c = card.GameObject;
 
         var switches = targets.Switches;
@@ -62,6 +69,7 @@ internal static class SettingsPanel
         var privacy = Ui.Button(rt, c, "PrivacyPolicy", null, Color.Clear, kit.Manager.PrivacyPolicyButton, "Privacy policy", 44f);
         privacy.GameObject.FindChild("Caption")!.GetComponent<Text>()!.Color = kit.Ink.WithAlpha(0.65f);
         Ui.Place(privacy.GameObject, Top, new Vector2(0, -1290f), new Vector2(500, 80));
+        if (imported) ImportSummary(kit, c, importer!, -1352f);
 
         var (prompt, yes, no) = ResetPrompt(kit, root, settings);
         settings.resetProgressPrompt = prompt;
@@ -84,6 +92,18 @@ internal static class SettingsPanel
         var text = Ui.Label(kit.Runtime, card, name, content, size, kit.Ink.WithAlpha(bold ? 1f : 0.6f), bold);
         Ui.Place(text.GameObject, Top, at, new Vector2(width, bold ? 90f : 60f));
         return text;
+    }
+
+    /// <summary>What the import from the earlier version brought over, under a caption; the importer
+    /// shows its summary there.</summary>
+    private static void ImportSummary(PanelKit kit, GameObject card, BuildboxImporterOfData importer, float y)
+    {
+        Caption(kit, card, "ImportCaption", "Brought over from the earlier version:", new Vector2(0, y), 30f, width: 840f);
+        // Long counts would run past the card: the line shrinks to keep within it.
+        var summary = importer.Summary!;
+        var text = Caption(kit, card, "ImportSummary", summary, new Vector2(0, y - 40f), MathF.Min(30f, 30f * 60f / summary.Length), width: 840f);
+        text.Color = kit.Ink.WithAlpha(0.85f);
+        importer.infoText = text;
     }
 
     /// <summary>A rounded track that fills from the left, with a round handle on the value.</summary>

@@ -1,0 +1,54 @@
+using Tumbly.Engine;
+using Tumbly.Engine.Hosting;
+using Tumbly.Game.Flow;
+using Tumbly.Game.LegacyImport;
+
+namespace Tumbly;
+
+/// <summary>
+/// The earlier Android version's preferences file, which the desktop imports the player's progress
+/// from: the file given with --import-android-prefs, else <see cref="AndroidPrefsBridge.FileName"/> in
+/// the data folder when it is there. A file that cannot be read as preferences is named in a warning
+/// and nothing is imported, so the installation is not marked as imported and a good copy put in its
+/// place later still comes over.
+/// </summary>
+public static class LegacySave
+{
+    /// <summary>The replay setting that carries the file, so that a replay imports what the run did.</summary>
+    public const string ReplaySetting = "android-prefs";
+
+    public static AndroidPrefsBridge? Open(string? givenPath, string dataDir, Runtime runtime)
+    {
+        var path = givenPath ?? Path.Combine(dataDir, AndroidPrefsBridge.FileName);
+        if (givenPath is null && FileProbe.KindOf(path) == FileKind.Missing) return null;
+        if (!AndroidPrefsFile.TryReadBytes(path, out var bytes, out var problem)) return Refused(runtime.Log, path, problem);
+        var bridge = new AndroidPrefsBridge(bytes, path);
+        if (bridge.Problem is { } malformed) return Refused(runtime.Log, path, malformed);
+        if (runtime.Preferences.GetInt(SavedKeys.FirstTime, SavedKeys.FirstTimeDefault) == 1)
+            runtime.Log.Info($"The Android preferences file {path} is not imported: an import has been made on this installation already (a progress reset makes it again).");
+        return bridge;
+    }
+
+    private static AndroidPrefsBridge? Refused(Log log, string path, string problem)
+    {
+        log.Warning($"The Android preferences file {path} cannot be read: {problem}; nothing is imported from it.");
+        return null;
+    }
+
+    /// <summary>The file a recorded run imported from, if it had one.</summary>
+    public static AndroidPrefsBridge? FromReplay(ReplayHeader header, Log log)
+    {
+        if (header.Setting(ReplaySetting) is not { Length: > 0 } text) return null;
+        try
+        {
+            return new AndroidPrefsBridge(Convert.FromBase64String(text), "the replay");
+        }
+        catch (FormatException)
+        {
+            log.Warning("The replay's Android preferences file is damaged; the replay imports nothing.");
+            return null;
+        }
+    }
+
+    public static string ReplayText(AndroidPrefsBridge? bridge) => bridge is null ? "" : Convert.ToBase64String(bridge.FileBytes);
+}

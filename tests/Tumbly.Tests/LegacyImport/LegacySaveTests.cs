@@ -1,0 +1,62 @@
+using Tumbly.Engine;
+using Tumbly.Engine.Hosting;
+using Tumbly.Game.Flow;
+using Tumbly.Game.LegacyImport;
+
+namespace Tumbly.Tests.LegacyImport;
+
+public class LegacySaveTests
+{
+    [Fact]
+    public void TheFileInTheDataFolderIsUsedWhenThereAndAGivenOneComesFirst()
+    {
+        using var dir = new TempDir();
+        using var t = new TestRuntime();
+        Assert.Null(LegacySave.Open(null, dir.Path, t.Runtime));
+        Assert.Empty(t.Lines);
+
+        File.WriteAllBytes(dir.File(AndroidPrefsBridge.FileName), LegacyFixture.DeviceFile);
+        Assert.Equal(dir.File(AndroidPrefsBridge.FileName), LegacySave.Open(null, dir.Path, t.Runtime)!.Source);
+        var given = dir.File("backup.xml");
+        File.WriteAllBytes(given, LegacyFixture.FileOf());
+        Assert.Equal(given, LegacySave.Open(given, dir.Path, t.Runtime)!.Source);
+        Assert.Empty(t.Lines);
+
+        // Once imported, a file still there is named, so that a player knows why nothing came over.
+        t.Runtime.Preferences.SetInt(SavedKeys.FirstTime, 1);
+        Assert.NotNull(LegacySave.Open(null, dir.Path, t.Runtime));
+        Assert.Contains("an import has been made on this installation already", Assert.Single(t.Lines).Text);
+    }
+
+    [Theory]
+    [InlineData("<map><string name='SettingsJS'>{}</string>", "not well-formed XML")]
+    [InlineData("<!DOCTYPE map [<!ENTITY e SYSTEM 'file:///etc/passwd'>]><map/>", "DTD")]
+    [InlineData(null, "not a regular file")]
+    public void AFileThatCannotBeReadIsNamedAndNothingIsImported(string? content, string reason)
+    {
+        using var dir = new TempDir();
+        using var t = new TestRuntime();
+        var path = dir.File(AndroidPrefsBridge.FileName);
+        if (content is null) Directory.CreateDirectory(path);
+        else File.WriteAllText(path, content);
+        Assert.Null(LegacySave.Open(null, dir.Path, t.Runtime));
+        var (level, line) = Assert.Single(t.Lines);
+        Assert.Equal(LogLevel.Warning, level);
+        Assert.StartsWith($"The Android preferences file {path} cannot be read: ", line);
+        Assert.Contains(reason, line);
+        Assert.EndsWith("nothing is imported from it.", line);
+    }
+
+    [Fact]
+    public void AReplayCarriesTheFileItsRunImportedFrom()
+    {
+        using var t = new TestRuntime();
+        var bridge = LegacyFixture.Bridge(LegacyFixture.DeviceFile);
+        ReplayHeader Header(string text) => new(1, 540, 960, new Dictionary<string, string> { [LegacySave.ReplaySetting] = text }, "{}");
+
+        Assert.Equal(LegacyFixture.DeviceFile, LegacySave.FromReplay(Header(LegacySave.ReplayText(bridge)), t.Runtime.Log)!.FileBytes);
+        Assert.Null(LegacySave.FromReplay(Header(LegacySave.ReplayText(null)), t.Runtime.Log));
+        Assert.Null(LegacySave.FromReplay(Header("not base64!"), t.Runtime.Log));
+        Assert.Contains("damaged", Assert.Single(t.Lines).Text);
+    }
+}
