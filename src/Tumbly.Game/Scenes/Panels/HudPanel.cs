@@ -43,6 +43,15 @@ internal static class HudPanel
         var hammer = Booster(kit, game, "HummerButton", UiIcon.Hammer, 0, kit.Manager.HummerCallback);
         // Revives are spent from the lost round's panel; in play the HUD only shows the stock.
         var revive = Booster(kit, game, "ReviveStock", UiIcon.Revive, 230, onClick: null);
+
+        // Pops only: the layout moves the corner buttons and the score card to fit the screen.
+        Entrance.On(game)
+            .Pop(scoreCard, 0f, from: 0.6f)
+            .Pop(pause, Entrance.Beat)
+            .Pop(nextFrame, Entrance.Beat)
+            .Pop(pill, Entrance.Beat)
+            .Pop(nextCaption, Entrance.Beat)
+            .Stagger(0.1f, shake.Picture, hammer.Picture, revive.Picture);
         return new Widgets(game, score, next, pause, shake, hammer, revive);
     }
 
