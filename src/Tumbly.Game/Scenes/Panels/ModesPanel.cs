@@ -18,9 +18,6 @@ internal static class ModesPanel
 
     private const float CardHeight = 1500f, RowHeight = 200f, RowGap = 16f, RowWidth = 800f;
 
-    /// <summary>About how many rows the list shows at once.</summary>
-    private const int VisibleRows = 5;
-
     internal static Widgets Build(PanelKit kit, GameObject canvas)
     {
         var rt = kit.Runtime;
@@ -55,8 +52,8 @@ internal static class ModesPanel
         }
         var entrance = Entrance.On(root).Pop(card, 0f, from: 0.8f).Pop(close, 0.2f);
         entrance.Animation.scrollrect = scroll;
-        // The rows on screen at first come in one after the other; those further down pop with the last of them.
-        for (var i = 0; i < buttons.Count; i++) entrance.Pop(buttons[i], 0.05f + Math.Min(i, VisibleRows) * 0.04f, from: 0.6f, seconds: 0.25f);
+        // Together: the list opens scrolled to the selected mode, so which rows show first is not known here.
+        foreach (var row in buttons) entrance.Pop(row, Entrance.Beat, from: 0.7f, seconds: 0.25f);
         return new Widgets(root, card, close, scroll, list, buttons);
     }
 

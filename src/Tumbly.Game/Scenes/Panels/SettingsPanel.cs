@@ -82,13 +82,15 @@ internal static class SettingsPanel
     /// <summary>Seconds a heading gear takes to turn a quarter: slow enough to be calm, quick enough to be seen.</summary>
     private const float GearQuarterTurnSeconds = 3f;
 
+    private const float GearSize = 150f;
+
     /// <summary>A gear on either side of the heading, turning slowly for as long as the panel is up.</summary>
     private static (Image Left, Image Right) Gears(PanelKit kit, GameObject card)
     {
         var left = Ui.Image(kit.Runtime, card, "GearLeft", kit.Art.Icon(UiIcon.Settings), kit.Primary);
-        Ui.Place(left.GameObject, Top, new Vector2(-330f, -140f), new Vector2(96f, 96f));
+        Ui.Place(left.GameObject, Top, new Vector2(-320f, -140f), new Vector2(GearSize, GearSize));
         var right = Ui.Image(kit.Runtime, card, "GearRight", kit.Art.Icon(UiIcon.Settings), kit.Primary);
-        Ui.Place(right.GameObject, Top, new Vector2(330f, -140f), new Vector2(96f, 96f));
+        Ui.Place(right.GameObject, Top, new Vector2(320f, -140f), new Vector2(GearSize, GearSize));
         return (left, right);
     }
 
