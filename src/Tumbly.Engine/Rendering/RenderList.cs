@@ -147,6 +147,8 @@ public sealed class RenderList
                     cmd.Kind = DrawKind.Quad;
                     cmd.Position = new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
                     cmd.Size = new Vector2(r.Width, r.Height);
+                    // Screen rotations turn clockwise, the canvas's anticlockwise (y up).
+                    cmd.Rotation = -e.Rotation;
                     cmd.CornerRadius = image.CornerRadius * scale * MathF.Min(e.Scale.X, e.Scale.Y);
                     var sprite = g.TintSource is { IsDestroyed: false } state ? state.CurrentSprite(image.Sprite) : image.Sprite;
                     if (sprite is { } s)

@@ -9,7 +9,8 @@ namespace Tumbly.Engine.UI;
 /// <see cref="OffsetMin"/> / <see cref="OffsetMax"/>; equivalently, its <see cref="Pivot"/> sits at
 /// <see cref="AnchoredPosition"/> from the anchors' reference point and it is <see cref="SizeDelta"/>
 /// larger than the anchors' span. The object's local scale (x, y) scales the element and its
-/// children about the pivot (for pop-in effects); rotation is ignored.
+/// children about the pivot (for pop-in effects). The object's rotation about the depth axis turns its
+/// own image about the image's centre (a spinning icon); its children, texts and presses ignore it.
 /// </summary>
 public sealed class RectTransform : Component
 {

@@ -5,7 +5,8 @@ namespace Tumbly.Engine.UI;
 /// <summary>
 /// Base of the controls: interactable or not (itself and every <see cref="CanvasGroup"/> above it), and
 /// the tint its <see cref="TargetGraphic"/> takes: <see cref="PressedColor"/> while held down over it,
-/// <see cref="DisabledColor"/> while not interactable.
+/// <see cref="DisabledColor"/> while not interactable. A control whose component is disabled is out of play
+/// for a moment (a pop-in holds it so): it takes no presses but keeps the look of its normal state.
 /// </summary>
 public abstract class Selectable : Component, IPointerHandler
 {
@@ -33,18 +34,21 @@ public abstract class Selectable : Component, IPointerHandler
 
     public bool IsPressed => _pressed;
 
-    public bool IsInteractable
+    public bool IsInteractable => IsActiveAndEnabled && LooksInteractable;
+
+    /// <summary>Interactable by its own setting and every group above it, whether or not the component is enabled.</summary>
+    private bool LooksInteractable
     {
         get
         {
-            if (!Interactable || !IsActiveAndEnabled) return false;
+            if (!Interactable || IsDestroyed) return false;
             for (var o = GameObject; o is not null; o = o.Parent)
                 if (o.GetComponent<CanvasGroup>() is { Enabled: true, Interactable: false }) return false;
             return true;
         }
     }
 
-    public Color CurrentTint => !IsInteractable ? DisabledColor : _pressed && _pointerOver ? PressedColor : NormalColor;
+    public Color CurrentTint => !LooksInteractable ? DisabledColor : _pressed && _pointerOver ? PressedColor : NormalColor;
 
     /// <summary>Shown instead of the target image's own sprite while pressed, when set.</summary>
     public Sprite? PressedSprite { get; set; }
@@ -54,7 +58,7 @@ public abstract class Selectable : Component, IPointerHandler
 
     /// <summary>The sprite the target image shows in the current state.</summary>
     public Sprite? CurrentSprite(Sprite? normal) =>
-        !IsInteractable ? DisabledSprite ?? normal : _pressed && _pointerOver ? PressedSprite ?? normal : normal;
+        !LooksInteractable ? DisabledSprite ?? normal : _pressed && _pointerOver ? PressedSprite ?? normal : normal;
 
     public RectTransform RectTransform => GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
 

@@ -26,6 +26,8 @@ internal static class UILayout
             blocks &= group.BlocksRaycasts;
         }
         var components = o.Components;
+        var rotation = 0f;
+        if (!isRoot && o.Transform.LocalRotation != Quaternion.Identity) rotation = Transform.AngleZ(o.Transform.LocalRotation);
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is Graphic { IsActiveAndEnabled: true } g)
@@ -34,6 +36,7 @@ internal static class UILayout
                     Graphic = g,
                     Rect = rect,
                     Scale = scale,
+                    Rotation = rotation,
                     Alpha = alpha,
                     BlocksRaycasts = blocks,
                     HasClip = hasClip,

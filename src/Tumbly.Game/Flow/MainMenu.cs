@@ -19,6 +19,13 @@ public sealed class MainMenu : Component
     public AudioSource? bgMusic;
     public CanvasGroup? loadingPanelCanvas;
 
+    /// <summary>The loading panel's pictures and words, apart from its backdrop. They clear in the first
+    /// <see cref="contentFadeShare"/> of the panel's fade, so that the menu comes in under a plain veil
+    /// rather than through a second title and "Loading…".</summary>
+    public CanvasGroup? loadingContent;
+
+    public float contentFadeShare = 0.4f;
+
     /// <summary>Build index of the game scene.</summary>
     public int gameSceneIndex = 1;
 
@@ -68,7 +75,15 @@ public sealed class MainMenu : Component
     {
         yield return Wait.Seconds(0.02f);
         var fade = Fades.RealTime(Runtime, group, startAlpha, endAlpha, duration);
-        while (fade.MoveNext()) yield return fade.Current;
+        while (fade.MoveNext())
+        {
+            if (loadingContent is not null && startAlpha != endAlpha)
+            {
+                var progress = (group.Alpha - startAlpha) / (endAlpha - startAlpha);
+                loadingContent.Alpha = 1f - Math.Clamp(progress / Math.Max(contentFadeShare, 1e-3f), 0f, 1f);
+            }
+            yield return fade.Current;
+        }
         loadingPanel?.SetActive(false);
     }
 }

@@ -5,6 +5,7 @@ using Tumbly.Engine.UI;
 using Tumbly.Game.Flow;
 using Tumbly.Game.Presentation;
 using Tumbly.Game.Presentation.Art;
+using Tumbly.Game.Scenes.Panels;
 using Tumbly.Game.Services;
 
 namespace Tumbly.Game.Scenes;
@@ -79,7 +80,8 @@ public static class AdvertCardBuilder
         Ui.Place(tagline.GameObject, new Vector2(0.5f, 0.5f), new Vector2(0, -290), new Vector2(820, 70));
         var countdown = Ui.Label(rt, c, "Countdown", "", 52f, SceneArt.ToColor(style.Ui.Primary), bold: true);
         Ui.Place(countdown.GameObject, new Vector2(0.5f, 0f), new Vector2(0, 300), new Vector2(860, 80));
-        Wide(rt, art, c, "Close", "Close", provider.CloseAdvert, new Vector2(0, 160));
+        var close = Wide(rt, art, c, "Close", "Close", provider.CloseAdvert, new Vector2(0, 160));
+        Entrance.On(panel).Pop(card, 0f, from: 0.85f).Pop(picture, 0.1f).FadeIn(message, 0.15f).FadeIn(tagline, 0.2f).Pop(close, 0.1f, seconds: 0.2f);
         return (panel, countdown);
     }
 
@@ -98,16 +100,18 @@ public static class AdvertCardBuilder
         Ui.Place(heading.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -130), new Vector2(800, 130));
         var line = Ui.Label(rt, c, "Line", "Tumbly's adverts are its own:\nnothing about you leaves this computer.", 44f, ink.WithAlpha(0.8f));
         Ui.Place(line.GameObject, new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(820, 130));
-        Wide(rt, art, c, "OK", "OK", provider.CloseConsent, new Vector2(0, 140));
+        var ok = Wide(rt, art, c, "OK", "OK", provider.CloseConsent, new Vector2(0, 140));
+        Entrance.On(panel).Pop(card, 0f, from: 0.8f).Pop(ok, 0.15f);
         return panel;
     }
 
     /// <summary>The panels' wide button, at <paramref name="at"/> from the bottom of its card.</summary>
-    private static void Wide(Runtime rt, SceneArt art, GameObject card, string name, string caption, Action onClick, Vector2 at)
+    private static Button Wide(Runtime rt, SceneArt art, GameObject card, string name, string caption, Action onClick, Vector2 at)
     {
         var b = Ui.Button(rt, card, name, art.Button(ButtonColour.Primary), Color.White, onClick, caption, 64f);
         b.PressedColor = Color.White;
         b.PressedSprite = art.Button(ButtonColour.Primary, ButtonState.Pressed);
         Ui.Place(b.GameObject, new Vector2(0.5f, 0f), at, new Vector2(560, 150));
+        return b;
     }
 }

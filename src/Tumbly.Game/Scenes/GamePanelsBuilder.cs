@@ -74,9 +74,11 @@ internal static class GamePanelsBuilder
         const float phoneToWide = 1080f / 1920f;
         var adjust = hudCanvas.AddComponent<CameraAdjust>();
         adjust.canvasScaler = hudCanvas.GetComponent<CanvasScaler>();
-        adjust.topCenterUis = [hud.Score.Transform.Parent!.GameObject];
-        GameObject[] corners = [hud.Pause.GameObject, hud.NextCharacter.Transform.Parent!.GameObject, hud.ProgressionSlot.GameObject];
-        GameObject[] boosters = [hud.Shake.Picture.GameObject, hud.Hammer.Picture.GameObject, hud.Revive.Picture.GameObject];
+        // The slots around the elements: the elements' own scales are their entrances'.
+        static GameObject SlotOf(GameObject element) => element.Parent!;
+        adjust.topCenterUis = [SlotOf(hud.Score.GameObject.Parent!)];
+        GameObject[] corners = [SlotOf(hud.Pause.GameObject), SlotOf(hud.NextCharacter.GameObject.Parent!), hud.ProgressionSlot.GameObject];
+        GameObject[] boosters = [SlotOf(hud.Shake.Picture.GameObject), SlotOf(hud.Hammer.Picture.GameObject), SlotOf(hud.Revive.Picture.GameObject)];
         adjust.uiStuffs =
         [
             new UIStuff { topCenterUIs = adjust.topCenterUis[0], posY = 0f, scale = 0.52f },

@@ -128,6 +128,11 @@ public static class GameSceneBuilder
         o.AddComponent<PinnedToUi>().view = camera;
         view.SortingOrder = SortingLayers.Progression;
         view.Color = Color.White.WithAlpha(0f);
+        // A milestone's new picture swells in; the manager's fades keep the say over its opacity.
+        o.AddComponent<AnimationTriggers>().Add(FadeProgression.AppearTrigger, AnimationClip.FromKeys("appear",
+            Keyframe.At(0f, scale: new Vector3(0.6f)), Keyframe.At(0.18f, scale: new Vector3(1.2f)), Keyframe.At(0.3f, scale: new Vector3(0.95f)),
+            Keyframe.At(0.4f)));
+        o.AddComponent<FadeProgression>();
         o.SetActive(false);
         return view;
     }

@@ -3,6 +3,7 @@ using Tumbly.Engine;
 using Tumbly.Engine.Audio;
 using Tumbly.Engine.Java;
 using Tumbly.Engine.Rendering;
+using Tumbly.Engine.UI;
 using Tumbly.Game.Audio;
 using Tumbly.Game.Flow;
 using Tumbly.Game.LegacyImport;
@@ -35,11 +36,14 @@ public static class LaunchSceneBuilder
         var panel = Ui.Panel(rt, root, "LoadingPanel");
         var back = Ui.Image(rt, panel, "Back", art.White, background, raycast: true);
         Ui.Stretch(back.GameObject);
-        var mascot = Ui.Image(rt, panel, "Mascot", art.Bodies[4], Color.White);
+        var content = rt.CreateObject("Content", panel);
+        Ui.Stretch(content);
+        var contentGroup = content.AddComponent<CanvasGroup>();
+        var mascot = Ui.Image(rt, content, "Mascot", art.Bodies[4], Color.White);
         Ui.Place(mascot.GameObject, new Vector2(0.5f, 0.5f), new Vector2(0, 420), new Vector2(420, 420));
-        var title = Ui.Label(rt, panel, "Title", "Tumbly", 170f, ink, bold: true);
+        var title = Ui.Label(rt, content, "Title", "Tumbly", 170f, ink, bold: true);
         Ui.Place(title.GameObject, new Vector2(0.5f, 0.5f), new Vector2(0, 90), new Vector2(1000, 220));
-        var loading = Ui.Label(rt, panel, "Loading", "Loading…", 56f, ink.WithAlpha(0.7f));
+        var loading = Ui.Label(rt, content, "Loading", "Loading…", 56f, ink.WithAlpha(0.7f));
         Ui.Place(loading.GameObject, new Vector2(0.5f, 0.5f), new Vector2(0, -80), new Vector2(800, 90));
 
         var musicObject = rt.CreateObject(AudioOnOff.BgMusicObjectName, root);
@@ -50,6 +54,7 @@ public static class LaunchSceneBuilder
 
         var controller = root.AddComponent<MainMenu>();
         controller.loadingPanel = panel;
+        controller.loadingContent = contentGroup;
         controller.bgMusic = music;
 
         // After the controller, whose start resets the mode that the portal's start then sets. Kept with

@@ -6,6 +6,7 @@ using Tumbly.Engine.UI;
 using Tumbly.Game.Audio;
 using Tumbly.Game.Field;
 using Tumbly.Game.Flow;
+using Tumbly.Game.Presentation;
 
 namespace Tumbly.Game.Score;
 
@@ -158,7 +159,7 @@ public sealed class ModesManager : Component
         if (Current is not { } d) return;
         if (d.isPassed || d.selectedModeProgressionPassed is null || d.finalBoss) return;
         d.isPassed = true;
-        if (progressionImage is not null) progressionImage.Sprite = d.selectedModeProgressionPassed;
+        ShowProgression(d.selectedModeProgressionPassed);
         Runtime.Preferences.SetInt(SavedKeys.ModesPassed(modes), 1);
     }
 
@@ -168,8 +169,16 @@ public sealed class ModesManager : Component
         if (Current is not { } d) return;
         if (d.finalBoss || d.selectedModeProgressionBoss is null) return;
         d.finalBoss = true;
-        if (progressionImage is not null) progressionImage.Sprite = d.selectedModeProgressionBoss;
+        ShowProgression(d.selectedModeProgressionBoss);
         Runtime.Preferences.SetInt(SavedKeys.ModesBoss(modes), 1);
+    }
+
+    /// <summary>A milestone's picture replaces the one by the score, with the entrance the scene gives it.</summary>
+    private void ShowProgression(Sprite picture)
+    {
+        if (progressionImage is null) return;
+        progressionImage.Sprite = picture;
+        progressionImage.GetComponent<FadeProgression>()?.ProgressionAppear();
     }
 
     internal static void RaiseModeChange() => onModeChange.Raise();

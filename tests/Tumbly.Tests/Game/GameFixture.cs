@@ -65,15 +65,25 @@ internal sealed class GameFixture : IDisposable
 
     public bool Visible(UIPanels name) => Panel(name).panel!.ActiveSelf;
 
-    /// <summary>Presses and releases the pointer over the centre of a UI element.</summary>
+    /// <summary>Presses and releases the pointer over the centre of a UI element, as a player would: once the
+    /// pop-in that holds its button out of play has ended.</summary>
     public void Click(GameObject element)
     {
+        WaitForPopIn(element);
         var rect = element.GetComponent<RectTransform>()!;
         var at = rect.Canvas!.CanvasToScreen(rect.Rect.Center);
         T.Host.Press(at);
         Step();
         T.Host.Release(at);
         Step();
+    }
+
+    /// <summary>Runs frames until the button on <paramref name="element"/> is back in play after its pop-in
+    /// (at once when nothing holds it).</summary>
+    public void WaitForPopIn(GameObject element)
+    {
+        if (element.GetComponentInChildren<Button>(includeInactive: true) is { Enabled: false } held)
+            RunUntil(() => held.Enabled, 60, $"the pop-in of '{element.Name}'");
     }
 
     /// <summary>Puts a still character of <paramref name="kind"/> in play, its bottom at <paramref name="bottomY"/>.</summary>

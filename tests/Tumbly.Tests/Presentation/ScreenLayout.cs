@@ -40,7 +40,13 @@ internal static class ScreenLayout
         if (progression.GameObject.ActiveInHierarchy) boxes.Add(World(camera, progression, "Progression"));
         var hud = game.Panel(UIPanels.Game).panel!;
         foreach (var child in hud.Children)
-            if (child.ActiveInHierarchy && child.GetComponent<Graphic>() is { } graphic) boxes.Add(Ui(graphic, child.Name));
+        {
+            // An element with all it holds (a button's badge, the caption under the next character).
+            Box? all = null;
+            foreach (var graphic in child.GetComponentsInChildren<Graphic>())
+                if (graphic.Color.A > 0f) all = all is { } a ? a.Union(Ui(graphic, child.Name)) : Ui(graphic, child.Name);
+            if (all is { } box) boxes.Add(box);
+        }
         return boxes;
     }
 

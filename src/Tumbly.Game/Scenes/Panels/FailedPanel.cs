@@ -18,7 +18,7 @@ internal static class FailedPanel
         var failed = kit.Panel(canvas, UIPanels.Failed);
         kit.Dim(failed);
         var card = kit.Card(failed, new Vector2(880, 980), 60);
-        kit.Heading(card.GameObject, "Oh no!", 120f);
+        var heading = kit.Heading(card.GameObject, "Oh no!", 120f);
         var caption = Ui.Label(rt, card.GameObject, "ScoreCaption", "SCORE", 46f, kit.Ink.WithAlpha(0.7f), bold: true);
         Ui.Place(caption.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -270), new Vector2(800, 60));
         var score = Ui.Label(rt, card.GameObject, "Score", "0", 130f, kit.Primary, bold: true);
@@ -27,6 +27,11 @@ internal static class FailedPanel
             new Vector2(0.5f, 0f), new Vector2(0, 330));
         var noThanks = kit.Wide(card.GameObject, "NoThanksButton", ButtonColour.Accent, "No thanks",
             () => kit.Manager.OpenPanelButton(nameof(UIPanels.GameOver)), new Vector2(0.5f, 0f), new Vector2(0, 150));
+        score.GameObject.AddComponent<ScoreCountUp>().delay = 0.2f;
+        Entrance.On(failed)
+            .Slide(card, new Vector2(0, -1400))
+            .Pop(heading, 0.15f, from: 0.4f)
+            .Stagger(0.15f, revive, noThanks);
         return new Widgets(failed, card, score, revive, noThanks);
     }
 }

@@ -28,6 +28,8 @@ internal static class HammerHintPanel
         Ui.Place(picture.GameObject, new Vector2(0f, 0.5f), new Vector2(110, 0), new Vector2(130, 180));
         var caption = Ui.Label(rt, card.GameObject, "Caption", Hint, 52f, kit.Ink, bold: true);
         Ui.Stretch(caption.GameObject, 200, 20, 40, 20);
+        // The booster pops the card itself; the mallet lands on it a moment later.
+        Entrance.On(root).Pop(picture, 0.2f).FadeIn(caption, 0.1f);
         root.SetActive(false);
         return new Widgets(root, card, picture, caption);
     }

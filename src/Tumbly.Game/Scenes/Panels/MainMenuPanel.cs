@@ -22,6 +22,9 @@ internal static class MainMenuPanel
     private static readonly Vector2 PlayAt = new(0, 560);
     private static readonly Vector2 PlaySize = new(620, 190);
 
+    /// <summary>Seconds after the menu opens that its entrance begins.</summary>
+    private const float EnterAfter = 0.15f;
+
     internal static Widgets Build(PanelKit kit, GameObject canvas, string bestText)
     {
         var rt = kit.Runtime;
@@ -57,6 +60,17 @@ internal static class MainMenuPanel
         privacy.GameObject.FindChild("Caption")!.GetComponent<Text>()!.Color = kit.Ink.WithAlpha(0.65f);
         Ui.Place(privacy.GameObject, new Vector2(0.5f, 0f), new Vector2(0, 170), new Vector2(500, 80));
         var leaderboard = kit.Round(menu, "LeaderboardButton", UiIcon.Leaderboard, manager.ShowLeaderBoard, new Vector2(1f, 1f), new Vector2(-110, -110));
+
+        // Nothing shows for the first moment: at launch the loading panel clears its words over the field
+        // first, so the menu comes in on its own instead of through a second title. The play button has an
+        // entrance of its own, run by the manager: its caption fades in, then it shows.
+        Entrance.On(menu)
+            .Pop(titleCard, EnterAfter, seconds: 0.35f)
+            .Pop(title, EnterAfter + 0.07f, from: 0.4f, seconds: 0.25f)
+            .Pop(modeName, EnterAfter + 0.1f, from: 0.4f, seconds: 0.25f)
+            .Pop(best, EnterAfter + 0.13f, from: 0.4f, seconds: 0.25f)
+            .Stagger(EnterAfter + 0.05f, modes, settings, leaderboard)
+            .FadeIn(privacy.GameObject.FindChild("Caption")!.GetComponent<Text>()!, EnterAfter + 0.1f);
         return new Widgets(menu, best, modeName, play, playCaption, modes, dot, settings, privacy, leaderboard);
     }
 }

@@ -50,6 +50,10 @@ internal static class ModesPanel
             list.rows.Add(row);
             buttons.Add(row.button!);
         }
+        var entrance = Entrance.On(root).Pop(card, 0f, from: 0.8f).Pop(close, 0.2f);
+        entrance.Animation.scrollrect = scroll;
+        // Together: the list opens scrolled to the selected mode, so which rows show first is not known here.
+        foreach (var row in buttons) entrance.Pop(row, Entrance.Beat, from: 0.7f, seconds: 0.25f);
         return new Widgets(root, card, close, scroll, list, buttons);
     }
 

@@ -18,6 +18,7 @@ internal static class PausePanel
         var (card, resume) = kit.Dialog(root, 820, "Paused", "Resume", () => kit.Manager.OpenPanelButton("Game"));
         var home = kit.Wide(card.GameObject, "Home", ButtonColour.Secondary, "Home", kit.Manager.BackHome,
             new Vector2(0.5f, 0f), new Vector2(0, 330));
+        Entrance.On(root).Pop(card, 0f, from: 0.8f, seconds: 0.25f).Stagger(0.1f, home, resume);
         return new Widgets(root, card, resume, home);
     }
 }

@@ -75,7 +75,31 @@ internal static class SettingsPanel
         settings.resetProgressPrompt = prompt;
         settings.pushMagnitudeSlider = push;
         settings.sfxToggle = effects;
+
+        var (leftGear, rightGear) = Gears(kit, c);
+        Entrance.On(root)
+            .Pop(card, 0f, from: 0.8f)
+            .Stagger(0.08f, sound, music, haptics)
+            .Stagger(0.15f, reset, consent, close)
+            .FadeIn(privacy.GameObject.FindChild("Caption")!.GetComponent<Text>()!, 0.2f)
+            .Spin(leftGear, GearQuarterTurnSeconds)
+            .Spin(rightGear, GearQuarterTurnSeconds);
         return new Widgets(root, card, close, sound, music, haptics, push, effects, reset, prompt, yes, no, consent, privacy);
+    }
+
+    /// <summary>Seconds a heading gear takes to turn a quarter: slow enough to be calm, quick enough to be seen.</summary>
+    private const float GearQuarterTurnSeconds = 3f;
+
+    private const float GearSize = 150f;
+
+    /// <summary>A gear on either side of the heading, turning slowly for as long as the panel is up.</summary>
+    private static (Image Left, Image Right) Gears(PanelKit kit, GameObject card)
+    {
+        var left = Ui.Image(kit.Runtime, card, "GearLeft", kit.Art.Icon(UiIcon.Settings), kit.Primary);
+        Ui.Place(left.GameObject, Top, new Vector2(-320f, -140f), new Vector2(GearSize, GearSize));
+        var right = Ui.Image(kit.Runtime, card, "GearRight", kit.Art.Icon(UiIcon.Settings), kit.Primary);
+        Ui.Place(right.GameObject, Top, new Vector2(320f, -140f), new Vector2(GearSize, GearSize));
+        return (left, right);
     }
 
     private static Button Switch(PanelKit kit, GameObject card, string name, UiIcon icon, Action onClick, float x, string caption)
@@ -171,6 +195,7 @@ internal static class SettingsPanel
             new Vector2(0.5f, 0f), new Vector2(-175, 150), 330f);
         var no = kit.Wide(card.GameObject, "ResetNo", ButtonColour.Primary, "Keep", settings.ResetProgressNo,
             new Vector2(0.5f, 0f), new Vector2(175, 150), 330f);
+        Entrance.On(prompt).Pop(card, 0f, from: 0.8f, seconds: 0.25f).Stagger(0.1f, yes, no);
         prompt.SetActive(false);
         return (prompt, yes, no);
     }
