@@ -202,19 +202,27 @@ public class PreferenceTests
     }
 
     [Fact]
-    public void WritesAreBatchedToOnePerFrame()
+    public void TheFrameHandsTheLatestStoreToTheWriterOnce()
     {
         using var dir = new TempDir();
-        using var t = new TestRuntime(dir.File("prefs.json"));
+        var path = dir.File("prefs.json");
+        using var t = new TestRuntime(path);
         var p = t.Runtime.Preferences;
         for (var i = 0; i < 100; i++) p.SetInt("k", i);
+        // Nothing leaves before the frame ends.
+        p.WaitForWrites();
+        Assert.Equal(0, p.WriteCount);
         t.Step();
+        p.WaitForWrites();
         Assert.Equal(1, p.WriteCount);
+        Assert.Contains("\"k\": 99", File.ReadAllText(path));
         t.Step(5);
+        p.WaitForWrites();
         Assert.Equal(1, p.WriteCount);
         p.DeleteAll();
         p.Flush();
         Assert.Equal(2, p.WriteCount);
+        Assert.DoesNotContain("\"k\"", File.ReadAllText(path));
     }
 
     [Fact]
