@@ -33,7 +33,8 @@ public sealed class FrameTimes
         for (var i = 0; i < _bins.Length; i++)
         {
             seen += _bins[i];
-            if (seen >= rank) return Math.Min(MaxMs, SmallestMs * Math.Exp(i * LogGrowth));
+            // The top bin has no top of its own: only the longest frame bounds it.
+            if (seen >= rank) return i == _bins.Length - 1 ? MaxMs : Math.Min(MaxMs, SmallestMs * Math.Exp(i * LogGrowth));
         }
         return MaxMs;
     }
