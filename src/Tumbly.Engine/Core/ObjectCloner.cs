@@ -12,9 +12,10 @@ namespace Tumbly.Engine;
 /// </summary>
 internal sealed class ObjectCloner
 {
-    private static readonly Dictionary<Type, FieldInfo[]> FieldCache = [];
-    private static readonly MethodInfo MemberwiseCloneMethod =
-        typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
+    private static readonly Dictionary<Type, CopyPlan> Plans = [];
+    private static readonly Func<object, object> ShallowCopy = typeof(object)
+        .GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!
+        .CreateDelegate<Func<object, object>>();
 
     public GameObject Clone(Runtime runtime, GameObject template, GameObject? parent)
     {
@@ -28,22 +29,26 @@ internal sealed class ObjectCloner
             foreach (var c in original.Components)
             {
                 if (c.IsDestroyed) continue;
-                var clone = (Component)MemberwiseCloneMethod.Invoke(c, null)!;
+                var clone = (Component)ShallowCopy(c);
                 components[c] = clone;
                 order.Add((c, clone));
             }
 
         foreach (var (original, copy) in order)
         {
+            var plan = PlanOf(original.GetType());
             // Runtime state starts as a newly made component has it (initialisers included).
-            var fresh = Activator.CreateInstance(original.GetType(), nonPublic: true);
-            foreach (var field in Fields(original.GetType()))
+            if (plan.NeedsFresh)
             {
-                if (field.IsDefined(typeof(NonClonedAttribute)))
-                {
-                    field.SetValue(copy, field.GetValue(fresh));
-                    continue;
-                }
+                var fresh = Activator.CreateInstance(original.GetType(), nonPublic: true);
+                foreach (var field in plan.NonCloned) field.SetValue(copy, field.GetValue(fresh));
+            }
+            else
+            {
+                for (var i = 0; i < plan.NonCloned.Length; i++) plan.NonCloned[i].SetValue(copy, plan.FreshValues[i]);
+            }
+            foreach (var field in plan.References)
+            {
                 var value = field.GetValue(original);
                 var mapped = Map(value, objects, components);
                 if (!ReferenceEquals(mapped, value)) field.SetValue(copy, mapped);
@@ -105,17 +110,12 @@ internal sealed class ObjectCloner
     private static bool IsReferenceList(Type element) =>
         typeof(Component).IsAssignableFrom(element) || element == typeof(GameObject) || element == typeof(Transform);
 
-    private static FieldInfo[] Fields(Type type)
+    private static CopyPlan PlanOf(Type type)
     {
-        lock (FieldCache)
+        lock (Plans)
         {
-            if (FieldCache.TryGetValue(type, out var cached)) return cached;
-            var fields = new List<FieldInfo>();
-            for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
-                fields.AddRange(t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
-            var result = fields.ToArray();
-            FieldCache[type] = result;
-            return result;
+            if (!Plans.TryGetValue(type, out var plan)) Plans[type] = plan = CopyPlan.For(type);
+            return plan;
         }
     }
 }

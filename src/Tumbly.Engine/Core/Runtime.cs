@@ -22,7 +22,9 @@ namespace Tumbly.Engine;
 /// <item>delayed routines whose wait is over;</item>
 /// <item>tweens and delayed calls;</item>
 /// <item>routines waiting for the end of the frame;</item>
-/// <item>a requested scene load; then at most one preference write.</item>
+/// <item>a requested scene load, after which the preferences are on disk (the end of a round or a
+/// screen: a load frame is long anyway); then the preferences, if changed, are handed to their
+/// background writer.</item>
 /// </list>
 /// </summary>
 public sealed class Runtime : IDisposable
@@ -175,9 +177,13 @@ public sealed class Runtime : IDisposable
         Routines.Tick();
         Tweens.Tick(Time.FrameDeltaTime, Time.UnscaledDeltaTime);
         Routines.TickEndOfFrame();
-        Scenes.ApplyPending();
+        if (Scenes.ApplyPending())
+        {
+            Preferences.HandOverIfDirty();
+            Preferences.WaitForWrites();
+        }
         Compact();
-        Preferences.FlushIfDirty();
+        Preferences.HandOverIfDirty();
     }
 
     /// <summary>Adds a callback that runs every frame after the pointer took its state and the pending

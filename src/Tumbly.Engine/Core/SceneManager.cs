@@ -61,9 +61,10 @@ public sealed class SceneManager
         ApplyPending();
     }
 
-    internal void ApplyPending()
+    /// <summary>Carries out a requested load; false when none was asked for.</summary>
+    internal bool ApplyPending()
     {
-        if (_pending is not { } load) return;
+        if (_pending is not { } load) return false;
         _pending = null;
         var old = Active;
         foreach (var root in old.Roots.ToArray()) _runtime.DestroyObject(root);
@@ -73,5 +74,6 @@ public sealed class SceneManager
         build(_runtime, Active);
         load.IsDone = true;
         _runtime.RunPendingStarts();
+        return true;
     }
 }

@@ -7,8 +7,11 @@ namespace Tumbly.Engine.Preferences;
 /// <summary>
 /// The key/value preference store: text keys to 32-bit integers, 32-bit floats or text. Kept in one
 /// JSON file, written atomically (temporary file, flushed to disk, renamed over the old one), so a
-/// crash never leaves a half-written store. Writes mark the store dirty; the runtime writes it at most
-/// once per frame, and always on <see cref="Flush"/>.
+/// crash never leaves a half-written store. Writes mark the store dirty; at the end of a frame that
+/// changed it the runtime hands a copy of the entries to a background writer, which writes the latest
+/// copy it holds, so a change is on its way to the disk at once and no frame waits for one. The
+/// runtime waits for the writer when a scene is replaced and when it is disposed; <see cref="Flush"/>
+/// writes at once and waits.
 ///
 /// <para>No file stops the game from starting. Every entry that reads well is kept and each one that
 /// does not is dropped on its own; the original of a file that lost anything is kept aside as
@@ -28,33 +31,44 @@ public sealed class PreferenceStore
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
     private readonly string? _path;
     private readonly Log _log;
+    private readonly PreferenceWriter? _writer;
     private bool _dirty;
     private bool _failing;
+    private int _outcomesSeen;
+    private int _failingRunsTold;
 
     public PreferenceStore(string? path, Log log, bool readOnly = false)
     {
         _path = path;
         _log = log;
         ReadOnly = readOnly;
-        if (path is not null) Load(path);
+        if (path is null) return;
+        Load(path);
+        if (!ReadOnly) _writer = new PreferenceWriter(path);
     }
 
     public string? FilePath => _path;
     public int Count => _values.Count;
 
-    /// <summary>Number of times the store has been written to its file.</summary>
-    public int WriteCount { get; private set; }
+    /// <summary>Number of times the store has been written to its file (a write still under way is
+    /// counted once it is done: see <see cref="WaitForWrites"/>).</summary>
+    public int WriteCount => _writer?.Written ?? 0;
+
+    /// <summary>Times the thread that runs the frames waited for the writer (a flush, a scene load, the
+    /// end), having found a write under way or waiting.</summary>
+    public int Waits => _writer?.Waits ?? 0;
 
     /// <summary>True when the store keeps its values in memory only and never writes its file: another
     /// copy of the game owns the data folder, or a damaged file could not be kept aside.</summary>
     public bool ReadOnly { get; private set; }
 
     /// <summary>True while the last write to the file failed (a full disk, a folder that cannot be
-    /// written); the values stay in memory and each later change tries again.</summary>
+    /// written); the values stay in memory and each later change tries again. Learnt at the end of the
+    /// frame after the write, or in <see cref="WaitForWrites"/>.</summary>
     public bool SaveFailing => _failing;
 
     /// <summary>Raised once when writing starts to fail (not again until a write succeeds), so a host
-    /// can tell the player that progress is not being saved.</summary>
+    /// can tell the player that progress is not being saved. Raised on the thread that runs the frames.</summary>
     public event Action<string>? SaveFailed;
 
     public bool HasKey(string key) => _values.ContainsKey(key);
@@ -109,42 +123,58 @@ public sealed class PreferenceStore
         _dirty = true;
     }
 
-    /// <summary>Writes the store now if anything changed since the last write.</summary>
+    /// <summary>Writes the store now, changed or not, and returns once it is on disk (or the write
+    /// failed). For the moments that must not lose a change, never for a frame of play.</summary>
     public void Flush()
     {
         _dirty = true;
-        FlushIfDirty();
+        HandOverIfDirty();
+        WaitForWrites();
     }
 
-    internal void FlushIfDirty()
+    /// <summary>Returns once every copy handed to the writer so far is written (or failed), and tells of
+    /// a failure among them. A change not yet handed over (before the end of its frame) is not waited for.</summary>
+    public void WaitForWrites()
     {
-        if (!_dirty || _path is null || ReadOnly) return;
+        _writer?.Wait();
+        TakeOutcome();
+    }
+
+    /// <summary>Hands a copy of the entries to the writer if anything changed; the runtime calls it at
+    /// the end of every frame. Nothing here touches the disk or makes the file's text.</summary>
+    internal void HandOverIfDirty()
+    {
+        TakeOutcome();
+        if (!_dirty || _writer is null || ReadOnly) return;
         _dirty = false;
-        try
-        {
-            AtomicFile.Write(_path, Encoding.UTF8.GetBytes(Serialize()));
-            WriteCount++;
-            _failing = false;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Said once until a write succeeds again; the values stay in memory and the game goes on.
-            if (!_failing)
-            {
-                _failing = true;
-                _log.Error($"Preferences could not be saved to {_path}: {e.Message.TrimEnd('.')}; the game goes on and keeps trying.");
-                SaveFailed?.Invoke(e.Message);
-            }
-        }
+        _writer.Hand(_values);
+    }
+
+    /// <summary>Takes in how the writer's last writes went, on the thread that runs the frames.</summary>
+    private void TakeOutcome()
+    {
+        if (_writer is null || _writer.Outcomes == _outcomesSeen) return;
+        _outcomesSeen = _writer.Outcomes;
+        var (failure, runs) = _writer.Outcome();
+        _failing = failure is not null;
+        // Said once per run of failures; the values stay in memory and the game goes on.
+        if (failure is null || runs == _failingRunsTold) return;
+        _failingRunsTold = runs;
+        _log.Error($"Preferences could not be saved to {_path}: {failure.TrimEnd('.')}; the game goes on and keeps trying.");
+        SaveFailed?.Invoke(failure);
     }
 
     /// <summary>The store as the JSON its file holds.</summary>
-    public string Serialize()
+    public string Serialize() => ToJson(_values);
+
+    internal static byte[] ToJsonBytes(IEnumerable<KeyValuePair<string, object>> entries) => Encoding.UTF8.GetBytes(ToJson(entries));
+
+    private static string ToJson(IEnumerable<KeyValuePair<string, object>> entries)
     {
         var ints = new JsonObject();
         var floats = new JsonObject();
         var strings = new JsonObject();
-        foreach (var (key, value) in _values.OrderBy(kv => kv.Key, StringComparer.Ordinal))
+        foreach (var (key, value) in entries.OrderBy(kv => kv.Key, StringComparer.Ordinal))
         {
             switch (value)
             {

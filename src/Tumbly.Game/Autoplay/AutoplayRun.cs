@@ -15,6 +15,8 @@ public sealed class AutoplayRun : IDisposable
     private readonly AutoplayBot _bot;
     private readonly HashSet<Fruit> _escaped = [];
     private readonly AutoplaySummary _summary = new();
+    private readonly FrameTimes _play = new();
+    private readonly FrameTimes _load = new();
     private double _totalMs;
     private GameObject? _container;
 
@@ -42,11 +44,20 @@ public sealed class AutoplayRun : IDisposable
         while (_summary.Frames < maxFrames && (maxRounds <= 0 || _summary.Rounds < maxRounds))
         {
             _bot.BeforeFrame();
+            var scene = _runtime.Scenes.Active;
+            var waits = _runtime.Preferences.Waits;
             clock.Restart();
             _runtime.Frame(frameSeconds);
             var ms = clock.Elapsed.TotalMilliseconds;
             _totalMs += ms;
             if (ms > _summary.WorstFrameMs) _summary.WorstFrameMs = ms;
+            // A frame that built a scene is a load, whatever else it did.
+            if (!ReferenceEquals(scene, _runtime.Scenes.Active)) _load.Add(ms);
+            else
+            {
+                _play.Add(ms);
+                if (_runtime.Preferences.Waits != waits) _summary.PlayFramesHeldBySave++;
+            }
             _summary.Frames++;
             CountEscapes();
         }
@@ -56,6 +67,14 @@ public sealed class AutoplayRun : IDisposable
             _runtime.Log.Warning($"Autoplay stopped at its cap of {maxFrames} frames with {_summary.Rounds} of {maxRounds} rounds played.");
         }
         _summary.MeanFrameMs = _summary.Frames == 0 ? 0 : _totalMs / _summary.Frames;
+        _summary.PlayFrames = _play.Count;
+        _summary.PlayP50Ms = _play.Percentile(0.5);
+        _summary.PlayP99Ms = _play.Percentile(0.99);
+        _summary.PlayMaxMs = _play.MaxMs;
+        _summary.LoadFrames = _load.Count;
+        _summary.LoadMaxMs = _load.MaxMs;
+        _runtime.Preferences.WaitForWrites();
+        _summary.PreferenceWrites = _runtime.Preferences.WriteCount;
         _summary.Exceptions = _runtime.ExceptionCount;
         _summary.Escaped = _escaped.Count;
         _summary.BestScore = _runtime.Preferences.GetInt(SavedKeys.BestScore, SavedKeys.BestScoreDefault);

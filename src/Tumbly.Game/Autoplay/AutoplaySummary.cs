@@ -18,6 +18,22 @@ public sealed class AutoplaySummary
     [JsonPropertyName("capped")] public bool Capped { get; set; }
     [JsonPropertyName("meanFrameMs")] public double MeanFrameMs { get; set; }
     [JsonPropertyName("worstFrameMs")] public double WorstFrameMs { get; set; }
+
+    /// <summary>Frames of play: every frame but those that built a scene.</summary>
+    [JsonPropertyName("playFrames")] public long PlayFrames { get; set; }
+    [JsonPropertyName("playP50Ms")] public double PlayP50Ms { get; set; }
+    [JsonPropertyName("playP99Ms")] public double PlayP99Ms { get; set; }
+    [JsonPropertyName("playMaxMs")] public double PlayMaxMs { get; set; }
+
+    /// <summary>Frames of play in which the frame waited for the preferences to reach the disk.</summary>
+    [JsonPropertyName("playFramesHeldBySave")] public int PlayFramesHeldBySave { get; set; }
+
+    /// <summary>Frames that built a scene (a new round, the menu).</summary>
+    [JsonPropertyName("loadFrames")] public long LoadFrames { get; set; }
+    [JsonPropertyName("loadMaxMs")] public double LoadMaxMs { get; set; }
+
+    /// <summary>Times the preferences file was written.</summary>
+    [JsonPropertyName("preferenceWrites")] public int PreferenceWrites { get; set; }
     [JsonPropertyName("exceptions")] public int Exceptions { get; set; }
     [JsonPropertyName("escaped")] public int Escaped { get; set; }
     [JsonPropertyName("seed")] public int Seed { get; set; }

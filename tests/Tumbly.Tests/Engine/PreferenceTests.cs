@@ -202,19 +202,109 @@ public class PreferenceTests
     }
 
     [Fact]
-    public void WritesAreBatchedToOnePerFrame()
+    public void TheFrameHandsTheLatestStoreToTheWriterOnce()
     {
         using var dir = new TempDir();
-        using var t = new TestRuntime(dir.File("prefs.json"));
+        var path = dir.File("prefs.json");
+        using var t = new TestRuntime(path);
         var p = t.Runtime.Preferences;
         for (var i = 0; i < 100; i++) p.SetInt("k", i);
+        // Nothing leaves before the frame ends.
+        p.WaitForWrites();
+        Assert.Equal(0, p.WriteCount);
         t.Step();
+        p.WaitForWrites();
         Assert.Equal(1, p.WriteCount);
+        Assert.Contains("\"k\": 99", File.ReadAllText(path));
         t.Step(5);
+        p.WaitForWrites();
         Assert.Equal(1, p.WriteCount);
         p.DeleteAll();
         p.Flush();
         Assert.Equal(2, p.WriteCount);
+        Assert.DoesNotContain("\"k\"", File.ReadAllText(path));
+    }
+
+    [Fact]
+    public async Task FramesGoOnWhileAWriteIsHeldAndOnlyTheLatestStoreFollowsIt()
+    {
+        using var dir = new TempDir();
+        var path = dir.File("prefs.json");
+        // A pipe where the writer makes its temporary file holds the write until the test reads it.
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path + ".tmp")) mkfifo.WaitForExit();
+        using var t = new TestRuntime(path);
+        var p = t.Runtime.Preferences;
+        p.SetInt("k", 0);
+        var frames = Task.Run(() =>
+        {
+            t.Step();
+            for (var i = 1; i <= 50; i++)
+            {
+                p.SetInt("k", i);
+                t.Step();
+            }
+        });
+        var framesRan = await Task.WhenAny(frames, Task.Delay(TimeSpan.FromSeconds(60))) == frames;
+        // Read by another process: the writer holds its file locked against this one.
+        using var cat = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("cat", [path + ".tmp"]) { RedirectStandardOutput = true })!;
+        var held = await cat.StandardOutput.ReadToEndAsync();
+        Assert.True(framesRan, "the frames waited for the write");
+        Assert.Contains("\"k\": 0", held);
+        p.WaitForWrites();
+        Assert.Equal(2, p.WriteCount);
+        Assert.Contains("\"k\": 50", File.ReadAllText(path));
+        Assert.Empty(t.Lines);
+    }
+
+    [Fact]
+    public void AFailingWriteIsToldOnceOnTheFrameThreadAndTheNextChangeTriesAgain()
+    {
+        using var dir = new TempDir();
+        var path = dir.File("prefs.json");
+        using var t = new TestRuntime(path);
+        var p = t.Runtime.Preferences;
+        var told = new List<int>();
+        p.SaveFailed += _ => told.Add(Environment.CurrentManagedThreadId);
+        // A folder where the temporary file goes stops every write, as a full disk would.
+        Directory.CreateDirectory(path + ".tmp");
+
+        void Change(int value)
+        {
+            p.SetInt("k", value);
+            t.Step();
+            p.WaitForWrites();
+        }
+
+        Change(1);
+        Change(2);
+        Assert.True(p.SaveFailing);
+        Assert.Equal([Environment.CurrentManagedThreadId], told);
+        Assert.Single(t.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("could not be saved"));
+
+        Directory.Delete(path + ".tmp");
+        Change(3);
+        Assert.False(p.SaveFailing);
+        Assert.Contains("\"k\": 3", File.ReadAllText(path));
+
+        // A new run of failures is told again.
+        Directory.CreateDirectory(path + ".tmp");
+        Change(4);
+        Assert.Equal(2, told.Count);
+        Assert.Equal(1, p.WriteCount);
+    }
+
+    [Fact]
+    public void TheFrameThatReplacesTheSceneLeavesTheStoreOnDisk()
+    {
+        using var dir = new TempDir();
+        var path = dir.File("prefs.json");
+        using var t = new TestRuntime(path);
+        t.Runtime.Scenes.Register("Round", (rt, _) => rt.CreateObject("field"));
+        t.Runtime.Scenes.LoadImmediately(0);
+        t.Runtime.Preferences.SetInt("score", 7);
+        t.Runtime.Scenes.Load(0);
+        t.Step();
+        Assert.Contains("\"score\": 7", File.ReadAllText(path));
     }
 
     [Fact]

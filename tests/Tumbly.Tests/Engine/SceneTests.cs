@@ -71,6 +71,41 @@ public class SceneTests
         Assert.NotNull(t.Runtime.Find("child"));
     }
 
+    [Fact]
+    public void EveryCopyStartsItsRuntimeStateAfreshAndMapsReferencesHeldLoosely()
+    {
+        using var t = new TestRuntime();
+        var template = t.Runtime.CreateObject("T");
+        template.SetActive(false);
+        var part = t.Runtime.CreateObject("part", template);
+        var s = template.AddComponent<Stateful>();
+        s.Countdown = 0;
+        s.Seen.Add(1);
+        s.Loose = s;
+        s.Listed = new List<GameObject> { part };
+
+        // The second copy goes through what the first worked out about the type.
+        for (var i = 0; i < 2; i++)
+        {
+            var copy = GameObject.Instantiate(template);
+            var c = copy.GetComponent<Stateful>()!;
+            Assert.Equal(3, c.Countdown);
+            Assert.Empty(c.Seen);
+            Assert.NotSame(s.Seen, c.Seen);
+            Assert.Same(c, c.Loose);
+            Assert.Same(copy.FindChild("part"), Assert.Single(c.Listed));
+            c.Seen.Add(2);
+        }
+    }
+
+    private sealed class Stateful : Component
+    {
+        [NonCloned] public int Countdown = 3;
+        [NonCloned] public List<int> Seen = [];
+        public object? Loose;
+        public IReadOnlyList<GameObject> Listed = [];
+    }
+
     private sealed class Holder : Component
     {
         public GameObject? Part;

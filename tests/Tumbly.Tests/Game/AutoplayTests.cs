@@ -17,6 +17,9 @@ public class AutoplayTests
         Assert.True(summary.Merges > 10, summary.ToJson());
         Assert.True(summary.Rounds == 2, summary.ToJson());
         Assert.True(summary.BestScore >= summary.Scores.Max());
+        // Leaving the launch screen built a scene: that frame is a load, every other one play.
+        Assert.True(summary.LoadFrames >= 1 && summary.PlayFrames + summary.LoadFrames == summary.Frames, summary.ToJson());
+        Assert.True(summary.PlayP50Ms <= summary.PlayP99Ms && summary.PlayP99Ms <= summary.PlayMaxMs && summary.PlayMaxMs <= summary.WorstFrameMs, summary.ToJson());
         // The bot pays for boosters with adverts, and nothing spills while the box shakes.
         Assert.True(summary.Boosters.Values.Sum(b => b.ByAdvert + b.FromStock) > 0, summary.ToJson());
     }

@@ -76,17 +76,20 @@ public class ScoreTests
         {
             Assert.Equal(5, f.Score.bestScore);
             f.Step(2);
+            f.Runtime.Preferences.WaitForWrites();
             var writes = f.Runtime.Preferences.WriteCount;
             f.Merge(FruitType.Doi);  // 3
             f.Merge(FruitType.Unu);  // 4
             f.Merge(FruitType.Unu);  // 5, equal
             f.Step();
+            f.Runtime.Preferences.WaitForWrites();
             Assert.Equal(writes, f.Runtime.Preferences.WriteCount);
             Assert.Equal("5", f.Score.menuBestScoreText!.Content);
 
             f.Merge(FruitType.Unu);  // 6
             Assert.Equal(6, f.Runtime.Preferences.GetInt(SavedKeys.BestScore));
             f.Step();
+            f.Runtime.Preferences.WaitForWrites();
             Assert.Equal(writes + 1, f.Runtime.Preferences.WriteCount);
             Assert.Equal("6", f.Score.menuBestScoreTextFinish!.Content);
         }
