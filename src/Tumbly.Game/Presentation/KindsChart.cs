@@ -48,9 +48,6 @@ public sealed class KindsChart : Component
     [NonCloned] private List<Fruit>? _shownSet;
     [NonCloned] private int _shownBiggest = -2;
 
-    /// <summary>The biggest kind in play this round so far; null before the first drop.</summary>
-    public FruitType? Biggest => _biggest < 0 ? null : (FruitType)_biggest;
-
     /// <summary>The kind to reach next in the current mode; null once the top of its chain was reached.</summary>
     public FruitType? NextToReach
     {
