@@ -34,6 +34,8 @@ internal static class GamePanelsBuilder
         // Siblings draw in the order they are made: later panels cover earlier ones, and the overlays cover them all.
         var menu = MainMenuPanel.Build(kit, root, bestText);
         var hud = HudPanel.Build(kit, hudRoot);
+        // Over the field in play, under every panel that can open over the round.
+        DropHintPanel.Build(kit, root);
         var failed = FailedPanel.Build(kit, root);
         var over = GameOverPanel.Build(kit, root, bestText);
         var settings = SettingsPanel.Build(kit, root, settingsTargets);

@@ -167,6 +167,19 @@ public static class UiArt
                 return s.Poly(-0.6f, -0.02f, 0, -0.55f, 0.6f, -0.02f).Inflate(s.L(0.06f))
                     .Union(s.Box(-0.4f, -0.1f, 0.8f, 0.6f, 0.08f)).Union(s.Box(0.2f, -0.52f, 0.14f, 0.3f, 0.03f))
                     .Subtract(s.Box(-0.11f, 0.16f, 0.22f, 0.5f, 0.07f));
+            case UiIcon.Hand:
+                {
+                    // A hand seen from the back, its index finger up as if it held something above it,
+                    // with an arrowhead either side of the fingertip for the ways it can drag.
+                    var finger = s.Line(-0.08f, -0.62f, -0.08f, 0.1f, 0.24f);
+                    var palm = s.Box(-0.22f, -0.04f, 0.62f, 0.6f, 0.2f);
+                    var knuckles = s.Circle(0.12f, -0.02f, 0.11f).Union(s.Circle(0.3f, 0.02f, 0.11f));
+                    var thumb = s.Line(-0.16f, 0.34f, -0.44f, 0.06f, 0.2f);
+                    var cuff = s.Box(-0.12f, 0.56f, 0.46f, 0.24f, 0.05f);
+                    var arrows = s.Poly(-0.92f, -0.56f, -0.58f, -0.8f, -0.58f, -0.32f).Inflate(s.L(0.04f))
+                        .Union(s.Poly(0.76f, -0.56f, 0.42f, -0.8f, 0.42f, -0.32f).Inflate(s.L(0.04f)));
+                    return finger.Union(palm).Union(knuckles).Union(thumb).Union(cuff).Union(arrows);
+                }
             default:
                 return s.Ellipse(0, -0.22f, 0.36f, 0.36f).Intersect(s.Box(-0.5f, -0.46f, 1f, 0.7f, 0))
                     .Union(s.Arc(-0.36f, -0.2f, 0.17f, 90, 180, 0.09f)).Union(s.Arc(0.36f, -0.2f, 0.17f, -90, 180, 0.09f))
