@@ -54,11 +54,6 @@ public static class SavedKeys
     public const string FirstTime = "firstTimeKey";
     public const int FirstTimeDefault = 0;
 
-    /// <summary>The player has made a first drop, so the drag-and-drop hint is not shown again (bool,
-    /// default 0). A progress reset deletes it with every other key: the next round shows the hint anew.</summary>
-    public const string DropHintSeen = "DropHintSeen";
-    public const int DropHintSeenDefault = 0;
-
     /// <summary>Level index of the scrolling UI preset (int, default 0).</summary>
     public const string CurrentLevelIndex = "CurrentLevelIndex";
     public const int CurrentLevelIndexDefault = 0;

@@ -9,10 +9,11 @@ namespace Tumbly.Game.Presentation;
 
 /// <summary>
 /// How to play, shown to a new player: a hand sways under the held character, following the dropper,
-/// over a caption in the box, "Drag, then let go". It shows while a round is in play until the first
-/// drop, which is kept under <see cref="SavedKeys.DropHintSeen"/>, so it never shows again on this
-/// installation (a progress reset deletes that key with the others, and brings the hint back). Nothing
-/// on it takes presses: the drag it asks for lands on the field beneath it.
+/// over a caption in the box, "Drag, then let go". It shows to a player who has never scored on this
+/// device (the best score is still 0), while a round is in play, until the first drop. The best score is
+/// what remembers it: a first round scores with its first merge, so the hint does not come back at the
+/// next start, and a progress reset, which clears the best score, brings it back. Nothing on it takes
+/// presses: the drag it asks for lands on the field beneath it.
 /// </summary>
 public sealed class DropHint : Component
 {
@@ -37,12 +38,12 @@ public sealed class DropHint : Component
     [NonCloned] private bool _seen;
     [NonCloned] private float _swayTime;
 
-    /// <summary>The player has dropped once: the hint is done for good.</summary>
+    /// <summary>The player has scored on this device before, or has dropped in this scene: the hint is done.</summary>
     public bool Seen => _seen;
 
     protected override void Awake()
     {
-        _seen = Runtime.Preferences.GetBool(SavedKeys.DropHintSeen, SavedKeys.DropHintSeenDefault);
+        _seen = Runtime.Preferences.GetInt(SavedKeys.BestScore, SavedKeys.BestScoreDefault) > 0;
         Subscribe(GameManager.onGameStateChanged, GameStateChangedCallback);
         Subscribe(FruitManager.onDrop, DropCallback);
     }
@@ -65,7 +66,6 @@ public sealed class DropHint : Component
     {
         if (_seen) return;
         _seen = true;
-        Runtime.Preferences.SetBool(SavedKeys.DropHintSeen, true);
         GameObject.SetActive(false);
     }
 

@@ -52,7 +52,6 @@ public class DropHintTests
             Assert.False(Showing(game)); // not on the menu
             game.Play();
             Assert.True(Showing(game));
-            Assert.False(game.Runtime.Preferences.HasKey(SavedKeys.DropHintSeen));
 
             var held = game.Dropper.currentFruit!;
             var drops = 0;
@@ -65,9 +64,13 @@ public class DropHintTests
             Assert.Equal(1, drops);
             Assert.Equal("n", held.inthecloud);
             Assert.False(Showing(game));
-            Assert.Equal(1, game.Runtime.Preferences.GetInt(SavedKeys.DropHintSeen));
             game.Run(1f);
             Assert.False(Showing(game));
+
+            // Dropping alone leaves a player who never scored: the first merge is what lasts.
+            game.Merge(FruitType.Unu);
+            game.Run(0.5f);
+            Assert.True(game.Runtime.Preferences.GetInt(SavedKeys.BestScore) > 0);
         }
 
         using var next = Started(path);
