@@ -30,9 +30,16 @@ public sealed class SpriteRenderer : Renderer
 
     public bool FlipX { get; set; }
 
+    /// <summary>
+    /// Drawn unturned: the object's place and size still follow its parents, its turn does not, so a label
+    /// on a rolling body stays readable.
+    /// </summary>
+    public bool Upright { get; set; }
+
     internal override void Emit(RenderList list, in Matrix3x2 world)
     {
         if (Color.A <= 0f) return;
+        var m = Upright ? Unturned(world) : world;
         var size = Size;
         var texture = Material?.GetTexture(Material.TextureProperty);
         if (texture is not null)
@@ -40,14 +47,17 @@ public sealed class SpriteRenderer : Renderer
             var perUnit = Material!.GetFloat(Material.ScaleProperty, 1f);
             if (perUnit <= 0f) perUnit = 1f;
             var tiles = new Vector2(MathF.Abs(size.X) * perUnit, MathF.Abs(size.Y) * perUnit);
-            list.AddWorldQuad(world, size, Color, texture, new PixelRect(0, 0, texture.Width * tiles.X, texture.Height * tiles.Y), tiled: true, 0f);
+            list.AddWorldQuad(m, size, Color, texture, new PixelRect(0, 0, texture.Width * tiles.X, texture.Height * tiles.Y), tiled: true, 0f);
             return;
         }
         if (Sprite is { } s)
         {
             var src = FlipX ? s.Source with { Width = -s.Source.Width } : s.Source;
-            list.AddWorldQuad(world, size, Color, s.Image, src, tiled: false, 0f);
+            list.AddWorldQuad(m, size, Color, s.Image, src, tiled: false, 0f);
         }
-        else list.AddWorldQuad(world, size, Color, null, default, tiled: false, CornerRadius);
+        else list.AddWorldQuad(m, size, Color, null, default, tiled: false, CornerRadius);
     }
+
+    private static Matrix3x2 Unturned(in Matrix3x2 m) =>
+        new(new Vector2(m.M11, m.M12).Length(), 0, 0, new Vector2(m.M21, m.M22).Length(), m.M31, m.M32);
 }

@@ -18,6 +18,9 @@ public static class SortingLayers
     /// <summary>The characters' game-over faces, over their bodies.</summary>
     public const int CharacterFaces = 11;
 
+    /// <summary>The characters' upright numerals, over their faces where a rolled body brings the two together.</summary>
+    public const int CharacterBadges = 12;
+
     /// <summary>The hook hangs under the cloud it comes out of.</summary>
     public const int Hook = 20;
 

@@ -282,16 +282,27 @@ public static class GameSceneBuilder
 
         var bounds = rt.CreateObject("bounds", o);
         bounds.Transform.LocalScale = new Vector3(2 * radius, 2 * radius, 1);
-        var eyes = rt.CreateObject("ochi", o);
-        eyes.Transform.LocalPosition = new Vector3(look.FaceOffset.X * side, -look.FaceOffset.Y * side, 0);
-        var eyesView = eyes.AddComponent<SpriteRenderer>();
-        eyesView.Sprite = art.Eyes[(int)kind];
-        eyesView.Size = new Vector2(look.FaceScale * side);
-        eyesView.SortingOrder = SortingLayers.CharacterFaces;
+        Overlay(rt, o, "ochi", art.Eyes[(int)kind], look.FaceOffset * side, look.FaceScale * side, SortingLayers.CharacterFaces);
+        // The numeral rides on the body but does not turn with it, so a 6 never reads as a 9.
+        Overlay(rt, o, "badge", art.Badges[(int)kind], look.BadgeOffset * side, look.BadgeScale * side, SortingLayers.CharacterBadges)
+            .Upright = true;
 
         o.AddComponent<FruitParent>();
         BuildLimbs(rt, o, kind, radius, art.Mode.Look.Characters.Kinds[(int)kind].Topper);
         return fruit;
+    }
+
+    /// <summary>A picture over the character's body, <paramref name="offset"/> from its centre (y down, as in
+    /// the picture) and <paramref name="side"/> wide.</summary>
+    private static SpriteRenderer Overlay(Runtime rt, GameObject character, string name, Sprite sprite, Vector2 offset, float side, int order)
+    {
+        var o = rt.CreateObject(name, character);
+        o.Transform.LocalPosition = new Vector3(offset.X, -offset.Y, 0);
+        var view = o.AddComponent<SpriteRenderer>();
+        view.Sprite = sprite;
+        view.Size = new Vector2(side);
+        view.SortingOrder = order;
+        return view;
     }
 
     /// <summary>Invisible sensors on the ears, leaves and antennae that the kind's picture draws. They ride

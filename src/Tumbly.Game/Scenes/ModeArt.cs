@@ -30,6 +30,7 @@ public sealed class ModeArt
             characters = original.Library.Characters;
             Bodies = original.Bodies;
             Eyes = original.Eyes;
+            Badges = original.Badges;
         }
         else
         {
@@ -39,6 +40,7 @@ public sealed class ModeArt
             characters = drawn;
             Bodies = [.. drawn.Select(c => new Sprite(c.Body, null, c.Body.Width))];
             Eyes = [.. drawn.Select(c => new Sprite(c.Eyes, null, c.Eyes.Width))];
+            Badges = [.. drawn.Select(c => new Sprite(c.Badge, null, c.Badge.Width))];
         }
         Characters = characters;
         if (look.Box is { } box)
@@ -64,6 +66,9 @@ public sealed class ModeArt
 
     public IReadOnlyList<Sprite> Bodies { get; }
     public IReadOnlyList<Sprite> Eyes { get; }
+
+    /// <summary>The kinds' numerals, drawn upright over the rolling bodies.</summary>
+    public IReadOnlyList<Sprite> Badges { get; }
 
     /// <summary>The mode's own box and lid; null for the original ones.</summary>
     public Sprite? Box { get; }

@@ -23,6 +23,7 @@ public sealed class SceneArt
         {
             Bodies.Add(new Sprite(c.Body, null, c.Body.Width));
             Eyes.Add(new Sprite(c.Eyes, null, c.Eyes.Width));
+            Badges.Add(new Sprite(c.Badge, null, c.Badge.Width));
         }
         White = new Sprite(Solid(8, 8), null, 8);
         Box = new Sprite(Library.Box.Box, null, 100);
@@ -56,6 +57,9 @@ public sealed class SceneArt
 
     /// <summary>The kinds' game-over faces.</summary>
     public List<Sprite> Eyes { get; } = [];
+
+    /// <summary>The kinds' numerals, apart from the bodies so they can stay upright.</summary>
+    public List<Sprite> Badges { get; } = [];
 
     public Sprite White { get; }
     public Sprite Box { get; }

@@ -123,7 +123,7 @@ public class LimbTests
         f.GameObject.Children.Select(c => c.GetComponent<Children>()).OfType<Children>().ToList();
 
     /// <summary>Two mergeable characters of a limbed kind floating out of gravity's reach, the second on
-    /// its head above the first, one limb on one of the first's, their bodies apart.</summary>
+    /// its head above the first, one limb on one of the first's, their bodies not touching.</summary>
     private static (Fruit A, Fruit B) TouchingByLimbsOnly(GameFixture game)
     {
         var kind = AntennaeKind;
@@ -134,10 +134,12 @@ public class LimbTests
         var reach = Limbs(a).SelectMany(la => Limbs(a), (la, lb) =>
             new Vector2(la.Transform.LocalPosition.X + lb.Transform.LocalPosition.X, la.Transform.LocalPosition.Y + lb.Transform.LocalPosition.Y))
             .MaxBy(v => v.Length());
-        Assert.True(reach.Length() > 2 * r + 0.1f, "the bodies are apart");
         var b = game.Place(kind, at + reach);
         b.Transform.Rotation = Transform.RotationZ(180f);
         a.body!.UseGravity = b.body!.UseGravity = false;
+        // Limbs are drawn inside the body, so where they meet the bodies overlap: the second's own circle
+        // is switched off, and only the limbs can touch.
+        if (reach.Length() < 2 * r) b.GetComponent<CircleCollider>()!.Enabled = false;
         return (a, b);
     }
 

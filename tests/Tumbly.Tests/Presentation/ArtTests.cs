@@ -34,10 +34,10 @@ public class ArtTests
             previous = size;
             AssertCornersClearAndBodyFilled(kind.Body);
 
-            // The body's edge sits where the game expects its radius (outline and the top kind's glow lie beyond it).
+            // The outline's outer edge sits on the radius the game expects, and nothing lies beyond it.
             var radius = CharacterArt.BodyRadius * size;
             var edge = (int)(size / 2f + radius);
-            Assert.True(Alpha(kind.Body, edge - 3, size / 2) == 255 && Alpha(kind.Body, edge + (int)(radius * 0.15f) + 3, size / 2) < 200,
+            Assert.True(Alpha(kind.Body, edge - 5, size / 2) == 255 && Alpha(kind.Body, edge + 1, size / 2) == 0,
                 $"kind {kind.Kind}: body radius is not {CharacterArt.BodyRadius} of the side");
 
             // The overlay lies within the body image and has real eye whites in it.

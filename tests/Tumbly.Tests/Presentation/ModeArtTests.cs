@@ -79,9 +79,9 @@ public class ModeArtTests
     }
 
     [Fact]
-    public void Every_body_shape_stays_within_a_few_percent_of_the_round_body()
+    public void Every_body_shape_stays_inside_the_circle_and_within_a_few_percent_of_it()
     {
-        // The outline's outer edge along rays through the lower half, clear of toppers, against the round body's.
+        // The outline's outer edge along rays through the lower half, clear of toppers, against the physics circle.
         const int size = 256;
         static float[] Edge(BodyShape shape)
         {
@@ -96,14 +96,16 @@ public class ModeArtTests
             }
             return rays;
         }
-        var round = Edge(BodyShape.Round);
         var radius = CharacterArt.BodyRadius * size;
-        foreach (var shape in Enum.GetValues<BodyShape>().Where(s => s != BodyShape.Round))
+        var round = Edge(BodyShape.Round);
+        foreach (var shape in Enum.GetValues<BodyShape>())
         {
             var edge = Edge(shape);
-            var worst = edge.Zip(round, (e, r) => Math.Abs(e - r) / radius).Max();
-            Assert.True(worst < 0.05f, $"{shape} strays {worst:P1} from the round body");
-            Assert.True(edge.Zip(round, (e, r) => Math.Abs(e - r)).Max() > 1.5f, $"{shape} looks just like the round body");
+            Assert.True(edge.Max() <= radius + 1, $"{shape} reaches {edge.Max() - radius:F1} px past the circle");
+            var worst = edge.Max(e => (radius - e) / radius);
+            Assert.True(worst < 0.09f, $"{shape} falls {worst:P1} short of the circle");
+            if (shape != BodyShape.Round)
+                Assert.True(edge.Zip(round, (e, r) => Math.Abs(e - r)).Max() > 1.5f, $"{shape} looks just like the round body");
         }
     }
 
@@ -133,10 +135,11 @@ public class ModeArtTests
     }
 
     [Fact]
-    public void Limbs_cover_what_their_toppers_draw_above_the_body()
+    public void Limbs_cover_what_their_toppers_draw()
     {
         const int size = 256;
         var radius = CharacterArt.BodyRadius * size;
+        var bare = CharacterArt.Draw(Candy(topper: Topper.None), 6, size).Body;
         foreach (var topper in Enum.GetValues<Topper>().Where(t => CharacterArt.Limbs(t).Count > 0))
         {
             var img = CharacterArt.Draw(Candy(topper: topper), 6, size).Body;
@@ -146,18 +149,70 @@ public class ModeArtTests
                 var (x, y) = (size / 2f + centre.X * radius, size / 2f - centre.Y * radius);
                 Assert.True(Alpha(img, (int)x, (int)y) > 200, $"{topper}: a limb at ({centre.X}, {centre.Y}) has nothing drawn under it");
             }
-            // Opaque pixels well outside the body's outline belong to the topper and should lie in a limb (give or take its outline).
-            int outside = 0, covered = 0;
+            // What the topper paints over the bare body near its rim, where a neighbour meets it, should lie
+            // in a limb (give or take its outline).
+            int painted = 0, covered = 0;
             for (var py = 0; py < size; py++)
                 for (var px = 0; px < size; px++)
                 {
                     var (dx, dy) = ((px + 0.5f - size / 2f) / radius, (size / 2f - py - 0.5f) / radius);
-                    if (dx * dx + dy * dy < 1.2f * 1.2f || Alpha(img, px, py) < 128) continue;
-                    outside++;
-                    if (limbs.Any(l => MathF.Sqrt((dx - l.Centre.X) * (dx - l.Centre.X) + (dy - l.Centre.Y) * (dy - l.Centre.Y)) < l.Radius + 0.12f))
+                    if (dx * dx + dy * dy < 0.8f * 0.8f) continue;
+                    var i = (py * size + px) * 4;
+                    if (Math.Abs(img.Pixels[i] - bare.Pixels[i]) + Math.Abs(img.Pixels[i + 1] - bare.Pixels[i + 1]) + Math.Abs(img.Pixels[i + 2] - bare.Pixels[i + 2]) < 90) continue;
+                    painted++;
+                    if (limbs.Any(l => MathF.Sqrt((dx - l.Centre.X) * (dx - l.Centre.X) + (dy - l.Centre.Y) * (dy - l.Centre.Y)) < l.Radius + 0.1f))
                         covered++;
                 }
-            Assert.True(outside > 0 && covered >= outside * 0.8, $"{topper}: limbs cover {covered} of {outside} pixels drawn beyond the body");
+            Assert.True(painted > 0 && covered >= painted * 0.8, $"{topper}: limbs cover {covered} of {painted} pixels the topper paints");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Modes))]
+    public void Neighbouring_kinds_step_at_least_8_in_grey(int mode)
+    {
+        // What the player sees in grey, at the size the game draws each kind.
+        var lightness = SetOf(mode).Select(ArtChecks.Lightness).ToArray();
+        var name = ModeLooks.All[mode].Name;
+        for (var k = 1; k < lightness.Length; k++)
+        {
+            var step = Math.Abs(lightness[k] - lightness[k - 1]);
+            Assert.True(step >= 8, $"{name}: kinds {k - 1} and {k} are {step:F1} L* apart ({lightness[k - 1]:F1}, {lightness[k]:F1})");
+        }
+        // Neither washed out nor murky: the set keeps to the middle of the grey scale.
+        Assert.InRange(lightness.Min(), 30, 100);
+        Assert.InRange(lightness.Max(), 0, 85);
+    }
+
+    [Theory]
+    [MemberData(nameof(Modes))]
+    public void Every_kind_is_drawn_inside_its_physics_circle_and_fills_it(int mode)
+    {
+        foreach (var sprite in SetOf(mode))
+        {
+            var img = sprite.Body;
+            var size = img.Width;
+            var radius = CharacterArt.BodyRadius * size;
+            var name = $"{ModeLooks.All[mode].Name} kind {sprite.Kind}";
+            // Anything drawn more than half opaque lies within a pixel of the circle.
+            for (var y = 0; y < size; y++)
+                for (var x = 0; x < size; x++)
+                    if (Alpha(img, x, y) >= 128)
+                    {
+                        var d = MathF.Sqrt((x + 0.5f - size / 2f) * (x + 0.5f - size / 2f) + (y + 0.5f - size / 2f) * (y + 0.5f - size / 2f));
+                        Assert.True(d <= radius + 1, $"{name}: drawn at ({x}, {y}), {d - radius:F1} px past the circle");
+                    }
+            // ...and reaches it across the bottom, where characters meet the floor and one another.
+            foreach (var degrees in new[] { 0, 45, 90, 135, 180 })
+            {
+                var a = degrees * MathF.PI / 180f;
+                var r = radius;
+                while (Alpha(img, (int)(size / 2f + r * MathF.Cos(a)), (int)(size / 2f + r * MathF.Sin(a))) < 128) r -= 0.5f;
+                Assert.True(r > radius * 0.93f - 1.5f, $"{name}: at {degrees}° the edge is {radius - r:F1} px inside the circle");
+            }
+            // The numeral's disc lies on the body.
+            var badgeReach = (sprite.BadgeOffset.Length() + sprite.BadgeScale / 2) * size;
+            Assert.True(badgeReach < radius, $"{name}: the numeral pokes out of the body");
         }
     }
 
@@ -268,14 +323,45 @@ public class ModeArtTests
     public void Hsl_colours_land_on_their_rgb(float hue, float saturation, float light, uint rgb) =>
         Assert.Equal(Rgba.Hex(rgb), PaletteRamp.Hsl(hue, saturation, light));
 
+    [Theory]
+    [InlineData(0xFFFFFF, 100f)]
+    [InlineData(0x000000, 0f)]
+    [InlineData(0x777777, 50.03f)]
+    [InlineData(0xFF0000, 53.24f)]
+    [InlineData(0x00FF00, 87.73f)]
+    [InlineData(0x0000FF, 32.30f)]
+    [InlineData(0x010101, 0.27f)] // the straight part near black
+    public void Cie_lightness_of_known_colours(uint rgb, float lightStar) =>
+        Assert.Equal(lightStar, CieLightness.Of(Rgba.Hex(rgb)), 1);
+
+    [Theory]
+    [InlineData(0xFFCE2E, 40f)]
+    [InlineData(0x3EA8F7, 80f)]
+    [InlineData(0xA86BFF, 25f)]
+    [InlineData(0x8FD444, 60f)]
+    public void A_colour_moved_to_a_lightness_keeps_its_hue(uint rgb, float target)
+    {
+        var colour = Rgba.Hex(rgb);
+        var moved = CieLightness.WithLightness(colour, target);
+        Assert.Equal(target, CieLightness.Of(moved), 0.8f);
+        var hue = CieLightness.ToHsl(colour).Hue;
+        var delta = MathF.Abs(CieLightness.ToHsl(moved).Hue - hue) % 360;
+        Assert.True(MathF.Min(delta, 360 - delta) < 3, $"the hue moved from {hue:F0} to {CieLightness.ToHsl(moved).Hue:F0}");
+    }
+
     [Fact]
     public void A_palette_ramp_swings_lightness_between_neighbours()
     {
-        var ramp = new PaletteRamp(200, 0, 0.6f, 0.5f, 0.5f, 0.1f);
+        var ramp = new PaletteRamp(200, 37, 0.6f, 0.5f, 0.5f, 0.1f);
         for (var k = 1; k < CharacterArt.KindCount; k++)
-            Assert.True(Math.Abs(ramp.Body(k).Luminance - ramp.Body(k - 1).Luminance) > 0.1f, $"kinds {k - 1} and {k}");
-        // Markings stand out from the body: lighter on a dark body, darker on a light one.
-        Assert.True(new PaletteRamp(0, 0, 0.6f, 0.3f, 0.3f, 0).Accent(0).Luminance > new PaletteRamp(0, 0, 0.6f, 0.3f, 0.3f, 0).Body(0).Luminance);
-        Assert.True(new PaletteRamp(0, 0, 0.6f, 0.8f, 0.8f, 0).Accent(0).Luminance < new PaletteRamp(0, 0, 0.6f, 0.8f, 0.8f, 0).Body(0).Luminance);
+            Assert.Equal(20f, MathF.Abs(CieLightness.Of(ramp.Body(k)) - CieLightness.Of(ramp.Body(k - 1))), 1f);
+        // Markings stand out from the body by the same step on every kind: lighter on a dark set, darker on a light one.
+        var dark = new PaletteRamp(0, 30, 0.6f, 0.3f, 0.4f);
+        var light = new PaletteRamp(0, 30, 0.6f, 0.8f, 0.8f);
+        for (var k = 0; k < CharacterArt.KindCount; k++)
+        {
+            Assert.Equal(PaletteRamp.AccentStep, CieLightness.Of(dark.Accent(k)) - CieLightness.Of(dark.Body(k)), 1f);
+            Assert.Equal(-PaletteRamp.AccentStep, CieLightness.Of(light.Accent(k)) - CieLightness.Of(light.Body(k)), 1f);
+        }
     }
 }

@@ -6,9 +6,9 @@ using Xunit.Abstractions;
 namespace Tumbly.Tests.Presentation;
 
 /// <summary>
-/// With TUMBLY_ART_SHEETS=1, <c>dotnet test --filter ModeSheetOutput</c> redraws the README's picture of
-/// every mode's look, docs/modes-sheet.png, and every mode's medals and thumbnail to the temp folder's
-/// tumbly-art-sheets.
+/// With TUMBLY_ART_SHEETS=1, <c>dotnet test --filter ModeSheetOutput</c> redraws the README's pictures of
+/// every mode's look, docs/modes-sheet.png, and of every mode's kinds in grey, docs/kinds-grey.png, and
+/// every mode's medals and thumbnail to the temp folder's tumbly-art-sheets.
 /// </summary>
 public class ModeSheetOutput(ITestOutputHelper output)
 {
@@ -20,6 +20,11 @@ public class ModeSheetOutput(ITestOutputHelper output)
         PngEncoder.Save(sheet, path);
         Assert.Equal(sheet.Pixels, PngDecoder.Decode(File.ReadAllBytes(path)).Pixels);
         output.WriteLine($"modes sheet: {path}");
+
+        var grey = KindsGreySheet.Render([.. ModeCatalogue.All.Select(m => m.Look)]);
+        var greyPath = Path.Combine(RepositoryRoot(), "docs", "kinds-grey.png");
+        PngEncoder.Save(grey, greyPath);
+        output.WriteLine($"kinds in grey: {greyPath}");
 
         // A row per mode: its thumbnail over a panel-coloured strip, then its medals.
         var modes = ModeCatalogue.All;

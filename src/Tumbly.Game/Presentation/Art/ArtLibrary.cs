@@ -47,7 +47,7 @@ public sealed class ArtLibrary
 
     /// <summary>Every image of the library, for uploading them all at once.</summary>
     public IEnumerable<PixelImage> AllImages() =>
-        Characters.SelectMany(c => new[] { c.Body, c.Eyes })
+        Characters.SelectMany(c => new[] { c.Body, c.Eyes, c.Badge })
             .Concat([BackgroundTile, Box.Box, Box.Lid, Dropper.Cloud, Dropper.HookClosed, Dropper.HookOpen])
             .Concat([Effects.Particle, Effects.Star, Effects.Sparkle, Effects.Ring])
             .Concat(Ui.All());

@@ -17,6 +17,7 @@ public static class ArtSheet
             art.Characters.Select(c => c.Body).ToList(),
             art.Characters.Select(WithEyes).ToList(),
             art.Characters.Select(c => c.Eyes).ToList(),
+            art.Characters.Select(c => c.Badge).ToList(),
         };
         rows.AddRange(art.SheetRows());
 

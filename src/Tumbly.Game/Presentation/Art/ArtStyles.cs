@@ -7,23 +7,27 @@ public static class ArtStyles
 {
     private static Rgba H(uint rgb) => Rgba.Hex(rgb);
 
+    /// <summary>A colour's hue and saturation at CIE L* <paramref name="lightStar"/>.</summary>
+    private static Rgba L(uint rgb, float lightStar) => CieLightness.WithLightness(Rgba.Hex(rgb), lightStar);
+
+    // The candy kinds keep their hues; their lightness zigzags, so neighbours differ in grey too.
     public static readonly ArtStyle Candy = new(
         "candy",
         new CharacterSetStyle("candy",
         [
-            new(H(0xFF4F6D), H(0x7ED957), BodyPattern.None, Topper.Sprout),
-            new(H(0xFF8A3D), H(0xFFD7A8), BodyPattern.Spots, Topper.RoundEars),
-            new(H(0xFFCE2E), H(0xF29A1F), BodyPattern.Stripes, Topper.PointyEars),
-            new(H(0x8FD444), H(0xE4F7B8), BodyPattern.Belly, Topper.Antennae),
-            new(H(0x27C9A8), H(0xFFFFFF), BodyPattern.Hearts, Topper.BunnyEars),
-            new(H(0x3EA8F7), H(0xB7E3FF), BodyPattern.Zigzag, Topper.Horns),
-            new(H(0x6F7BFF), H(0xFFE36E), BodyPattern.Stars, Topper.Leaf),
-            new(H(0xA86BFF), H(0xE7D3FF), BodyPattern.Patches, Topper.Tuft),
-            new(H(0xFF66C4), H(0xFFD1EE), BodyPattern.Chevrons, Topper.Bow),
-            new(H(0xFF7A59), H(0xFFC2A8), BodyPattern.Scales, Topper.Petals),
-            new(H(0x19B8D6), H(0xFFFFFF), BodyPattern.Dots, Topper.Horns),
-            new(H(0x9B5CF0), H(0xFFD84D), BodyPattern.Stars, Topper.Crown),
-            new(H(0xFFB81F), H(0xFFF1A6), BodyPattern.Hearts, Topper.GrandCrown),
+            new(L(0xFF4F6D, 60), H(0x7ED957), BodyPattern.None, Topper.Sprout),
+            new(L(0xFF8A3D, 72), H(0xFFD7A8), BodyPattern.Spots, Topper.RoundEars),
+            new(L(0xFFCE2E, 88), H(0xF29A1F), BodyPattern.Stripes, Topper.PointyEars),
+            new(L(0x8FD444, 57), H(0xE4F7B8), BodyPattern.Belly, Topper.Antennae),
+            new(L(0x27C9A8, 84), H(0xFFFFFF), BodyPattern.Hearts, Topper.BunnyEars),
+            new(L(0x3EA8F7, 66), H(0xB7E3FF), BodyPattern.Zigzag, Topper.Horns),
+            new(L(0x6F7BFF, 50), H(0xFFE36E), BodyPattern.Stars, Topper.Leaf),
+            new(L(0xA86BFF, 62), H(0xE7D3FF), BodyPattern.Patches, Topper.Tuft),
+            new(L(0xFF66C4, 52), H(0xFFD1EE), BodyPattern.Chevrons, Topper.Bow),
+            new(L(0xFF7A59, 66), H(0xFFC2A8), BodyPattern.Scales, Topper.Petals),
+            new(L(0x19B8D6, 81), H(0xFFFFFF), BodyPattern.Dots, Topper.Horns),
+            new(L(0x9B5CF0, 53), H(0xFFD84D), BodyPattern.Stars, Topper.Crown),
+            new(L(0xFFB81F, 79), H(0xFFF1A6), BodyPattern.Hearts, Topper.GrandCrown),
         ], FaceStyle.HappyArcs, H(0x3A2340), H(0xFF6F91)),
         new BoxStyle(H(0xFFB3C7), H(0xFFF4F7).WithAlpha(120), H(0xFFFFFF), H(0xD9577F)),
         new BackgroundStyle(H(0xFFE9F0), H(0xFFD2E1), BackgroundPattern.Dots),

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Tumbly.Engine.Imaging;
 
@@ -24,33 +25,34 @@ public static class CharacterArt
 
     public static CharacterSprite Draw(CharacterSetStyle style, int kind) => Draw(style, kind, SizeFor(kind));
 
-    /// <summary>Draws kind <paramref name="kind"/> (0 = smallest) at any square size.</summary>
+    /// <summary>
+    /// Draws kind <paramref name="kind"/> (0 = smallest) at any square size. Everything opaque, the
+    /// outline's feather and the topper included, lies within the physics circle (<see cref="BodyRadius"/>
+    /// of the side), so characters look exactly as big as they are: two that look touching are touching.
+    /// </summary>
     public static CharacterSprite Draw(CharacterSetStyle style, int kind, int size)
     {
         CheckKind(kind);
         if (style.Kinds.Count < KindCount) throw new ArgumentException("A character set needs 13 kinds.", nameof(style));
         var look = style.Kinds[kind];
-        var s = new Sketch(size / 2f, size / 2f, size * BodyRadius);
-        var canvas = new PixelCanvas(size, size, $"{style.Name}-kind{kind}");
-        var ow = MathF.Max(1.6f, style.OutlineWidth * s.U);
+        var circle = size * BodyRadius;
         var soft = MathF.Max(1f, style.OutlineSoftness * MathF.Sqrt(size / 64f));
+        // The outline's outer edge, feather and all, sits on the circle; the body is what is left inside.
+        var edge = circle - soft / 2;
+        var reach = ShapeReach(style.Shape);
+        var unit = edge / (reach + style.OutlineWidth);
+        var ow = style.OutlineWidth * unit;
+        if (ow < 1.6f)
+        {
+            ow = 1.6f;
+            unit = (edge - ow) / reach;
+        }
+        var s = new Sketch(size / 2f, size / 2f, unit);
+        var canvas = new PixelCanvas(size, size, $"{style.Name}-kind{kind}");
         var outline = look.Body.Darker(style.OutlineDarken);
         var body = BodyOutline(s, style.Shape);
 
-        if (look.Topper == Topper.GrandCrown)
-            canvas.Fill(s.Circle(0, 0, 1.12f), Paint.Radial(s.Cx, s.Cy, s.L(1.14f),
-                new GradientStop(0.8f, look.Accent.Fade(0.7f)), new GradientStop(1, look.Accent.Fade(0))), s.L(0.12f));
-
-        // Parts behind the body share its outline.
-        var back = BackTopper(s, look);
-        var silhouette = back is null ? body : body.Union(back.Value.Shape);
-        canvas.Fill(silhouette.Inflate(ow), outline, soft);
-        if (back is { } b)
-        {
-            canvas.Fill(b.Shape, Sketch.Lit(b.Colour, b.Shape.Bounds));
-            if (b.Inner is { } inner) canvas.Fill(inner, look.Accent.Mix(style.Blush, 0.5f));
-        }
-
+        canvas.Fill(body.Inflate(ow), outline, soft);
         canvas.Fill(body, Paint.Radial(s.X(-0.32f), s.Y(-0.42f), s.L(1.55f),
             new GradientStop(0, look.Body.Lighter(0.38f)), new GradientStop(0.42f, look.Body), new GradientStop(1, look.Body.Darker(0.2f))));
         canvas.PushClip(body);
@@ -61,14 +63,30 @@ public static class CharacterArt
         canvas.Fill(s.Circle(-0.13f, -0.76f, 0.06f), Rgba.White.Fade(0.8f));
         canvas.PopClip();
 
-        DrawBadge(canvas, s, kind, look, outline);
+        // The topper is drawn smaller and nearer the middle than on a body of its own, in front of the
+        // body's top, so that it too stays inside the circle and never pokes through a wall or the floor.
+        var topOutline = ow * 0.8f;
+        if (TopperReach(look.Topper) is > 0 and var topReach)
+            DrawTopper(canvas, new Sketch(s.Cx, s.Cy, MathF.Min(unit, (edge - topOutline) / topReach)), look, outline, style.Blush, topOutline, soft);
+
         var faceless = PixelCanvas.Crop(canvas.Flush(), 0, 0, size, size);
         DrawCalmFace(canvas, s, style);
-        DrawFrontTopper(canvas, s, look, ow, soft);
         var bodyImage = canvas.Flush();
 
         var (eyes, offset, scale) = DrawWorriedFace(style, s, size, faceless, kind);
-        return new CharacterSprite(kind, bodyImage, eyes, offset, scale);
+        var (badge, badgeOffset, badgeScale) = DrawBadge(style, kind, look, outline);
+        return new CharacterSprite(kind, bodyImage, eyes, offset, scale, badge, badgeOffset, badgeScale);
+    }
+
+    /// <summary>The body with its numeral on, as a still picture shows it.</summary>
+    public static PixelImage WithBadge(CharacterSprite sprite)
+    {
+        var size = sprite.Body.Width;
+        var c = new PixelCanvas(size, size, sprite.Body.Name + "-numbered");
+        c.DrawImage(sprite.Body, 0, 0);
+        var side = sprite.BadgeScale * size;
+        c.DrawImage(sprite.Badge, size / 2f + sprite.BadgeOffset.X * size - side / 2, size / 2f + sprite.BadgeOffset.Y * size - side / 2, side, side);
+        return c.Flush();
     }
 
     /// <summary>
@@ -76,30 +94,68 @@ public static class CharacterArt
     /// radius in body radii, x to the right and y up from the body's centre. Empty for toppers that are
     /// not limbs (crowns, bows, petals, horns, tufts).
     /// </summary>
-    public static IReadOnlyList<(Vector2 Centre, float Radius)> Limbs(Topper topper) => topper switch
+    public static IReadOnlyList<(Vector2 Centre, float Radius)> Limbs(Topper topper)
     {
-        Topper.Sprout => SproutLeaves,
-        Topper.RoundEars => RoundEars,
-        Topper.PointyEars => PointyEars,
-        Topper.BunnyEars => BunnyEars,
-        Topper.Antennae => Antennae,
-        Topper.Leaf => Leaf,
-        Topper.Stalk => Stalk,
-        Topper.Fin => Fin,
-        _ => [],
-    };
+        (Vector2, float)[] drawn = topper switch
+        {
+            Topper.Sprout => SproutLeaves,
+            Topper.RoundEars => RoundEars,
+            Topper.PointyEars => PointyEars,
+            Topper.BunnyEars => BunnyEars,
+            Topper.Antennae => Antennae,
+            Topper.Leaf => Leaf,
+            Topper.Stalk => Stalk,
+            Topper.Fin => Fin,
+            _ => [],
+        };
+        // As drawn: pulled in by the topper's own scale (the outline's share of the circle is about 6 %).
+        var scale = 0.94f / MathF.Max(1, TopperReach(topper));
+        return [.. drawn.Select(l => (l.Item1 * scale, l.Item2 * scale))];
+    }
 
-    // These follow the shapes drawn in BackTopper and DrawFrontTopper (whose y runs down).
+    // These follow the shapes drawn in DrawTopper (whose y runs down), at a topper's full size.
     private static readonly (Vector2, float)[] SproutLeaves = [(new(-0.15f, 1.2f), 0.15f), (new(0.2f, 1.24f), 0.16f)];
     private static readonly (Vector2, float)[] RoundEars = [(new(-0.66f, 0.66f), 0.3f), (new(0.66f, 0.66f), 0.3f)];
-    // An ear's base and its tip, which reaches well past the base's circle.
+    // An ear's base, its outer corner and its tip, which reaches well past the base's circle.
     private static readonly (Vector2, float)[] PointyEars =
-        [(new(-0.66f, 0.8f), 0.26f), (new(-0.77f, 1.06f), 0.17f), (new(0.66f, 0.8f), 0.26f), (new(0.77f, 1.06f), 0.17f)];
+    [
+        (new(-0.66f, 0.8f), 0.26f), (new(-0.84f, 0.5f), 0.15f), (new(-0.77f, 1.06f), 0.17f),
+        (new(0.66f, 0.8f), 0.26f), (new(0.84f, 0.5f), 0.15f), (new(0.77f, 1.06f), 0.17f),
+    ];
     private static readonly (Vector2, float)[] BunnyEars = [(new(-0.45f, 1.1f), 0.2f), (new(0.45f, 1.1f), 0.2f)];
     private static readonly (Vector2, float)[] Antennae = [(new(-0.5f, 1.2f), 0.15f), (new(0.5f, 1.2f), 0.15f)];
     private static readonly (Vector2, float)[] Leaf = [(new(0.18f, 1.08f), 0.2f)];
     private static readonly (Vector2, float)[] Stalk = [(new(0, 1.24f), 0.16f)];
     private static readonly (Vector2, float)[] Fin = [(new(-0.06f, 1.1f), 0.22f)];
+
+    /// <summary>How far a body shape reaches from the centre, in body radii.</summary>
+    private static float ShapeReach(BodyShape shape) => shape switch
+    {
+        BodyShape.Squircle => 1.03f,
+        BodyShape.Scalloped => 1.035f,
+        BodyShape.Spiky => 1.04f,
+        BodyShape.Gem => 1.03f,
+        _ => 1f,
+    };
+
+    private static readonly ConcurrentDictionary<Topper, float> Reaches = new();
+
+    /// <summary>How far a topper drawn at full size reaches from the body's centre, in body radii; 0 for none.
+    /// Measured once from a drawing, so it keeps up with the shapes.</summary>
+    private static float TopperReach(Topper topper) => Reaches.GetOrAdd(topper, static t =>
+    {
+        const int side = 256;
+        const float unit = 64;
+        var c = new PixelCanvas(side, side);
+        DrawTopper(c, new Sketch(side / 2f, side / 2f, unit), new KindLook(Rgba.White, Rgba.White, BodyPattern.None, t), Rgba.Black, Rgba.Black, 0, 1);
+        var img = c.Flush();
+        var far = 0f;
+        for (var y = 0; y < side; y++)
+            for (var x = 0; x < side; x++)
+                if (img.Pixels[(y * side + x) * 4 + 3] > 0)
+                    far = MathF.Max(far, MathF.Sqrt((x + 0.5f - side / 2f) * (x + 0.5f - side / 2f) + (y + 0.5f - side / 2f) * (y + 0.5f - side / 2f)));
+        return far <= 0 ? 0 : (far + 0.5f) / unit;
+    });
 
     /// <summary>The body's outline in sketch units: radius 1 give or take the shape's few per cent.</summary>
     private static Shape BodyOutline(Sketch s, BodyShape shape) => shape switch
@@ -154,7 +210,8 @@ public static class CharacterArt
 
     private readonly record struct Part(Shape Shape, Rgba Colour, Shape? Inner);
 
-    private static Part? BackTopper(Sketch s, KindLook look)
+    /// <summary>Toppers that grow from the head: body-like parts with an inner colour.</summary>
+    private static Part? GrownTopper(Sketch s, KindLook look)
     {
         var ear = look.Body;
         switch (look.Topper)
@@ -192,8 +249,14 @@ public static class CharacterArt
         }
     }
 
-    private static void DrawFrontTopper(PixelCanvas c, Sketch s, KindLook look, float ow, float soft)
+    private static void DrawTopper(PixelCanvas c, Sketch s, KindLook look, Rgba outline, Rgba blush, float ow, float soft)
     {
+        if (GrownTopper(s, look) is { } grown)
+        {
+            Sketch.Outlined(c, grown.Shape, Sketch.Lit(grown.Colour, grown.Shape.Bounds), outline, ow, soft);
+            if (grown.Inner is { } inner) c.Fill(inner, look.Accent.Mix(blush, 0.5f));
+            return;
+        }
         var green = Rgba.Hex(0x6CCB4A);
         switch (look.Topper)
         {
@@ -202,13 +265,13 @@ public static class CharacterArt
                     var stem = s.Line(0, -0.92f, 0.04f, -1.16f, 0.08f);
                     var leaves = s.Ellipse(-0.15f, -1.2f, 0.17f, 0.09f, -25).Union(s.Ellipse(0.2f, -1.24f, 0.19f, 0.1f, 20));
                     var all = stem.Union(leaves);
-                    Sketch.Outlined(c, all, Sketch.Lit(look.Accent, all.Bounds), look.Accent.Darker(0.45f), ow * 0.8f, soft);
+                    Sketch.Outlined(c, all, Sketch.Lit(look.Accent, all.Bounds), look.Accent.Darker(0.45f), ow, soft);
                     break;
                 }
             case Topper.Leaf:
                 {
                     var leaf = s.Ellipse(0.18f, -1.08f, 0.14f, 0.3f, 38).Union(s.Line(0, -0.9f, 0.05f, -1.0f, 0.07f));
-                    Sketch.Outlined(c, leaf, Sketch.Lit(green, leaf.Bounds), green.Darker(0.45f), ow * 0.8f, soft);
+                    Sketch.Outlined(c, leaf, Sketch.Lit(green, leaf.Bounds), green.Darker(0.45f), ow, soft);
                     c.Fill(s.Line(0.06f, -0.97f, 0.3f, -1.22f, 0.035f), green.Darker(0.25f));
                     break;
                 }
@@ -219,7 +282,7 @@ public static class CharacterArt
                         .Rotate(18, s.X(0.5f), s.Y(-0.72f));
                     var knot = s.Circle(0.5f, -0.72f, 0.11f);
                     var colour = look.Accent.Mix(Rgba.Hex(0xFF3D7F), 0.6f);
-                    Sketch.Outlined(c, bow.Union(knot), Sketch.Lit(colour, bow.Bounds), colour.Darker(0.45f), ow * 0.8f, soft);
+                    Sketch.Outlined(c, bow.Union(knot), Sketch.Lit(colour, bow.Bounds), colour.Darker(0.45f), ow, soft);
                     c.Fill(knot, colour.Lighter(0.25f));
                     break;
                 }
@@ -233,7 +296,7 @@ public static class CharacterArt
                         petals = petals.Union(s.Circle(centre.X + 0.15f * MathF.Cos(a), centre.Y + 0.15f * MathF.Sin(a), 0.12f));
                     }
                     var colour = Rgba.Hex(0xFFFFFF);
-                    Sketch.Outlined(c, petals, Sketch.Lit(colour, petals.Bounds, 0, 0.1f), look.Body.Darker(0.4f), ow * 0.7f, soft);
+                    Sketch.Outlined(c, petals, Sketch.Lit(colour, petals.Bounds, 0, 0.1f), look.Body.Darker(0.4f), ow * 0.9f, soft);
                     c.Fill(s.Circle(centre.X, centre.Y, 0.08f), Rgba.Hex(0xFFC53D));
                     break;
                 }
@@ -248,7 +311,7 @@ public static class CharacterArt
                     crown = crown.Inflate(s.L(0.04f));
                     var gold = Rgba.Hex(0xFFCB2E);
                     Sketch.Outlined(c, crown, Paint.Linear(0, s.Y(top), 0, s.Y(-0.78f), new GradientStop(0, gold.Lighter(0.45f)),
-                        new GradientStop(1, gold.Darker(0.12f))), Rgba.Hex(0xB06D12), ow * 0.8f, soft);
+                        new GradientStop(1, gold.Darker(0.12f))), Rgba.Hex(0xB06D12), ow, soft);
                     c.Fill(s.Line(-0.44f, -0.86f, 0.44f, -0.86f, 0.06f), gold.Darker(0.2f));
                     if (grand)
                     {
@@ -357,16 +420,35 @@ public static class CharacterArt
         }
     }
 
-    private static void DrawBadge(PixelCanvas c, Sketch s, int kind, KindLook look, Rgba outline)
+    /// <summary>The side of every badge image; the game scales it to the kind.</summary>
+    public const int BadgeSize = 64;
+
+    /// <summary>
+    /// The badge's radius in body radii. The small kinds get larger badges for their size, so that even
+    /// the smallest numeral is drawn about as tall as a line of small text.
+    /// </summary>
+    public static float BadgeRadius(int kind) => MathF.Max(0.235f, 0.33f / MathF.Pow(1.142f, kind));
+
+    /// <summary>
+    /// The kind's numeral on a white disc, an image of its own so the game can keep it upright while
+    /// the body rolls; with its place (centre, from the body's centre, y down) and side as fractions of
+    /// the character's side.
+    /// </summary>
+    private static (PixelImage Image, Vector2 Offset, float Scale) DrawBadge(CharacterSetStyle style, int kind, KindLook look, Rgba outline)
     {
         var text = (kind + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        const float cy = 0.68f, r = 0.235f;
-        var badge = s.Circle(0, cy, r);
-        c.Fill(badge.Inflate(MathF.Max(1f, s.L(0.04f))), outline.Fade(0.8f));
-        c.Fill(badge, Paint.Linear(0, s.Y(cy - r), 0, s.Y(cy + r), Rgba.White, Rgba.Hex(0xF1ECF4)));
-        var height = s.L(text.Length == 1 ? 0.28f : 0.24f);
-        var weight = MathF.Max(1.5f, s.L(0.075f));
-        c.Fill(DigitGlyphs.Text(text, s.X(0), s.Y(cy), height, weight, 0.12f), look.Body.Darker(0.5f));
+        const float ring = 0.17f;
+        var r = BadgeRadius(kind);
+        // Low on the body under the face, and never past its edge.
+        var cy = MathF.Min(0.68f, 0.95f - r * (1 + ring));
+        var c = new PixelCanvas(BadgeSize, BadgeSize, $"{style.Name}-kind{kind}-badge");
+        var b = new Sketch(BadgeSize / 2f, BadgeSize / 2f, (BadgeSize / 2f - 0.5f) / (1 + ring));
+        var disc = b.Circle(0, 0, 1);
+        c.Fill(disc.Inflate(b.L(ring)), outline.Fade(0.8f));
+        c.Fill(disc, Paint.Linear(0, b.Y(-1), 0, b.Y(1), Rgba.White, Rgba.Hex(0xF1ECF4)));
+        var height = b.L(text.Length == 1 ? 1.2f : 1.02f);
+        c.Fill(DigitGlyphs.Text(text, b.X(0), b.Y(0), height, b.L(0.32f), 0.12f), look.Body.Darker(0.5f));
+        return (c.Flush(), new Vector2(0, cy * BodyRadius), 2 * r * (1 + ring) * BodyRadius);
     }
 
     private static readonly float[] EyeX = [-0.34f, 0.34f];

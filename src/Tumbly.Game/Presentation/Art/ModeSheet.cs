@@ -37,7 +37,7 @@ public static class ModeSheet
         {
             var side = 56 + 40 * k / (CharacterArt.KindCount - 1);
             var sprite = CharacterArt.Draw(look.Characters, k, side);
-            c.DrawImage(sprite.Body, x + (KindCell - side) / 2f, RowHeight - 8 - side * 0.9f);
+            c.DrawImage(CharacterArt.WithBadge(sprite), x + (KindCell - side) / 2f, RowHeight - 8 - side * 0.9f);
             x += KindCell;
         }
 

@@ -5,9 +5,11 @@ namespace Tumbly.Game.Presentation.Art;
 /// <summary>
 /// A set's 13 body colours from a few numbers: hues walk from <paramref name="HueStart"/> by
 /// <paramref name="HueStep"/> degrees a kind, lightness runs from <paramref name="LightFrom"/> to
-/// <paramref name="LightTo"/> and swings by <paramref name="LightSwing"/> up and down between
-/// neighbours, so next-door kinds differ in grey as well as in hue. <paramref name="HueSwing"/> does
-/// the same for hue, which lets a set keep to a narrow band of hues and still tell neighbours apart.
+/// <paramref name="LightTo"/> and swings by <paramref name="LightSwing"/> up and down between neighbours,
+/// all as CIE L* / 100, so next-door kinds differ in grey as well as in hue whatever their hues (a yellow
+/// and a blue of one HSL lightness are far apart in grey).
+/// <paramref name="HueSwing"/> does the same for hue, which lets a set keep to a narrow band of hues and
+/// still tell neighbours apart.
 /// </summary>
 public sealed record PaletteRamp(
     float HueStart,
@@ -22,23 +24,32 @@ public sealed record PaletteRamp(
     public Rgba Body(int kind)
     {
         var (h, l) = HueAndLight(kind);
-        return Hsl(h, Saturation, l);
+        return CieLightness.WithLightness(Hsl(h, Saturation, 0.5f), l);
     }
 
-    /// <summary>The marking colour: a light tint on a dark body, a deeper shade on a light one.</summary>
+    /// <summary>
+    /// The marking colour, a set-wide step of L* from the body: lighter on a darker set, deeper on a light
+    /// one. The step keeps its sign from kind to kind, so the markings follow the body's swing rather
+    /// than evening it out.
+    /// </summary>
     public Rgba Accent(int kind)
     {
         var (h, l) = HueAndLight(kind);
-        var lift = l < 0.62f ? MathF.Min(0.3f, 0.92f - l) : -0.2f;
-        return Hsl(h + AccentHueShift, MathF.Min(1, Saturation + 0.05f), l + lift);
+        var step = (LightFrom + LightTo) / 2 > 0.62f ? -AccentStep : AccentStep;
+        return CieLightness.WithLightness(Hsl(h + AccentHueShift, MathF.Min(1, Saturation + 0.05f), 0.5f), l + step);
     }
 
-    private (float Hue, float Light) HueAndLight(int kind)
+    /// <summary>How far the markings stand from the body, in L*.</summary>
+    public const float AccentStep = 22;
+
+    /// <summary>The kind's hue and its target L*: the ramp, up on even kinds and down on odd ones.</summary>
+    private (float Hue, float LightStar) HueAndLight(int kind)
     {
         var t = kind / (float)(CharacterArt.KindCount - 1);
         var odd = kind % 2 == 1;
         var swing = odd ? -LightSwing : LightSwing;
-        return (HueStart + HueStep * kind + (odd ? HueSwing : -HueSwing), Math.Clamp(LightFrom + (LightTo - LightFrom) * t + swing, 0.05f, 0.95f));
+        var light = Math.Clamp(LightFrom + (LightTo - LightFrom) * t + swing, 0.05f, 0.95f);
+        return (HueStart + HueStep * kind + (odd ? HueSwing : -HueSwing), light * 100);
     }
 
     /// <summary>A colour from hue (degrees, any value), saturation and lightness (0..1).</summary>
