@@ -106,6 +106,8 @@ public sealed class KeyboardFocus
         }
         var origin = Centre(from);
         var dir = Vector2.Normalize(new Vector2(direction.X, -direction.Y));
+        var across = new Vector2(-dir.Y, dir.X);
+        var span = Span(from, across);
         Selectable? best = null;
         var bestCost = float.MaxValue;
         foreach (var c in _candidates)
@@ -113,9 +115,14 @@ public sealed class KeyboardFocus
             if (c == from) continue;
             var d = Centre(c) - origin;
             var along = Vector2.Dot(d, dir);
+            var aside = MathF.Abs(Vector2.Dot(d, across));
             if (along <= 1f) continue;
-            // Straight ahead beats nearer but off to the side.
-            var cost = along + 2f * MathF.Abs(d.X * dir.Y - d.Y * dir.X);
+            // A control level with this one (their spans overlap across the move) comes before one off to
+            // the side, and one more than 45 degrees off is not in that direction at all.
+            var other = Span(c, across);
+            var level = other.Min < span.Max && other.Max > span.Min;
+            if (!level && aside > along) continue;
+            var cost = along + 0.5f * aside + (level ? 0f : 1e6f);
             if (cost < bestCost) (best, bestCost) = (c, cost);
         }
         if (best is null) return false;
@@ -177,6 +184,17 @@ public sealed class KeyboardFocus
     {
         var rect = s.RectTransform;
         return rect.Canvas is { } canvas ? canvas.CanvasToScreen(rect.Rect.Center) : Vector2.Zero;
+    }
+
+    /// <summary>Where a control's box lies along <paramref name="axis"/> (screen pixels).</summary>
+    private static (float Min, float Max) Span(Selectable s, Vector2 axis)
+    {
+        var rect = s.RectTransform;
+        if (rect.Canvas is not { } canvas) return (0f, 0f);
+        // The axes are the screen's own, so two opposite corners bound the box along either.
+        var a = Vector2.Dot(canvas.CanvasToScreen(rect.Rect.Min), axis);
+        var b = Vector2.Dot(canvas.CanvasToScreen(rect.Rect.Max), axis);
+        return (MathF.Min(a, b), MathF.Max(a, b));
     }
 
     private static int ReadingOrder(Selectable a, Selectable b)
