@@ -5,7 +5,7 @@ namespace Tumbly.Engine.UI;
 /// <summary>
 /// Which control the keyboard is on, and moving it: through the controls in reading order
 /// (<see cref="Next"/>), to the nearest one in a direction (<see cref="Move"/>), and pressing it
-/// (<see cref="Press"/>). A control can take the focus when a click at its centre would reach it, so
+/// (<see cref="Press"/>), or sliding a focused slider (<see cref="Step"/>). A control can take the focus when a click at its centre would reach it, so
 /// the controls of a panel under a dialog or a dimmed prompt are passed over; a row scrolled out of
 /// its list can take it too, and the list scrolls to show it. While <see cref="Active"/>, a panel
 /// that comes up puts the focus on its <see cref="Selectable.FocusFirst"/> control. The
@@ -130,6 +130,17 @@ public sealed class KeyboardFocus
         return true;
     }
 
+    /// <summary>Moves a focused slider a tenth of its range (a whole number's one) up or down with
+    /// <paramref name="sign"/>; false when the focus is not on a slider in play.</summary>
+    public bool Step(float sign)
+    {
+        _active = true;
+        if (Focused is not Slider { IsInteractable: true } slider || !Reachable(slider)) return false;
+        var step = slider.WholeNumbers ? 1f : (slider.MaxValue - slider.MinValue) / 10f;
+        slider.Value += MathF.Sign(sign) * step;
+        return true;
+    }
+
     /// <summary>Presses the focused control as a click would; false when none is focused or it is out of play.</summary>
     public bool Press()
     {
@@ -143,8 +154,9 @@ public sealed class KeyboardFocus
         else if (_focused is { IsDestroyed: true }) Focus(null);
         if (!_active || Focused is not null) return;
         // A panel that came up while the keyboard is in use takes the focus on its first control.
-        foreach (var c in _runtime.AllComponents)
-            if (c is Selectable { FocusFirst: true } s && IsCandidate(s))
+        var all = _runtime.AllComponents;
+        for (var i = 0; i < all.Count; i++)
+            if (all[i] is Selectable { FocusFirst: true } s && IsCandidate(s))
             {
                 Focus(s);
                 return;
@@ -161,8 +173,9 @@ public sealed class KeyboardFocus
     private void Gather()
     {
         _candidates.Clear();
-        foreach (var c in _runtime.AllComponents)
-            if (c is Selectable s and (Button or Toggle) && IsCandidate(s)) _candidates.Add(s);
+        var all = _runtime.AllComponents;
+        for (var i = 0; i < all.Count; i++)
+            if (all[i] is Selectable s and (Button or Toggle or Slider) && IsCandidate(s)) _candidates.Add(s);
     }
 
     private bool IsCandidate(Selectable s) => s.IsActiveAndEnabled && s.Interactable && Reachable(s);

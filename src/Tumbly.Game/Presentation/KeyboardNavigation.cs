@@ -8,8 +8,9 @@ namespace Tumbly.Game.Presentation;
 
 /// <summary>
 /// The menus and panels without a mouse: Tab (with Shift, backwards) and the arrows or W A S D move the
-/// focus between the buttons on screen, Enter (or space) presses the focused one. In a round in play the
-/// arrows and space are the dropper's; Tab and Enter still reach the HUD's buttons. A press of the
+/// focus between the buttons on screen, Enter (or space) presses the focused one, and left and right
+/// slide a focused slider. In a round in play the arrows and space are the dropper's; Tab and Enter
+/// still reach the HUD's buttons. A press of the
 /// mouse puts the focus away until a key is used again.
 /// </summary>
 public sealed class KeyboardNavigation : Component
@@ -33,7 +34,7 @@ public sealed class KeyboardNavigation : Component
             if (focus.Focused is null) focus.Next();
             else focus.Press();
         }
-        else if (!inPlay && Direction(keys) is { } direction) focus.Move(direction);
+        else if (!inPlay && Direction(keys) is { } direction && (direction.Y != 0f || !focus.Step(direction.X))) focus.Move(direction);
     }
 
     private static Vector2? Direction(KeyboardInput keys)

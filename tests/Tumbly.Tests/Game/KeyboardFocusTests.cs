@@ -77,6 +77,31 @@ public class KeyboardFocusTests
     }
 
     [Fact]
+    public void LeftAndRightSlideAFocusedSliderAndMoveTheFocusElsewhere()
+    {
+        using var game = new GameFixture();
+        game.Run(1f);
+        game.Ui.OpenPanelButton(nameof(UIPanels.Settings));
+        game.Run(1f);
+        while (Focused(game) != "PushSlider") Key(game, Tumbly.Engine.Input.Key.Tab);
+        var slider = (Slider)Focus(game).Focused!;
+        slider.Value = 0.5f * (slider.MinValue + slider.MaxValue);
+        var tenth = (slider.MaxValue - slider.MinValue) / 10f;
+        var start = slider.Value;
+        Key(game, Tumbly.Engine.Input.Key.Right);
+        Assert.Equal(start + tenth, slider.Value, 4);
+        Key(game, Tumbly.Engine.Input.Key.A);
+        Key(game, Tumbly.Engine.Input.Key.A);
+        Assert.Equal(start - tenth, slider.Value, 4);
+        Assert.Equal("PushSlider", Focused(game));
+
+        Key(game, Tumbly.Engine.Input.Key.Up);
+        Assert.NotEqual("PushSlider", Focused(game));
+        Key(game, Tumbly.Engine.Input.Key.Right);
+        Assert.Equal(start - tenth, slider.Value, 4);
+    }
+
+    [Fact]
     public void InARoundTabAndEnterReachTheHudWhileTheArrowsStayTheDroppers()
     {
         using var game = new GameFixture();
