@@ -154,7 +154,7 @@ public sealed class ReplayFile
             case "k" when parts.Length == 3:
                 entry = new ReplayEntry(frame, 'k', Tag: parts[2]);
                 return true;
-            case "d" or "u" when parts.Length == 3 && Enum.GetNames<Key>().Contains(parts[2]):
+            case "d" or "u" when parts.Length == 3 && KeyNames.Contains(parts[2]):
                 entry = new ReplayEntry(frame, parts[1][0], Tag: parts[2]);
                 return true;
             default:

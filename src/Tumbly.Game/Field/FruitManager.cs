@@ -10,7 +10,8 @@ using Tumbly.Game.Score;
 namespace Tumbly.Game.Field;
 
 /// <summary>
-/// The dropper: the player slides it by dragging and releases to drop the character it holds. After
+/// The dropper: the player slides it by dragging and releases to drop the character it holds (on the
+/// desktop it also follows a mouse resting over the field, and the arrow keys slide it and space drops). After
 /// each drop it waits <see cref="spawnDelay"/> and brings in the next character, drawn from the mode's
 /// spawnable kinds one step ahead so that a preview can show it. It keeps the character and particle
 /// pools, shows the aim line, spawns merge results, and blocks and restores input around game over,
@@ -64,6 +65,9 @@ public sealed class FruitManager : Component
     /// <summary>A mouse moved over the field (not over the HUD) since the last press or key slide: the
     /// dropper follows it without a press.</summary>
     [NonCloned] private bool _hovering;
+
+    /// <summary>The keys aimed last (a slide or a drop), not the mouse: the dropper's own x stands for the pointer's.</summary>
+    [NonCloned] private bool _keyAimed;
 
     public static FruitManager? Live => Instance.IsAlive() ? Instance : null;
 
@@ -156,6 +160,7 @@ public sealed class FruitManager : Component
         // Judged as the mouse moves, whether or not the dropper is ready: it may come to rest during the
         // wait for the next character.
         if (pointer.Moved && !pointer.Held) _hovering = EventSystem.For(Runtime).RaycastTarget(pointer.Position) is null;
+        if (pointer.Moved || pointer.Down) _keyAimed = false;
         if (!canControl || !allowInput || !canPlay || game is null || !game.IsPlaying || Runtime.Time.Paused)
         {
             // A release the dropper could not act on still ends the press, so that no later release
@@ -193,6 +198,8 @@ public sealed class FruitManager : Component
         var keys = Runtime.Keyboard;
         if (keys.Pressed(Key.Space) || keys.Pressed(Key.Down))
         {
+            // The next character comes in where this one was let go, as after a release.
+            _keyAimed = true;
             MouseUpCallback();
             return;
         }
@@ -200,6 +207,7 @@ public sealed class FruitManager : Component
         if (direction != 0f)
         {
             _hovering = false;
+            _keyAimed = true;
             var limit = MathF.Max(0f, SpawnLimit());
             var x = Math.Clamp(Transform.Position.X + direction * keySpeed * Runtime.Time.DeltaTime, -limit, limit);
             Transform.Position = new Vector3(x, Transform.Position.Y, Transform.Position.Z);
@@ -218,7 +226,7 @@ public sealed class FruitManager : Component
     internal Vector3 GetSpawnPosition()
     {
         var limit = SpawnLimit();
-        var x = GetClickedWorldPosition().X;
+        var x = _keyAimed ? Transform.Position.X : GetClickedWorldPosition().X;
         if (x > limit) x = limit;
         else if (x < -limit) x = -limit;
         return new Vector3(x, cloudxPos.Y, 0f);

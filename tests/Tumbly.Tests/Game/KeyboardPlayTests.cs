@@ -147,6 +147,14 @@ public class KeyboardPlayTests
         game.Step(20);
         var slid = game.Dropper.Transform.Position.X;
         Assert.True(slid > 1f);
+
+        // A key's drop brings the next character in where it was let go, not where the mouse rests.
+        var dropped = game.Dropper.currentFruit;
+        game.T.Host.KeyTap(Key.Space);
+        game.RunUntil(() => game.Dropper.currentFruit != dropped, 60);
+        Assert.Equal(slid, game.Dropper.currentFruit!.Transform.Position.X, 4);
+        game.Step(20);
+
         HoverAt(game, -1f);
         Assert.Equal(-1f, game.Dropper.Transform.Position.X, 3);
         Assert.Equal(GameState.Game, game.Game.gameState);
