@@ -4,6 +4,7 @@ using Raylib_cs;
 using Tumbly.Engine;
 using Tumbly.Engine.Audio;
 using Tumbly.Engine.Hosting;
+using Tumbly.Engine.Input;
 using Tumbly.Engine.Rendering;
 using Tumbly.Game.Presentation;
 
@@ -270,6 +271,49 @@ public sealed class RaylibHost(Runtime runtime, Options options) : X11Pointer.IP
             var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
             if (key == KeyboardKey.Escape && Replay is null) runtime.Back.QueuePress();
             else if (key == KeyboardKey.F11 || (alt && key is KeyboardKey.Enter or KeyboardKey.KpEnter)) _toggleFullscreen = true;
+            else if (Replay is null && GameKey(key) is { } game) PressKey(game);
+        }
+        if (Replay is null) ReleaseKeys();
+    }
+
+    /// <summary>The window's keys that the game reads, each with the key it stands for.</summary>
+    private static readonly (KeyboardKey Raylib, Key Game)[] Keys =
+    [
+        (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
+        (KeyboardKey.A, Key.A), (KeyboardKey.D, Key.D), (KeyboardKey.W, Key.W), (KeyboardKey.S, Key.S), (KeyboardKey.P, Key.P),
+        (KeyboardKey.Space, Key.Space), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter), (KeyboardKey.Tab, Key.Tab),
+        (KeyboardKey.LeftShift, Key.Shift), (KeyboardKey.RightShift, Key.Shift),
+    ];
+
+    private readonly bool[] _keysDown = new bool[Enum.GetValues<Key>().Length];
+
+    private static Key? GameKey(KeyboardKey key)
+    {
+        foreach (var (raylib, game) in Keys)
+            if (raylib == key) return game;
+        return null;
+    }
+
+    private void PressKey(Key key)
+    {
+        if (_keysDown[(int)key]) return;
+        _keysDown[(int)key] = true;
+        runtime.Keyboard.QueuePress(key);
+    }
+
+    /// <summary>Raylib's queue has every press, however short; the key states tell when one ended (a key
+    /// pressed and let go between two polls is pressed above and let go here).</summary>
+    private void ReleaseKeys()
+    {
+        for (var k = 0; k < _keysDown.Length; k++)
+        {
+            if (!_keysDown[k]) continue;
+            var down = false;
+            foreach (var (raylib, game) in Keys)
+                if ((int)game == k && Raylib.IsKeyDown(raylib)) down = true;
+            if (down) continue;
+            _keysDown[k] = false;
+            runtime.Keyboard.QueueRelease((Key)k);
         }
     }
 

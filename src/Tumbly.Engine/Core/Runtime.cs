@@ -10,7 +10,7 @@ namespace Tumbly.Engine;
 ///
 /// <para>One call of <see cref="Frame"/> runs, in this order:</para>
 /// <list type="number">
-/// <item>input: the pointer and the back key take this frame's state from the queued events;</item>
+/// <item>input: the pointer, the back key and the keyboard take this frame's state from the queued events;</item>
 /// <item>pending <see cref="Component.Start"/> hooks;</item>
 /// <item>early-update callbacks (<see cref="AddEarlyUpdate"/>): engine systems such as the UI's event
 /// system that must see this frame's input before any game hook does;</item>
@@ -47,6 +47,7 @@ public sealed class Runtime : IDisposable
         Time = new GameTime();
         Pointer = new PointerInput();
         Back = new BackInput();
+        Keyboard = new KeyboardInput();
         Preferences = new Preferences.PreferenceStore(Options.PreferencesPath, Log, Options.PreferencesReadOnly);
         Scenes = new SceneManager(this);
         Routines = new RoutineScheduler(this);
@@ -63,6 +64,9 @@ public sealed class Runtime : IDisposable
 
     /// <summary>The back key (Escape on the desktop).</summary>
     public BackInput Back { get; }
+
+    /// <summary>The keyboard (the desktop's; scripts and replays queue keys too).</summary>
+    public KeyboardInput Keyboard { get; }
     public Preferences.PreferenceStore Preferences { get; }
     public SceneManager Scenes { get; }
     public RoutineScheduler Routines { get; }
@@ -142,6 +146,7 @@ public sealed class Runtime : IDisposable
         Time.BeginFrame(realDeltaSeconds);
         Pointer.BeginFrame();
         Back.BeginFrame();
+        Keyboard.BeginFrame();
         RunPendingStarts();
         RunEarlyUpdate();
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
+using Tumbly.Engine.Input;
 
 namespace Tumbly.Engine.Hosting;
 
@@ -59,7 +60,7 @@ public sealed class ReplayFile
                 into[n++] = ' ';
                 n += Number(e.Position.Y, into[n..]);
                 break;
-            case 'k':
+            case 'k' or 'd' or 'u':
                 into[n++] = ' ';
                 e.Tag.AsSpan().CopyTo(into[n..]);
                 n += e.Tag!.Length;
@@ -153,10 +154,21 @@ public sealed class ReplayFile
             case "k" when parts.Length == 3:
                 entry = new ReplayEntry(frame, 'k', Tag: parts[2]);
                 return true;
+            case "d" or "u" when parts.Length == 3 && KeyNames.Contains(parts[2]):
+                entry = new ReplayEntry(frame, parts[1][0], Tag: parts[2]);
+                return true;
             default:
                 return false;
         }
     }
+
+    private static readonly string[] KeyNames = Enum.GetNames<Key>();
+
+    /// <summary>A key's name in a replay line (kept, so recording a key makes no string).</summary>
+    public static string KeyName(Key key) => KeyNames[(int)key];
+
+    /// <summary>The key a replay line names (a line read by <see cref="Read"/> names a known one).</summary>
+    public static Key ParseKey(string name) => Enum.Parse<Key>(name);
 
     private static bool TryFloat(string text, out float value) =>
         float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);

@@ -31,6 +31,8 @@ public sealed class ReplayPlayer(Runtime runtime, ReplayFile file)
                 case 'm': runtime.Pointer.QueueMove(e.Position); break;
                 case 'w': runtime.Pointer.QueueScroll(e.Seconds); break;
                 case 'b': runtime.Back.QueuePress(); break;
+                case 'd': runtime.Keyboard.QueuePress(ReplayFile.ParseKey(e.Tag!)); break;
+                case 'u': runtime.Keyboard.QueueRelease(ReplayFile.ParseKey(e.Tag!)); break;
                 case 'k': mark?.Invoke(e.Tag!); break;
             }
         }

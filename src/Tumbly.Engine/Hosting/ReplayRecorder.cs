@@ -1,9 +1,10 @@
 using System.Numerics;
+using Tumbly.Engine.Input;
 
 namespace Tumbly.Engine.Hosting;
 
 /// <summary>
-/// Records a run as it is played: every frame time that differs from the last, every pointer, wheel and back
+/// Records a run as it is played: every frame time that differs from the last, every pointer, wheel, back and key
 /// event with the frame it comes before, and the host's marks. Moves between two other events of one
 /// frame are kept as the last of them, and a move to where the pointer already is is left out: the
 /// pointer reads both the same. The file is written
@@ -35,6 +36,7 @@ public sealed class ReplayRecorder : IDisposable
         runtime.Pointer.Queued += OnPointer;
         runtime.Pointer.ScrollQueued += OnScroll;
         runtime.Back.Queued += OnBack;
+        runtime.Keyboard.Queued += OnKey;
     }
 
     /// <summary>Records a run to a new file at <paramref name="path"/>; null (after one log line) when it
@@ -117,6 +119,8 @@ public sealed class ReplayRecorder : IDisposable
 
     private void OnBack() => Entry(new ReplayEntry(Frame, 'b'));
 
+    private void OnKey(Key key, bool press) => Entry(new ReplayEntry(Frame, press ? 'd' : 'u', Tag: ReplayFile.KeyName(key)));
+
     private void FlushMove()
     {
         if (_pendingMove is not { } move) return;
@@ -157,6 +161,7 @@ public sealed class ReplayRecorder : IDisposable
         _runtime.Pointer.Queued -= OnPointer;
         _runtime.Pointer.ScrollQueued -= OnScroll;
         _runtime.Back.Queued -= OnBack;
+        _runtime.Keyboard.Queued -= OnKey;
         try
         {
             _writer.Dispose();

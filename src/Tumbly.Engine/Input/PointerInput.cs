@@ -24,6 +24,9 @@ public sealed class PointerInput
     /// <summary>Position in screen pixels, origin at the top left.</summary>
     public Vector2 Position { get; private set; }
 
+    /// <summary>The position changed in this frame (a mouse moves without a press; a touch never does).</summary>
+    public bool Moved { get; private set; }
+
     /// <summary>Set by the UI when the pointer went down over an interactive element or a blocker this frame
     /// or since the current press began; the play field ignores such presses.</summary>
     public bool OverUI { get; set; }
@@ -63,6 +66,7 @@ public sealed class PointerInput
         Up = false;
         Scroll = _pendingScroll;
         _pendingScroll = 0f;
+        var was = Position;
         var changed = false;
         while (_events.Count > 0)
         {
@@ -79,5 +83,6 @@ public sealed class PointerInput
             Position = position;
             _events.Dequeue();
         }
+        Moved = Position != was;
     }
 }

@@ -9,6 +9,8 @@ public sealed class Button : Selectable
 
     internal GameObject? GameObjectOrNull() => IsDestroyed ? null : GameObject;
 
+    private protected override void Submitted() => OnClick.Invoke();
+
     private protected override void PointerUp(in PointerEvent e)
     {
         if (e.OverTarget && IsInteractable) OnClick.Invoke();

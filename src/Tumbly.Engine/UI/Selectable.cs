@@ -34,6 +34,9 @@ public abstract class Selectable : Component, IPointerHandler
 
     public bool IsPressed => _pressed;
 
+    /// <summary>Where keyboard focus starts when a panel with this control comes up (see <see cref="KeyboardFocus"/>).</summary>
+    public bool FocusFirst { get; set; }
+
     public bool IsInteractable => IsActiveAndEnabled && LooksInteractable;
 
     /// <summary>Interactable by its own setting and every group above it, whether or not the component is enabled.</summary>
@@ -97,6 +100,15 @@ public abstract class Selectable : Component, IPointerHandler
         _pointerOver = false;
     }
 
+    /// <summary>Acts as a click would, for the keyboard; false when the control is out of play.</summary>
+    internal bool Submit()
+    {
+        if (!IsInteractable) return false;
+        Submitted();
+        return true;
+    }
+
+    private protected virtual void Submitted() { }
     private protected virtual void PointerDown(in PointerEvent e) { }
     private protected virtual void Drag(in PointerEvent e) { }
     private protected virtual void PointerUp(in PointerEvent e) { }

@@ -29,6 +29,8 @@ public sealed class Toggle : Selectable
 
     protected internal override void Start() => Checkmark?.SetActive(_isOn);
 
+    private protected override void Submitted() => IsOn = !_isOn;
+
     private protected override void PointerUp(in PointerEvent e)
     {
         if (e.OverTarget && IsInteractable) IsOn = !_isOn;

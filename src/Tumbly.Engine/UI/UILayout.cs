@@ -71,8 +71,13 @@ internal static class UILayout
     public static void RootCanvases(Runtime runtime, List<Canvas> into)
     {
         into.Clear();
+        // Index loops: a foreach over the read-only lists would box an enumerator per object, and the
+        // pointer's hit test runs this on every frame the mouse moves.
         foreach (var scene in (ReadOnlySpan<Scene>)[runtime.Scenes.Active, runtime.Scenes.Persistent])
-            foreach (var root in scene.Roots) FindCanvases(root, into);
+        {
+            var roots = scene.Roots;
+            for (var i = 0; i < roots.Count; i++) FindCanvases(roots[i], into);
+        }
         into.Sort(static (a, b) => a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.Serial.CompareTo(b.Serial));
     }
 
@@ -84,6 +89,7 @@ internal static class UILayout
             into.Add(c);
             return;
         }
-        foreach (var child in o.Children) FindCanvases(child, into);
+        var children = o.Children;
+        for (var i = 0; i < children.Count; i++) FindCanvases(children[i], into);
     }
 }

@@ -1,14 +1,17 @@
 using System.Collections;
 using System.Numerics;
 using Tumbly.Engine;
+using Tumbly.Engine.Input;
 using Tumbly.Engine.Rendering;
+using Tumbly.Engine.UI;
 using Tumbly.Game.Flow;
 using Tumbly.Game.Score;
 
 namespace Tumbly.Game.Field;
 
 /// <summary>
-/// The dropper: the player slides it by dragging and releases to drop the character it holds. After
+/// The dropper: the player slides it by dragging and releases to drop the character it holds (on the
+/// desktop it also follows a mouse resting over the field, and the arrow keys slide it and space drops). After
 /// each drop it waits <see cref="spawnDelay"/> and brings in the next character, drawn from the mode's
 /// spawnable kinds one step ahead so that a preview can show it. It keeps the character and particle
 /// pools, shows the aim line, spawns merge results, and blocks and restores input around game over,
@@ -29,6 +32,9 @@ public sealed class FruitManager : Component
     public GameObject? fruitSpawnLine;
     public float spawnDelay = 0.5f;
     public float speed = 20f;
+
+    /// <summary>How fast the arrow keys slide the dropper, in world units a second.</summary>
+    public float keySpeed = 6f;
     public float spatiu = 3.6f;
     public Vector2 sizeOfFruit;
     public Vector2 spawnPosition;
@@ -55,6 +61,13 @@ public sealed class FruitManager : Component
     public static readonly Signal onDrop = new();
 
     [NonCloned] private bool _pressOverUI;
+
+    /// <summary>A mouse moved over the field (not over the HUD) since the last press or key slide: the
+    /// dropper follows it without a press.</summary>
+    [NonCloned] private bool _hovering;
+
+    /// <summary>The keys aimed last (a slide or a drop), not the mouse: the dropper's own x stands for the pointer's.</summary>
+    [NonCloned] private bool _keyAimed;
 
     public static FruitManager? Live => Instance.IsAlive() ? Instance : null;
 
@@ -144,6 +157,10 @@ public sealed class FruitManager : Component
     {
         var game = GameManager.Live;
         var pointer = Runtime.Pointer;
+        // Judged as the mouse moves, whether or not the dropper is ready: it may come to rest during the
+        // wait for the next character.
+        if (pointer.Moved && !pointer.Held) _hovering = EventSystem.For(Runtime).RaycastTarget(pointer.Position) is null;
+        if (pointer.Moved || pointer.Down) _keyAimed = false;
         if (!canControl || !allowInput || !canPlay || game is null || !game.IsPlaying || Runtime.Time.Paused)
         {
             // A release the dropper could not act on still ends the press, so that no later release
@@ -171,6 +188,32 @@ public sealed class FruitManager : Component
             if (isControlling && !_pressOverUI) MouseUpCallback();
             isControlling = false;
         }
+        else KeysAndHover();
+    }
+
+    /// <summary>With no press going on: the arrow keys (or A and D) slide the dropper, space or the down
+    /// arrow drops as a release does, and otherwise a mouse resting over the field draws the dropper to it.</summary>
+    private void KeysAndHover()
+    {
+        var keys = Runtime.Keyboard;
+        if (keys.Pressed(Key.Space) || keys.Pressed(Key.Down))
+        {
+            // The next character comes in where this one was let go, as after a release.
+            _keyAimed = true;
+            MouseUpCallback();
+            return;
+        }
+        var direction = (keys.Held(Key.Right) || keys.Held(Key.D) ? 1f : 0f) - (keys.Held(Key.Left) || keys.Held(Key.A) ? 1f : 0f);
+        if (direction != 0f)
+        {
+            _hovering = false;
+            _keyAimed = true;
+            var limit = MathF.Max(0f, SpawnLimit());
+            var x = Math.Clamp(Transform.Position.X + direction * keySpeed * Runtime.Time.DeltaTime, -limit, limit);
+            Transform.Position = new Vector3(x, Transform.Position.Y, Transform.Position.Z);
+            cloudxPos = new Vector2(Transform.Position.X, Transform.Position.Y);
+        }
+        else if (_hovering) MouseDragCallback();
     }
 
     internal Vector2 GetClickedWorldPosition()
@@ -182,12 +225,14 @@ public sealed class FruitManager : Component
 
     internal Vector3 GetSpawnPosition()
     {
-        var limit = spatiu - 0.5f * sizeOfFruit.X;
-        var x = GetClickedWorldPosition().X;
+        var limit = SpawnLimit();
+        var x = _keyAimed ? Transform.Position.X : GetClickedWorldPosition().X;
         if (x > limit) x = limit;
         else if (x < -limit) x = -limit;
         return new Vector3(x, cloudxPos.Y, 0f);
     }
+
+    private float SpawnLimit() => spatiu - 0.5f * sizeOfFruit.X;
 
     internal void MouseDownCallback() => isControlling = true;
 

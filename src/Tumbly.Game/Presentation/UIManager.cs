@@ -1,8 +1,10 @@
 using System.Collections;
 using Tumbly.Engine;
+using Tumbly.Engine.Input;
 using Tumbly.Engine.Rendering;
 using Tumbly.Engine.Tweening;
 using Tumbly.Engine.UI;
+using Tumbly.Game.Audio;
 using Tumbly.Game.Field;
 using Tumbly.Game.Flow;
 using Tumbly.Game.Score;
@@ -67,14 +69,34 @@ public sealed class UIManager : Component
         delayStartButton = 0.3f;
     }
 
-    /// <summary>The back key pauses a round in play and resumes it from the pause panel.</summary>
+    /// <summary>The back key (and P) pauses a round in play and resumes it from the pause panel; back also
+    /// leaves the settings and the modes for the main menu, as their Back buttons do.</summary>
     protected override void Update()
     {
+        var back = Runtime.Back.Pressed;
         // An advert on screen owns the back key's moment: pausing under it would leave the round paused after it.
-        if (!Runtime.Back.Pressed || AdsManagerMax.Live is { isAdTriggered: true }) return;
+        if ((!back && !Runtime.Keyboard.Pressed(Key.P)) || AdsManagerMax.Live is { isAdTriggered: true }) return;
         if (IsVisible(UIPanels.Pause)) OpenPanelButton(nameof(UIPanels.Game));
-        else PauseRound();
+        else if (!back || !GoBack()) PauseRound();
     }
+
+    /// <summary>Back from the settings or the modes; in the settings, an open reset question is
+    /// answered "keep" first. False when neither is up.</summary>
+    private bool GoBack()
+    {
+        if (IsVisible(UIPanels.Settings))
+        {
+            if (Runtime.FindFirst<SettingsManager>() is { resetProgressPrompt.ActiveSelf: true } settings) settings.ResetProgressNo();
+            else OpenPanelButton(nameof(UIPanels.MainMenu));
+            return true;
+        }
+        if (!IsVisible(UIPanels.Modes)) return false;
+        OpenPanelButton(nameof(UIPanels.MainMenu));
+        return true;
+    }
+
+    /// <summary>A round is on screen and in play, not paused: the keys are the dropper's.</summary>
+    internal bool RoundInPlay => IsVisible(UIPanels.Game) && !IsVisible(UIPanels.Pause) && GameManager.Live is { IsPlaying: true };
 
     /// <summary>Opens the pause panel over a round in play, as the pause button does; false when no round
     /// is on screen to pause (the menu, the game-over panel) or it is paused already.</summary>

@@ -35,7 +35,9 @@ public static class FieldLayout
     public const float DropperY = 1.755f;
 
     public const float SpawnDelay = 0.55f;
-    public const float DropperSpeed = 18f;
+    /// <summary>The dropper closes three quarters of the way to the pointer each frame at 60 fps, so it is
+    /// on the pointer within a few frames and a quick tap or flick lands where it points.</summary>
+    public const float DropperSpeed = 45f;
 
     public static readonly System.Numerics.Vector2 Gravity = new(0f, -12.1f);
 

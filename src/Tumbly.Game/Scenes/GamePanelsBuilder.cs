@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tumbly.Engine;
+using Tumbly.Engine.Rendering;
 using Tumbly.Engine.UI;
 using Tumbly.Game.Field;
 using Tumbly.Game.Flow;
@@ -52,7 +53,21 @@ internal static class GamePanelsBuilder
         manager.fadeStart = overlays.Fade;
         manager.stopTouch = overlays.StopTouch;
         manager.leaderboardButton = menu.Leaderboard.GameObject;
+        canvas.AddComponent<KeyboardNavigation>().manager = manager;
+        KeyboardFocus.For(rt).Mark = FocusMark(rt, art, canvas);
+        menu.Play.FocusFirst = true;
+        failed.Revive.FocusFirst = true;
+        over.Next.FocusFirst = true;
+        settings.ResetNo.FocusFirst = true;
         return new GamePanels(manager, menu, hud, failed, over, settings, modes, pause, overlays, hammerHint);
+    }
+
+    /// <summary>The ring around the control the keyboard is on; hidden until a key moves the focus.</summary>
+    private static GameObject FocusMark(Runtime rt, SceneArt art, GameObject canvas)
+    {
+        var mark = Ui.Image(rt, canvas, "FocusMark", art.FocusRing, Color.White).GameObject;
+        mark.SetActive(false);
+        return mark;
     }
 
     /// <summary>A child of the canvas that the screen's safe area fits, for everything but the overlays.</summary>

@@ -86,6 +86,10 @@ public sealed class SceneArt
     public Sprite Icon(UiIcon icon, bool available = true) =>
         Cached(("icon", icon, available), () => new Sprite(Library.Ui.Icon(icon, available), null, UiPixelsPerUnit));
 
+    /// <summary>The keyboard focus's ring, sliced to fit any control.</summary>
+    public Sprite FocusRing =>
+        Cached("focus-ring", () => new Sprite(FocusRingArt.Draw(Library.Style.Ui), null, UiPixelsPerUnit) { Border = FocusRingArt.Slice });
+
     /// <summary>Where the box picture's inner space is, as fractions of the picture (top left origin).</summary>
     public RectF BoxInner => Library.Box.Inner;
 

@@ -1,7 +1,9 @@
 using Tumbly.Engine;
 using Tumbly.Engine.Audio;
 using Tumbly.Engine.Hosting;
+using Tumbly.Engine.Input;
 using Tumbly.Game.Autoplay;
+using Tumbly.Game.Field;
 using Tumbly.Game.Flow;
 using Tumbly.Game.Replay;
 using Tumbly.Game.Scenes;
@@ -60,9 +62,47 @@ public class ReplayTests
         Assert.Contains("line 6", Assert.Throws<FormatException>(() => ReplayFile.Read(path)).Message);
     }
 
-    /// <summary>Plays <see cref="Frames"/> frames from the launch screen with the bot, a press of back and
-    /// uneven frame times, recording them as the program does; returns the hash of the end.</summary>
-    private static string Record(string path)
+    [Fact]
+    public void ARoundPlayedWithTheKeysReplaysToTheSameState()
+    {
+        using var dir = new TempDir();
+        var path = dir.File("keys.replay");
+        var drops = 0;
+        var recorded = Record(path, KeyboardRound, () => drops = FruitManager.Live!.GetAllActiveFruits().Count(f => f.inthecloud == "n"));
+        Assert.True(drops >= 5, $"only {drops} characters were dropped; the run proves little");
+        var file = ReplayFile.Read(path);
+        Assert.Contains(file.Entries, e => e is { Kind: 'd', Tag: "Space" });
+        Assert.Contains(file.Entries, e => e is { Kind: 'u', Tag: "Left" });
+        Assert.Equal(recorded, Replay(file).Hash);
+
+        // The dropper slid one key press less: the hash sees it.
+        var lines = File.ReadAllLines(path).ToList();
+        lines.RemoveAt(lines.FindIndex(l => l.EndsWith(" d Right", StringComparison.Ordinal)));
+        File.WriteAllLines(path, lines);
+        Assert.NotEqual(recorded, Replay(ReplayFile.Read(path)).Hash);
+    }
+
+    /// <summary>Enter twice on the menu (the first shows the focus on play, the second presses it), then a
+    /// drop every second and a half, the dropper slid now right, now left, with space or down.</summary>
+    private static void KeyboardRound(Runtime runtime, int frame)
+    {
+        var keys = runtime.Keyboard;
+        if (frame is 120 or 130) keys.QueuePress(Key.Enter);
+        if (frame is 121 or 131) keys.QueueRelease(Key.Enter);
+        if (frame < 200) return;
+        var (round, at) = Math.DivRem(frame - 200, 90);
+        var slide = round % 2 == 0 ? Key.Right : Key.Left;
+        var drop = round % 3 == 0 ? Key.Down : Key.Space;
+        if (at == 0) keys.QueuePress(slide);
+        if (at == 10 + round % 4 * 5) keys.QueueRelease(slide);
+        if (at == 40) keys.QueuePress(drop);
+        if (at == 41) keys.QueueRelease(drop);
+    }
+
+    /// <summary>Plays <see cref="Frames"/> frames from the launch screen with <paramref name="input"/> (by
+    /// default the bot and a press of back) and uneven frame times, recording them as the program does;
+    /// returns the hash of the end.</summary>
+    private static string Record(string path, Action<Runtime, int>? input = null, Action? atEnd = null)
     {
         using var t = new TestRuntime(seed: Seed);
         var runtime = t.Runtime;
@@ -72,13 +112,18 @@ public class ReplayTests
         var header = new ReplayHeader(Seed, 540, 960, new Dictionary<string, string>(), runtime.Preferences.Serialize());
         using var recorder = ReplayRecorder.Create(runtime, path, header)!;
         Start(runtime);
-        var bot = new AutoplayBot(runtime);
+        var bot = input is null ? new AutoplayBot(runtime) : null;
         for (var i = 0; i < Frames; i++)
         {
-            bot.BeforeFrame();
-            if (i == 900) runtime.Back.QueuePress();
+            if (input is not null) input(runtime, i);
+            else
+            {
+                bot!.BeforeFrame();
+                if (i == 900) runtime.Back.QueuePress();
+            }
             runtime.Frame(i % 7 == 0 ? 1f / 45f : 1f / 60f);
         }
+        atEnd?.Invoke();
         var hash = RunState.Hash(runtime);
         recorder.End(hash);
         return hash;

@@ -99,6 +99,8 @@ internal sealed class PanelKit
         var card = Card(panel, new Vector2(880, height));
         Heading(card.GameObject, heading);
         var close = Wide(card.GameObject, "Close", ButtonColour.Primary, closeCaption, onClose, new Vector2(0.5f, 0f), new Vector2(0, 150));
+        // The way out is where the keyboard starts.
+        close.FocusFirst = true;
         return new Dialog(card, close);
     }
 
