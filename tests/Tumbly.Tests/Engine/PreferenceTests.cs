@@ -249,9 +249,12 @@ public class PreferenceTests
         using var cat = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("cat", [path + ".tmp"]) { RedirectStandardOutput = true })!;
         var held = await cat.StandardOutput.ReadToEndAsync();
         Assert.True(framesRan, "the frames waited for the write");
-        Assert.Contains("\"k\": 0", held);
+        // The held write took whichever store was latest when the writer got to it (k = 0 unless the
+        // writer's thread came late); every store handed over while it was held collapses into one more.
+        var first = System.Text.RegularExpressions.Regex.Match(held, "\"k\": (\\d+)");
+        Assert.True(first.Success, held);
         p.WaitForWrites();
-        Assert.Equal(2, p.WriteCount);
+        Assert.Equal(first.Groups[1].Value == "50" ? 1 : 2, p.WriteCount);
         Assert.Contains("\"k\": 50", File.ReadAllText(path));
         Assert.Empty(t.Lines);
     }
