@@ -4,6 +4,7 @@ using Raylib_cs;
 using Tumbly.Engine;
 using Tumbly.Engine.Audio;
 using Tumbly.Engine.Hosting;
+using Tumbly.Engine.Imaging;
 using Tumbly.Engine.Rendering;
 using Tumbly.Game.Presentation;
 
@@ -20,6 +21,9 @@ namespace Tumbly;
 public sealed class RaylibHost(Runtime runtime, Options options) : X11Pointer.IPointerEvents
 {
     private const int Supersample = 2;
+
+    /// <summary>The window icon's side in pixels.</summary>
+    public const int IconSize = 64;
 
     /// <summary>The most the render texture is supersampled on a high-DPI screen.</summary>
     private const int MaxSupersample = 4;
@@ -76,12 +80,16 @@ public sealed class RaylibHost(Runtime runtime, Options options) : X11Pointer.IP
     /// <summary>Plays a recorded run: its input and frame times replace the window's, which then only shows it.</summary>
     public ReplayPlayer? Replay { get; init; }
 
+    /// <summary>The art, icon and fonts started as the program started; null makes them here.</summary>
+    public WindowPreload? Preload { get; init; }
+
     /// <summary>A notice shown at the top of the window for a few seconds from the start.</summary>
     public string? StartNotice { get; init; }
 
     /// <summary>Opens the window and runs until it is closed (or the screenshot frame is written).</summary>
     public int Run()
     {
+        var preload = Preload ?? WindowPreload.Start(gameArt: !options.Demo);
         NativeLog.Attach(runtime.Log);
         // No raylib high-DPI mode: the window works in device pixels throughout, so the letterbox, the
         // mouse and the monitors agree; a high-DPI screen instead gets a window as many device pixels
@@ -94,7 +102,7 @@ public sealed class RaylibHost(Runtime runtime, Options options) : X11Pointer.IP
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
-        SetIcon();
+        SetIcon(preload.Icon);
         // A replay's pointer is the recorded one.
         _x11 = Replay is null ? X11Pointer.Open(runtime.Log, Raylib.SetWindowTitle, WindowIcon.Title) : null;
         var width = runtime.Screen.Width;
@@ -106,7 +114,7 @@ public sealed class RaylibHost(Runtime runtime, Options options) : X11Pointer.IP
         // The host paces frames itself, reading input all the while (see WaitForNextFrame).
         Raylib.SetTargetFPS(0);
 
-        var fonts = FontLoader.Load(runtime.Log);
+        var fonts = FontLoader.Load(runtime.Log, preload.Fonts);
         var supersample = SupersampleFor(dpi, LargestFit(width, height));
         var renderer = new RaylibRenderer(fonts, supersample);
         RaylibAudioDevice? audio = null;
@@ -180,6 +188,7 @@ public sealed class RaylibHost(Runtime runtime, Options options) : X11Pointer.IP
                     break;
                 }
                 Raylib.EndDrawing();
+                if (frame == 1) LogFirstFrame();
                 if (frame == lastFrame) break;
                 // A screenshot run steps fixed frames, so it need not wait for the display.
                 if (options.ScreenshotPath is null) WaitForNextFrame(scale, offset);
@@ -201,6 +210,15 @@ public sealed class RaylibHost(Runtime runtime, Options options) : X11Pointer.IP
             Raylib.CloseWindow();
         }
         return exitCode;
+    }
+
+    /// <summary>Counted from the process's start, so the runtime's own start-up is in it: what a player
+    /// waits from the launch to a picture.</summary>
+    private void LogFirstFrame()
+    {
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        var ms = (DateTime.Now - process.StartTime).TotalMilliseconds;
+        runtime.Log.Info($"First frame after {ms:F0} ms.");
     }
 
     private bool WriteScreenshot(string path)
@@ -428,9 +446,8 @@ public sealed class RaylibHost(Runtime runtime, Options options) : X11Pointer.IP
         return Math.Clamp((int)MathF.Ceiling(MathF.Max(Supersample * dpi, largestFit)), Supersample, MaxSupersample);
     }
 
-    private static unsafe void SetIcon()
+    private static unsafe void SetIcon(PixelImage icon)
     {
-        var icon = WindowIcon.Draw(64);
         fixed (byte* pixels = icon.Pixels)
         {
             // Raylib copies the pixels into the window's icon property; they need not outlive the call.
