@@ -41,6 +41,8 @@ public sealed class RaylibHost(Runtime runtime, Options options) : X11Pointer.IP
 
     private readonly RenderList _renderList = new();
     private readonly FocusPause _focus = new();
+    private readonly FrameRateWatch _watch = new();
+    private bool _slowSaid;
     private Vector2 _lastMouse = new(float.NaN);
     private bool _held;
     private bool _toggleFullscreen;
@@ -94,7 +96,11 @@ public sealed class RaylibHost(Runtime runtime, Options options) : X11Pointer.IP
         // No raylib high-DPI mode: the window works in device pixels throughout, so the letterbox, the
         // mouse and the monitors agree; a high-DPI screen instead gets a window as many device pixels
         // bigger and a texture sampled as much finer (see OpenAtScale).
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow);
+        // Multisampling only reaches what is drawn straight into the window: the picture, drawn into a
+        // render texture that is single-sampled, comes out the same pixel for pixel without it, and a
+        // software renderer spends a fifth to a third of its frame on it. Left off unless asked for.
+        var multisample = options.AntiAlias is AntiAlias.Both or AntiAlias.Msaa;
+        Raylib.SetConfigFlags(multisample ? ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(runtime.Screen.Width, runtime.Screen.Height, WindowIcon.Title);
         if (!Raylib.IsWindowReady())
         {
@@ -115,7 +121,8 @@ public sealed class RaylibHost(Runtime runtime, Options options) : X11Pointer.IP
         Raylib.SetTargetFPS(0);
 
         var fonts = FontLoader.Load(runtime.Log, preload.Fonts);
-        var supersample = SupersampleFor(dpi, LargestFit(width, height));
+        var supersample = options.AntiAlias is AntiAlias.Msaa or AntiAlias.None ? 1 : SupersampleFor(dpi, LargestFit(width, height));
+        runtime.Log.Info($"Edges are smoothed by {Layers(supersample, multisample)} (--antialias {Options.AntiAliasNames[(int)options.AntiAlias]}).");
         var renderer = new RaylibRenderer(fonts, supersample);
         RaylibAudioDevice? audio = null;
         NativeLog.Quietly(runtime.Log, "audio", () => audio = RaylibAudioDevice.Open(runtime.Log));
@@ -144,6 +151,7 @@ public sealed class RaylibHost(Runtime runtime, Options options) : X11Pointer.IP
         {
             while (!Raylib.WindowShouldClose() && !_terminated)
             {
+                var frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
                 TrackWindow();
                 var (scale, offset) = Letterbox(width, height);
                 PollInput(scale, offset);
@@ -189,6 +197,7 @@ public sealed class RaylibHost(Runtime runtime, Options options) : X11Pointer.IP
                 }
                 Raylib.EndDrawing();
                 if (frame == 1) LogFirstFrame();
+                if (options.ScreenshotPath is null) WatchFrameRate(System.Diagnostics.Stopwatch.GetElapsedTime(frameStart).TotalSeconds, supersample, multisample);
                 if (frame == lastFrame) break;
                 // A screenshot run steps fixed frames, so it need not wait for the display.
                 if (options.ScreenshotPath is null) WaitForNextFrame(scale, offset);
@@ -211,6 +220,24 @@ public sealed class RaylibHost(Runtime runtime, Options options) : X11Pointer.IP
         }
         return exitCode;
     }
+
+    /// <summary>Says once, in the log, when the frames take longer to make than their rate allows, with
+    /// the anti-aliasing they are made with: the picture is the same, only slower than it should be.</summary>
+    private void WatchFrameRate(double seconds, int supersample, bool multisample)
+    {
+        if (_slowSaid || !_watch.Add(seconds, options.FrameSeconds(runtime.Time.TargetFrameRate))) return;
+        _slowSaid = true;
+        var faster = supersample > 1 ? " (--antialias none draws faster, with rougher edges)" : "";
+        runtime.Log.Warning($"Frames take {_watch.LastMedian * 1000:F1} ms to make, too long for {runtime.Time.TargetFrameRate} a second with {Layers(supersample, multisample)}{faster}.");
+    }
+
+    private static string Layers(int supersample, bool multisample) => (supersample > 1, multisample) switch
+    {
+        (true, true) => $"supersampling {supersample}x and multisampling",
+        (true, false) => $"supersampling {supersample}x",
+        (false, true) => "multisampling",
+        _ => "no anti-aliasing",
+    };
 
     /// <summary>Counted from the process's start, so the runtime's own start-up is in it: what a player
     /// waits from the launch to a picture.</summary>
