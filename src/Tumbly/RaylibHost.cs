@@ -58,6 +58,7 @@ public sealed class RaylibHost(Runtime runtime, Options options) : X11Pointer.IP
     private volatile bool _terminated;
     private WindowRect _windowed;
     private readonly System.Diagnostics.Stopwatch _frameClock = System.Diagnostics.Stopwatch.StartNew();
+    private double _due;
 
     /// <summary>Where the window's size and place are kept between runs; null keeps nothing (a screenshot
     /// run always opens at its given size).</summary>
@@ -295,13 +296,16 @@ public sealed class RaylibHost(Runtime runtime, Options options) : X11Pointer.IP
         // The target is read every frame: the game may ask for another rate while it runs.
         var frameSeconds = options.FrameSeconds(runtime.Time.TargetFrameRate);
         PollInput(scale, offset); // what the poll inside EndDrawing brought
-        while (_frameClock.Elapsed.TotalSeconds < frameSeconds)
+        // A frame is due a frame's time after the last one was due, not after its wait ended: the sleeps'
+        // overshoot then evens out instead of adding up (to about 58 frames for 60). A late frame sets
+        // the count from now, so the next ones do not rush to catch up.
+        _due = Math.Max(_due + frameSeconds, _frameClock.Elapsed.TotalSeconds);
+        while (_frameClock.Elapsed.TotalSeconds < _due)
         {
             Thread.Sleep(1);
             Raylib.PollInputEvents();
             PollInput(scale, offset);
         }
-        _frameClock.Restart();
     }
 
     private void PollInput(float scale, Vector2 offset)
