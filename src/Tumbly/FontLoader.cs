@@ -33,17 +33,26 @@ public sealed class FontLoader : IDisposable
         return [.. list];
     }
 
-    public static FontLoader Load(Engine.Log log)
+    /// <summary>The files of the sans and of its bold (null where fontconfig has none, or no bold of its
+    /// own). Needs no window, so it can be asked while the window opens.</summary>
+    public static (string? Regular, string? Bold) Find()
+    {
+        var regular = Match("sans");
+        var bold = Match("sans:bold");
+        return (regular, bold != regular ? bold : null);
+    }
+
+    /// <summary>Loads the fonts of <paramref name="files"/> (see <see cref="Find"/>) into the window's context.</summary>
+    public static FontLoader Load(Engine.Log log, (string? Regular, string? Bold) files)
     {
         var codePoints = CodePoints();
-        var regular = LoadTtf(Match("sans"), codePoints);
+        var regular = LoadTtf(files.Regular, codePoints);
         if (regular is null)
         {
             log.Warning("No TrueType sans font found through fontconfig; using raylib's built-in font (ASCII only).");
             return new FontLoader(Raylib.GetFontDefault(), null, false);
         }
-        var boldPath = Match("sans:bold");
-        var bold = boldPath is not null && boldPath != Match("sans") ? LoadTtf(boldPath, codePoints) : null;
+        var bold = files.Bold is { } boldPath ? LoadTtf(boldPath, codePoints) : null;
         return new FontLoader(regular.Value, bold, true);
     }
 

@@ -95,6 +95,12 @@ public sealed record Options
     /// <summary>A web-portal build: the portal's entry points are there and the game starts in mode 5.</summary>
     public bool Portal { get; init; }
 
+    /// <summary>How edges are smoothed (see <see cref="Tumbly.AntiAlias"/>).</summary>
+    public AntiAlias AntiAlias { get; init; } = AntiAlias.Auto;
+
+    /// <summary>The command-line names of the anti-aliasing choices, in the order of <see cref="Tumbly.AntiAlias"/>.</summary>
+    public static readonly IReadOnlyList<string> AntiAliasNames = ["auto", "both", "msaa", "supersample", "none"];
+
     public IReadOnlyList<string> Problems { get; init; } = [];
 
     public const string Usage = """
@@ -130,6 +136,8 @@ public sealed record Options
                              is used when there), once per installation
           --portal           a web-portal build: the portal's entry points, starting in mode 5
           --notch            simulate a notch: a safe area inset at the top, for checking layouts
+          --antialias MODE   how edges are smoothed: auto (default: supersampling, which alone gives the
+                             same picture as both), both, msaa, supersample, none
           --version          print the version and exit
           --install          add the game to the desktop's menu for this user (an entry and an icon under
                              $XDG_DATA_HOME, else ~/.local/share) and exit
@@ -277,6 +285,14 @@ public sealed record Options
                         else problems.Add($"--seed {seed}: not a whole number; using a random seed.");
                     }
                     break;
+                case "--antialias":
+                    if (Value() is { } antialias)
+                    {
+                        var index = IndexOf(AntiAliasNames, antialias);
+                        if (index >= 0) o = o with { AntiAlias = (AntiAlias)index };
+                        else problems.Add($"--antialias {antialias}: not one of {string.Join(", ", AntiAliasNames)}; using auto.");
+                    }
+                    break;
                 case "--replay":
                     if (Value() is { } replay)
                     {
@@ -300,6 +316,13 @@ public sealed record Options
             o = o with { ScreenshotPath = null };
         }
         return o with { Problems = problems };
+    }
+
+    private static int IndexOf(IReadOnlyList<string> names, string name)
+    {
+        for (var i = 0; i < names.Count; i++)
+            if (string.Equals(names[i], name, StringComparison.OrdinalIgnoreCase)) return i;
+        return -1;
     }
 
     /// <summary>Why <paramref name="path"/> cannot name a file to write (null when it can): empty, a

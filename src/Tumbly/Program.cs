@@ -58,6 +58,8 @@ public static class Program
             Console.Error.WriteLine($"[error] {noDisplay}");
             return 1;
         }
+        // Drawn while the runtime loads and the window opens, which need none of it.
+        var preload = options.Headless ? null : WindowPreload.Start(gameArt: !options.Demo);
 
         var dataDir = options.DataDir ?? PreferenceStore.DefaultDataDirectory("tumbly");
         // A replay only looks at a run: it neither reads nor writes the data folder.
@@ -157,6 +159,7 @@ public static class Program
         {
             WindowFile = windowFile,
             Remembered = remembered,
+            Preload = preload,
             LoadFirstScene = LoadFirstScene,
             BeforeFrame = () =>
             {

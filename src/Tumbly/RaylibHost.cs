@@ -4,6 +4,7 @@ using Raylib_cs;
 using Tumbly.Engine;
 using Tumbly.Engine.Audio;
 using Tumbly.Engine.Hosting;
+using Tumbly.Engine.Imaging;
 using Tumbly.Engine.Input;
 using Tumbly.Engine.Rendering;
 using Tumbly.Game.Presentation;
@@ -22,6 +23,9 @@ public sealed class RaylibHost(Runtime runtime, Options options) : X11Pointer.IP
 {
     private const int Supersample = 2;
 
+    /// <summary>The window icon's side in pixels.</summary>
+    public const int IconSize = 64;
+
     /// <summary>The most the render texture is supersampled on a high-DPI screen.</summary>
     private const int MaxSupersample = 4;
 
@@ -38,6 +42,8 @@ public sealed class RaylibHost(Runtime runtime, Options options) : X11Pointer.IP
 
     private readonly RenderList _renderList = new();
     private readonly FocusPause _focus = new();
+    private readonly FrameRateWatch _watch = new();
+    private bool _slowSaid;
     private Vector2 _lastMouse = new(float.NaN);
     private bool _held;
     private bool _toggleFullscreen;
@@ -53,6 +59,7 @@ public sealed class RaylibHost(Runtime runtime, Options options) : X11Pointer.IP
     private volatile bool _terminated;
     private WindowRect _windowed;
     private readonly System.Diagnostics.Stopwatch _frameClock = System.Diagnostics.Stopwatch.StartNew();
+    private double _due;
 
     /// <summary>Where the window's size and place are kept between runs; null keeps nothing (a screenshot
     /// run always opens at its given size).</summary>
@@ -77,17 +84,25 @@ public sealed class RaylibHost(Runtime runtime, Options options) : X11Pointer.IP
     /// <summary>Plays a recorded run: its input and frame times replace the window's, which then only shows it.</summary>
     public ReplayPlayer? Replay { get; init; }
 
+    /// <summary>The art, icon and fonts started as the program started; null makes them here.</summary>
+    public WindowPreload? Preload { get; init; }
+
     /// <summary>A notice shown at the top of the window for a few seconds from the start.</summary>
     public string? StartNotice { get; init; }
 
     /// <summary>Opens the window and runs until it is closed (or the screenshot frame is written).</summary>
     public int Run()
     {
+        var preload = Preload ?? WindowPreload.Start(gameArt: !options.Demo);
         NativeLog.Attach(runtime.Log);
         // No raylib high-DPI mode: the window works in device pixels throughout, so the letterbox, the
         // mouse and the monitors agree; a high-DPI screen instead gets a window as many device pixels
         // bigger and a texture sampled as much finer (see OpenAtScale).
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow);
+        // Multisampling only reaches what is drawn straight into the window: the picture, drawn into a
+        // render texture that is single-sampled, comes out the same pixel for pixel without it, and a
+        // software renderer spends a fifth to a third of its frame on it. Left off unless asked for.
+        var multisample = options.AntiAlias is AntiAlias.Both or AntiAlias.Msaa;
+        Raylib.SetConfigFlags(multisample ? ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(runtime.Screen.Width, runtime.Screen.Height, WindowIcon.Title);
         if (!Raylib.IsWindowReady())
         {
@@ -95,7 +110,7 @@ public sealed class RaylibHost(Runtime runtime, Options options) : X11Pointer.IP
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
-        SetIcon();
+        SetIcon(preload.Icon);
         // A replay's pointer is the recorded one.
         _x11 = Replay is null ? X11Pointer.Open(runtime.Log, Raylib.SetWindowTitle, WindowIcon.Title) : null;
         var width = runtime.Screen.Width;
@@ -107,8 +122,9 @@ public sealed class RaylibHost(Runtime runtime, Options options) : X11Pointer.IP
         // The host paces frames itself, reading input all the while (see WaitForNextFrame).
         Raylib.SetTargetFPS(0);
 
-        var fonts = FontLoader.Load(runtime.Log);
-        var supersample = SupersampleFor(dpi, LargestFit(width, height));
+        var fonts = FontLoader.Load(runtime.Log, preload.Fonts);
+        var supersample = options.AntiAlias is AntiAlias.Msaa or AntiAlias.None ? 1 : SupersampleFor(dpi, LargestFit(width, height));
+        runtime.Log.Info($"Edges are smoothed by {Layers(supersample, multisample)} (--antialias {Options.AntiAliasNames[(int)options.AntiAlias]}).");
         var renderer = new RaylibRenderer(fonts, supersample);
         RaylibAudioDevice? audio = null;
         NativeLog.Quietly(runtime.Log, "audio", () => audio = RaylibAudioDevice.Open(runtime.Log));
@@ -137,6 +153,7 @@ public sealed class RaylibHost(Runtime runtime, Options options) : X11Pointer.IP
         {
             while (!Raylib.WindowShouldClose() && !_terminated)
             {
+                var frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
                 TrackWindow();
                 var (scale, offset) = Letterbox(width, height);
                 PollInput(scale, offset);
@@ -181,6 +198,8 @@ public sealed class RaylibHost(Runtime runtime, Options options) : X11Pointer.IP
                     break;
                 }
                 Raylib.EndDrawing();
+                if (frame == 1) LogFirstFrame();
+                if (options.ScreenshotPath is null) WatchFrameRate(System.Diagnostics.Stopwatch.GetElapsedTime(frameStart).TotalSeconds, supersample, multisample);
                 if (frame == lastFrame) break;
                 // A screenshot run steps fixed frames, so it need not wait for the display.
                 if (options.ScreenshotPath is null) WaitForNextFrame(scale, offset);
@@ -202,6 +221,33 @@ public sealed class RaylibHost(Runtime runtime, Options options) : X11Pointer.IP
             Raylib.CloseWindow();
         }
         return exitCode;
+    }
+
+    /// <summary>Says once, in the log, when the frames take longer to make than their rate allows, with
+    /// the anti-aliasing they are made with: the picture is the same, only slower than it should be.</summary>
+    private void WatchFrameRate(double seconds, int supersample, bool multisample)
+    {
+        if (_slowSaid || !_watch.Add(seconds, options.FrameSeconds(runtime.Time.TargetFrameRate))) return;
+        _slowSaid = true;
+        var faster = supersample > 1 ? " (--antialias none draws faster, with rougher edges)" : "";
+        runtime.Log.Warning($"Frames take {_watch.LastMedian * 1000:F1} ms to make, too long for {runtime.Time.TargetFrameRate} a second with {Layers(supersample, multisample)}{faster}.");
+    }
+
+    private static string Layers(int supersample, bool multisample) => (supersample > 1, multisample) switch
+    {
+        (true, true) => $"supersampling {supersample}x and multisampling",
+        (true, false) => $"supersampling {supersample}x",
+        (false, true) => "multisampling",
+        _ => "no anti-aliasing",
+    };
+
+    /// <summary>Counted from the process's start, so the runtime's own start-up is in it: what a player
+    /// waits from the launch to a picture.</summary>
+    private void LogFirstFrame()
+    {
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        var ms = (DateTime.Now - process.StartTime).TotalMilliseconds;
+        runtime.Log.Info($"First frame after {ms:F0} ms.");
     }
 
     private bool WriteScreenshot(string path)
@@ -251,13 +297,16 @@ public sealed class RaylibHost(Runtime runtime, Options options) : X11Pointer.IP
         // The target is read every frame: the game may ask for another rate while it runs.
         var frameSeconds = options.FrameSeconds(runtime.Time.TargetFrameRate);
         PollInput(scale, offset); // what the poll inside EndDrawing brought
-        while (_frameClock.Elapsed.TotalSeconds < frameSeconds)
+        // A frame is due a frame's time after the last one was due, not after its wait ended: the sleeps'
+        // overshoot then evens out instead of adding up (to about 58 frames for 60). A late frame sets
+        // the count from now, so the next ones do not rush to catch up.
+        _due = Math.Max(_due + frameSeconds, _frameClock.Elapsed.TotalSeconds);
+        while (_frameClock.Elapsed.TotalSeconds < _due)
         {
             Thread.Sleep(1);
             Raylib.PollInputEvents();
             PollInput(scale, offset);
         }
-        _frameClock.Restart();
     }
 
     private void PollInput(float scale, Vector2 offset)
@@ -472,9 +521,8 @@ public sealed class RaylibHost(Runtime runtime, Options options) : X11Pointer.IP
         return Math.Clamp((int)MathF.Ceiling(MathF.Max(Supersample * dpi, largestFit)), Supersample, MaxSupersample);
     }
 
-    private static unsafe void SetIcon()
+    private static unsafe void SetIcon(PixelImage icon)
     {
-        var icon = WindowIcon.Draw(64);
         fixed (byte* pixels = icon.Pixels)
         {
             // Raylib copies the pixels into the window's icon property; they need not outlive the call.

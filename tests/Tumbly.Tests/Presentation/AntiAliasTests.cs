@@ -1,0 +1,55 @@
+namespace Tumbly.Tests.Presentation;
+
+public class AntiAliasTests
+{
+    [Theory]
+    [InlineData(new string[0], AntiAlias.Auto, null)]
+    [InlineData(new[] { "--antialias", "both" }, AntiAlias.Both, null)]
+    [InlineData(new[] { "--antialias", "MSAA" }, AntiAlias.Msaa, null)]
+    [InlineData(new[] { "--antialias", "supersample" }, AntiAlias.Supersample, null)]
+    [InlineData(new[] { "--antialias", "none" }, AntiAlias.None, null)]
+    [InlineData(new[] { "--antialias", "fxaa" }, AntiAlias.Auto, "--antialias fxaa: not one of auto, both, msaa, supersample, none")]
+    [InlineData(new[] { "--antialias" }, AntiAlias.Auto, "--antialias needs a value")]
+    public void TheOptionParsesOrKeepsAutoWithOneLine(string[] args, AntiAlias expected, string? problem)
+    {
+        var o = Options.Parse(args);
+        Assert.Equal(expected, o.AntiAlias);
+        if (problem is null) Assert.Empty(o.Problems);
+        else Assert.Contains(problem, Assert.Single(o.Problems));
+    }
+
+    /// <summary>Slow means the median frame of a window, after the settling frames: a few long frames
+    /// (a load, a merge) are not a slow machine, and most frames over the budget are.</summary>
+    [Theory]
+    [InlineData(10, 0, 0.010, false)]   // quick frames
+    [InlineData(10, 4, 0.200, false)]   // a few stalls in a window of ten
+    [InlineData(10, 6, 0.200, true)]    // most of the window over
+    [InlineData(10, 10, 0.0155, true)]  // just over 90 % of a 60 fps frame, steadily
+    [InlineData(10, 10, 0.0145, false)] // just under it
+    public void AWindowIsSlowWhenItsMedianFrameLeavesNoHeadroom(int window, int slowFrames, double slowSeconds, bool slow)
+    {
+        var watch = new FrameRateWatch(settle: 5, window: window);
+        // The settling frames are the start-up's, however long: they never count.
+        for (var i = 0; i < 5; i++) Assert.False(watch.Add(1.0, 1 / 60.0));
+        var said = false;
+        for (var i = 0; i < window; i++)
+        {
+            var last = watch.Add(i < slowFrames ? slowSeconds : 0.005, 1 / 60.0);
+            if (i < window - 1) Assert.False(last);
+            else said = last;
+        }
+        Assert.Equal(slow, said);
+    }
+
+    [Fact]
+    public void EachWindowIsJudgedAfreshAgainstItsOwnFrameTime()
+    {
+        var watch = new FrameRateWatch(settle: 0, window: 4);
+        var results = new List<bool>();
+        foreach (var seconds in new[] { 0.03, 0.03, 0.03, 0.03, 0.005, 0.005, 0.005, 0.005 }) results.Add(watch.Add(seconds, 1 / 60.0));
+        Assert.Equal([false, false, false, true, false, false, false, false], results);
+        // Under --slow-frames 50 a 30 ms frame is on time.
+        for (var i = 0; i < 4; i++) Assert.False(watch.Add(0.03, 0.05));
+        Assert.Equal(0.03, watch.LastMedian, 6);
+    }
+}
