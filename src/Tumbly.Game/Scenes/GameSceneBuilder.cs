@@ -236,6 +236,13 @@ public static class GameSceneBuilder
         var deadLine = rt.CreateObject("DeadLine");
         var warning = deadLine.AddComponent<DeadLineWarning>();
         warning.watch = watch;
+        // Behind the dashes: made first on their layer.
+        var glow = rt.CreateObject("Glow", deadLine).AddComponent<SpriteRenderer>();
+        glow.Sprite = art.Glow;
+        glow.Size = new Vector2(2 * FieldLayout.Spatiu + 0.3f, 0.45f);
+        glow.Color = Color.Clear;
+        glow.SortingOrder = SortingLayers.DeadLine;
+        warning.glow = glow;
         deadLine.Transform.Position = new Vector3(0, FieldLayout.DeadLineY, 0);
         const int pieces = 3;
         var pieceWidth = 2 * FieldLayout.Spatiu / pieces;

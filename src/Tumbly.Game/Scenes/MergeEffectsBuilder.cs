@@ -22,7 +22,7 @@ internal static class MergeEffectsBuilder
         effects.popupLayer = layer;
         var library = art.Library.Effects;
         effects.ring = new Sprite(library.Ring, null, library.Ring.Width);
-        effects.flash = new Sprite(library.Particle, null, library.Particle.Width);
+        effects.flash = art.Glow;
         effects.spark = new Sprite(library.Sparkle, null, library.Sparkle.Width);
         effects.sizes = new float[13];
         for (var k = 0; k < effects.sizes.Length; k++) effects.sizes[k] = 2f * FieldLayout.Radius(k);

@@ -36,17 +36,42 @@ public class DeadLineWarningTests
         while (f.Game.gameState != GameState.Gameover)
         {
             f.Step();
-            if (f.Watch.timerOn)
+            if (f.Watch.timer <= DeadLineWarning.Grace) Assert.True(Calm(warning));
+            else if (f.Watch.timerOn)
             {
-                Assert.Equal(f.Watch.timer / f.Watch.duration, warning.urgency!.Value, 4);
+                var left = f.Watch.duration - DeadLineWarning.Grace;
+                Assert.Equal((f.Watch.timer - DeadLineWarning.Grace) / left, warning.urgency!.Value, 4);
                 Assert.DoesNotContain(warning.dashes, d => d.Color == warning.calm);
                 seen.Add(warning.urgency.Value);
             }
         }
         Assert.Equal(seen.Order(), seen);
-        Assert.True(seen[^1] > 0.95f);
+        Assert.NotEmpty(seen);
+        Assert.True(seen[^1] > 0.9f);
         f.Step();
         Assert.True(Calm(warning));    // the round is lost: the watch has stopped
+    }
+
+    [Fact]
+    public void AnOrdinaryDropTimedByTheWatchAsItFallsLeavesTheLineCalm()
+    {
+        using var f = Playing();
+        var warning = Warning(f);
+        var timed = 0;
+        for (var drop = 0; drop < 3; drop++)
+        {
+            var at = f.ScreenOf(new System.Numerics.Vector2(-1.2f + 1.2f * drop, 0f));
+            f.T.Host.Press(at);
+            f.Step();
+            f.T.Host.Release(at);
+            for (var i = 0; i < 60; i++)
+            {
+                f.Step();
+                if (f.Watch.timerOn) timed++;
+                Assert.True(Calm(warning), $"drop {drop}, frame {i}: the line warns at {f.Watch.timer:F2} s");
+            }
+        }
+        Assert.True(timed > 0);
     }
 
     [Fact]
@@ -55,7 +80,7 @@ public class DeadLineWarningTests
         using var f = Playing();
         var warning = Warning(f);
         var fruit = f.Place(FruitType.Doi, Line + 0.3f);
-        f.Run(0.5f);
+        f.Run(1f);
         Assert.NotNull(warning.urgency);
 
         GameFixture.MoveBottomTo(fruit, Line - 0.5f);
@@ -63,7 +88,7 @@ public class DeadLineWarningTests
         Assert.True(Calm(warning));
 
         GameFixture.MoveBottomTo(fruit, Line + 0.3f);
-        f.Run(0.5f);
+        f.Run(1f);
         Assert.NotNull(warning.urgency);
         GameManager.onHummer.Raise();
         f.Step();

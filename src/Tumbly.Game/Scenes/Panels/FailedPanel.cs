@@ -36,7 +36,7 @@ internal static class FailedPanel
         Entrance.On(failed)
             .Slide(card, new Vector2(0, -1400))
             .Pop(heading, 0.15f, from: 0.4f)
-            .Pop(celebration.ribbon!, 0.45f, seconds: 0.4f)
+            .Pop(celebration.ribbon!, 0.2f)
             .Stagger(0.15f, revive, noThanks);
         return new Widgets(failed, card, score, revive, noThanks, celebration);
     }
