@@ -112,7 +112,7 @@ public sealed class MergeEffects : Component
                 // Evenly round, every other one a little longer: the same shape each time.
                 var angle = MathF.PI * 2f * (i + 0.5f) / SparkCount;
                 var direction = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
-                var reach = size * (i % 2 == 0 ? 1.15f : 0.9f);
+                var reach = size * (i % 2 == 0 ? 1.5f : 1.2f);
                 Start(spark, at + direction * size * 0.45f, at + direction * reach, size * 0.32f, size * 0.08f, 1f, 0.5f, colour, Ease.OutCubic);
             }
             var share = (kind - BigKind + 1) / (float)(FruitType.Treispe - BigKind + 1);
