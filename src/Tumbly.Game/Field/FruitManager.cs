@@ -375,9 +375,13 @@ public sealed class FruitManager : Component
             }
     }
 
+    /// <summary>The character the last merge brought into play (for the effects that follow it).</summary>
+    public Fruit? LastMergeResult { get; private set; }
+
     internal void SpawnMergedFruit(Fruit template, Vector2 position, Quaternion rotation)
     {
         var fruit = GetFruitFromPool(template);
+        LastMergeResult = fruit;
         var index = fruitTemplates.IndexOf(template);
         if (ModeCatalogue.Of(currentModeIndex).StandsUpright(template.fruitType)) rotation = Quaternion.Identity;
         fruit.Transform.SetPositionAndRotation(new Vector3(position, 0f), rotation);

@@ -39,6 +39,9 @@ public static class SortingLayers
     /// <summary>The HUD of a round, under every panel.</summary>
     public const int HudCanvas = 9;
 
+    /// <summary>The merges' "+N" popups: made after the HUD, so drawn over it, and under every panel.</summary>
+    public const int PopupCanvas = HudCanvas;
+
     /// <summary>The game scene's panels.</summary>
     public const int GameCanvas = 10;
 

@@ -71,7 +71,7 @@ public static class GameSceneBuilder
         watch.durationThreshold = FieldLayout.DurationThreshold;
 
         var (cutie, capac) = BuildContainer(rt, art);
-        BuildDeadLine(rt, art);
+        BuildDeadLine(rt, art, watch);
         var progression = BuildProgressionPicture(rt, camera);
 
         var fruitsParent = rt.CreateObject("Fruits");
@@ -117,6 +117,8 @@ public static class GameSceneBuilder
         score.gameScoreTextGameOverFinish = ui.GameOver.Score;
         score.menuBestScoreText = ui.Menu.Best;
         score.menuBestScoreTextFinish = ui.GameOver.Best;
+        ui.Failed.Celebration.score = score;
+        MergeEffectsBuilder.Build(rt, art, camera);
         BuildStock(managers, art, ui.Hud);
     }
 
@@ -229,9 +231,18 @@ public static class GameSceneBuilder
         shape.Friction = FieldLayout.Friction;
     }
 
-    private static void BuildDeadLine(Runtime rt, SceneArt art)
+    private static void BuildDeadLine(Runtime rt, SceneArt art, GameoverManager watch)
     {
         var deadLine = rt.CreateObject("DeadLine");
+        var warning = deadLine.AddComponent<DeadLineWarning>();
+        warning.watch = watch;
+        // Behind the dashes: made first on their layer.
+        var glow = rt.CreateObject("Glow", deadLine).AddComponent<SpriteRenderer>();
+        glow.Sprite = art.Glow;
+        glow.Size = new Vector2(2 * FieldLayout.Spatiu + 0.3f, 0.45f);
+        glow.Color = Color.Clear;
+        glow.SortingOrder = SortingLayers.DeadLine;
+        warning.glow = glow;
         deadLine.Transform.Position = new Vector3(0, FieldLayout.DeadLineY, 0);
         const int pieces = 3;
         var pieceWidth = 2 * FieldLayout.Spatiu / pieces;
@@ -244,6 +255,7 @@ public static class GameSceneBuilder
             view.Size = new Vector2(pieceWidth, pieceWidth / art.DeadLine.Aspect);
             view.Color = Color.White.WithAlpha(0.8f);
             view.SortingOrder = SortingLayers.DeadLine;
+            warning.dashes.Add(view);
         }
     }
 

@@ -77,6 +77,9 @@ public sealed class SceneArt
     public PixelImage Particle => Library.Effects.Star;
     public PixelImage Sparkle => Library.Effects.Sparkle;
 
+    /// <summary>A soft white spot, to be stretched and tinted.</summary>
+    public Sprite Glow => Cached("glow", () => new Sprite(Library.Effects.Particle, null, Library.Effects.Particle.Width));
+
     public Sprite Button(ButtonColour colour, ButtonState state = ButtonState.Normal) =>
         Cached(("button", colour, state), () => new Sprite(Library.Ui.Button(colour, state), null, UiPixelsPerUnit) { Border = 50 });
 

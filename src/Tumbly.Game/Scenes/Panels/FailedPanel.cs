@@ -1,6 +1,8 @@
 using System.Numerics;
 using Tumbly.Engine;
+using Tumbly.Engine.Rendering;
 using Tumbly.Engine.UI;
+using Tumbly.Game.Flow;
 using Tumbly.Game.Presentation;
 using Tumbly.Game.Presentation.Art;
 
@@ -10,7 +12,9 @@ namespace Tumbly.Game.Scenes.Panels;
 /// score and the best.</summary>
 internal static class FailedPanel
 {
-    internal sealed record Widgets(GameObject Root, Image Card, Text Score, Button Revive, Button NoThanks);
+    internal sealed record Widgets(GameObject Root, Image Card, Text Score, Button Revive, Button NoThanks, NewBestCelebration Celebration);
+
+    private const int ConfettiPieces = 28;
 
     internal static Widgets Build(PanelKit kit, GameObject canvas)
     {
@@ -28,10 +32,40 @@ internal static class FailedPanel
         var noThanks = kit.Wide(card.GameObject, "NoThanksButton", ButtonColour.Accent, "No thanks",
             () => kit.Manager.OpenPanelButton(nameof(UIPanels.GameOver)), new Vector2(0.5f, 0f), new Vector2(0, 150));
         score.GameObject.AddComponent<ScoreCountUp>().delay = 0.2f;
+        var celebration = NewBest(kit, failed, card);
         Entrance.On(failed)
             .Slide(card, new Vector2(0, -1400))
             .Pop(heading, 0.15f, from: 0.4f)
+            .Pop(celebration.ribbon!, 0.2f)
             .Stagger(0.15f, revive, noThanks);
-        return new Widgets(failed, card, score, revive, noThanks);
+        return new Widgets(failed, card, score, revive, noThanks, celebration);
+    }
+
+    /// <summary>The "New best!" ribbon under the score and the confetti over the card, shown only for a new best.</summary>
+    private static NewBestCelebration NewBest(PanelKit kit, GameObject panel, Image card)
+    {
+        var rt = kit.Runtime;
+        var ui = kit.Art.Library.Style.Ui;
+        var ribbon = Ui.Image(rt, card.GameObject, "NewBestRibbon", null, SceneArt.ToColor(ui.Accent));
+        ribbon.CornerRadius = 45f;
+        Ui.Place(ribbon.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -515), new Vector2(560, 92));
+        var caption = Ui.Label(rt, ribbon.GameObject, "NewBestCaption", "New best!", 64f, Color.White, bold: true);
+        Ui.Stretch(caption.GameObject);
+
+        var celebration = panel.AddComponent<NewBestCelebration>();
+        celebration.bestBefore = rt.Preferences.GetInt(SavedKeys.BestScore, SavedKeys.BestScoreDefault);
+        celebration.ribbon = ribbon.GameObject;
+        celebration.area = card.RectTransform;
+        Color[] colours = [SceneArt.ToColor(ui.Primary), SceneArt.ToColor(ui.Secondary), SceneArt.ToColor(ui.Accent),
+            SceneArt.ToColor(ui.Danger), SceneArt.ToColor(kit.Art.Library.Style.Sparkle)];
+        for (var i = 0; i < ConfettiPieces; i++)
+        {
+            var piece = Ui.Image(rt, card.GameObject, "Confetti", null, colours[i % colours.Length]);
+            piece.CornerRadius = 5f;
+            Ui.Place(piece.GameObject, new Vector2(0.5f, 0.5f), Vector2.Zero, i % 2 == 0 ? new Vector2(22, 34) : new Vector2(28, 18));
+            celebration.confetti.Add(piece.RectTransform);
+        }
+        ribbon.GameObject.SetActive(false);
+        return celebration;
     }
 }

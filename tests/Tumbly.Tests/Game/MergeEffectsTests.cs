@@ -1,0 +1,195 @@
+using System.Numerics;
+using Tumbly.Engine.Rendering;
+using Tumbly.Engine.UI;
+using Tumbly.Game.Audio;
+using Tumbly.Game.Field;
+using Tumbly.Game.Presentation;
+using Tumbly.Game.Score;
+
+namespace Tumbly.Tests.Game;
+
+[Collection(GameSceneCollection.Name)]
+public class MergeEffectsTests
+{
+    /// <summary>A round in play in a long-chain mode.</summary>
+    private static GameFixture Playing()
+    {
+        var f = new GameFixture(mode: 7);
+        f.Play();
+        return f;
+    }
+
+    private static MergeEffects Effects(GameFixture f) => f.Runtime.FindFirst<MergeEffects>()!;
+
+    private static List<Text> Shown(GameFixture f, string name) =>
+        Effects(f).popupLayer!.GameObject.GetComponentsInChildren<Text>().Where(t => t.Name == name).ToList();
+
+    [Theory]
+    [InlineData(FruitType.Unu, 0)]
+    [InlineData(FruitType.Trei, 3)]
+    [InlineData(FruitType.Zece, 45)]
+    [InlineData(FruitType.Unspe, 55)]
+    [InlineData(FruitType.Doispe, 65)]
+    [InlineData(FruitType.Treispe, 0)]
+    public void ThePopupShowsThePointsTheScoreAdds(FruitType produced, int points)
+    {
+        using var f = Playing();
+        var before = f.Score.score;
+        f.Merge(produced == FruitType.Unu ? FruitType.Treispe : produced - 1);
+        f.Step();
+
+        Assert.Equal(points, f.Score.score - before);
+        var popups = Shown(f, "PopupValue");
+        if (points == 0) Assert.Empty(popups);
+        else Assert.Equal("+" + points, Assert.Single(popups).Content);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheSettingsEffectsSwitchLeavesTheEffectsOn(bool switchOn)
+    {
+        using var f = Playing();
+        f.Runtime.FindFirst<SettingsManager>()!.sfxToggle!.IsOn = switchOn;
+        f.Merge(FruitType.Sapte);
+        f.Step();
+        Assert.Equal("+" + ScoreManager.PointsFor(FruitType.Opt), Assert.Single(Shown(f, "PopupValue")).Content);
+        Assert.Contains(Effects(f).GameObject.GetComponentsInChildren<SpriteRenderer>(), r => r.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void TheComboCountsMergesWithinASecondAndEndsAfterASecondWithout()
+    {
+        using var f = Playing();
+        var combo = Effects(f).Combo;
+        f.Merge(FruitType.Doi);
+        f.Run(0.5f);
+        f.Merge(FruitType.Doi);
+        f.Run(0.9f);
+        f.Merge(FruitType.Doi);
+        f.Step();
+        Assert.Equal(3, combo.Count);
+        Assert.Contains(Shown(f, "PopupCombo"), t => t.Content == "COMBO x3");
+
+        f.Run(1.1f);
+        Assert.Equal(0, combo.Count);
+        f.Merge(FruitType.Doi);
+        f.Step();
+        Assert.Equal(1, combo.Count);
+        Assert.Equal("", Shown(f, "PopupCombo").Single(t => t.Color.A > 0.9f).Content);
+    }
+
+    [Theory]
+    [InlineData(new[] { 0.0, 0.99, 1.98 }, 3)]
+    [InlineData(new[] { 0.0, 1.0 }, 2)]         // exactly a second apart still chains
+    [InlineData(new[] { 0.0, 1.01 }, 1)]
+    [InlineData(new[] { 0.0, 0.5, 2.0, 2.1 }, 2)]
+    public void ComboChains(double[] merges, int expected)
+    {
+        var combo = new ComboCounter();
+        foreach (var at in merges) combo.Register(at);
+        Assert.Equal(expected, combo.Count);
+        combo.Tick(merges[^1] + ComboCounter.Window);
+        Assert.Equal(expected, combo.Count);
+        combo.Tick(merges[^1] + ComboCounter.Window + 0.01);
+        Assert.Equal(0, combo.Count);
+    }
+
+    [Fact]
+    public void TheResultOvershootsWithinItsGrowAndEndsAtItsOwnSize()
+    {
+        using var f = Playing();
+        var template = f.Template(FruitType.Sase).spriteView!.Size;
+        f.Merge(FruitType.Cinci);
+        var result = f.Dropper.LastMergeResult!;
+        var drawn = new List<float>();
+        for (var i = 0; i < 24; i++)
+        {
+            f.Step();
+            drawn.Add(result.spriteView!.Size.X * result.Transform.LocalScale.X);
+        }
+
+        Assert.True(drawn.Max() > template.X * 1.03f, $"no overshoot: {drawn.Max()} against {template.X}");
+        Assert.Equal(template, result.spriteView!.Size);
+        Assert.Equal(Vector3.One, result.Transform.LocalScale);
+        Assert.Equal(1f, MergeEffects.PopFactor(0f));
+        Assert.Equal(1f, MergeEffects.PopFactor(1f));
+    }
+
+    [Fact]
+    public void AResultMergedAgainWhilePoppingGoesBackToItsPoolAtItsOwnSize()
+    {
+        using var f = Playing();
+        var template = f.Template(FruitType.Sase).spriteView!.Size;
+        f.Merge(FruitType.Cinci);
+        var first = f.Dropper.LastMergeResult!;
+        f.Step(8);
+        Assert.NotEqual(template, first.spriteView!.Size);
+        f.Merger.ProcessMerge(first, f.Place(FruitType.Sase, -5f, 1f));
+        Assert.False(first.GameObject.ActiveSelf);
+        Assert.Equal(template, first.spriteView!.Size);
+    }
+
+    [Fact]
+    public void EffectsComeFromPoolsThatStopGrowingOnceLargeEnough()
+    {
+        using var f = Playing();
+        int Objects() => Effects(f).GameObject.Children.Count + Effects(f).popupLayer!.GameObject.Children.Count;
+        void Burst()
+        {
+            for (var i = 0; i < 6; i++)
+            {
+                f.Merge(FruitType.Noua);
+                f.Step();
+            }
+            f.Run(1.5f);
+        }
+        Burst();
+        var grown = Objects();
+        Burst();
+        Assert.Equal(grown, Objects());
+        Assert.Empty(Shown(f, "PopupValue"));
+    }
+
+    [Fact]
+    public void ABigMergeDipsTheCameraAndPutsItBackExactly()
+    {
+        using var f = Playing();
+        var camera = Camera.Main(f.Runtime)!;
+        var (rest, size) = (camera.Transform.Position, camera.OrthographicSize);
+        f.Merge(FruitType.Patru);
+        f.Step(3);
+        Assert.Equal(rest, camera.Transform.Position); // a small kind: no kick
+
+        f.Merge(FruitType.Zece);
+        var lowest = rest.Y;
+        for (var i = 0; i < 10; i++)
+        {
+            f.Step();
+            lowest = Math.Min(lowest, camera.Transform.Position.Y);
+            Assert.Equal(rest.X, camera.Transform.Position.X);
+        }
+        Assert.True(lowest < rest.Y);
+        f.Merge(FruitType.Zece);   // a second kick during the first
+        f.Run(0.5f);
+        Assert.Equal((rest, size), (camera.Transform.Position, camera.OrthographicSize));
+    }
+
+    [Fact]
+    public void ALostRoundEndsAKickAtOnceAndLeavesTheZoomToTheCamera()
+    {
+        using var f = Playing();
+        var camera = Camera.Main(f.Runtime)!;
+        var (rest, size) = (camera.Transform.Position, camera.OrthographicSize);
+        f.Merge(FruitType.Zece);
+        f.Step(3);
+        Assert.NotEqual(rest, camera.Transform.Position);
+
+        f.Game.SetGameoverState();
+        Assert.Equal(rest, camera.Transform.Position);
+        f.Merge(FruitType.Zece);   // a revive's merges do not kick
+        f.Run(2f);
+        Assert.Equal(rest, camera.Transform.Position);
+        Assert.True(camera.OrthographicSize > size);
+    }
+}
