@@ -11,9 +11,12 @@ public static class AllocationProbe
     public static void Run(int characters)
     {
         using var scene = FrameScene.Build(characters);
+        for (var i = 0; i < 120; i++) scene.GameFrame();
+        scene.StartProbe();
         Measure(characters, "game frame", scene.GameFrame);
         Measure(characters, "physics step in the game", scene.GameStep);
         Measure(characters, "bare world", scene.BareFrame);
+        Console.WriteLine($"{characters} characters, game frame over the physics step inside it: {scene.FrameOverStep:F2}");
         var drawList = new Tumbly.Engine.Rendering.RenderList();
         Measure(characters, "draw list alone", () => drawList.Build(scene.Runtime));
     }

@@ -7,9 +7,11 @@ namespace Tumbly.Bench;
 /// (see <see cref="FrameScene"/>), against the library's own physics step of the same world in the same
 /// state (the baseline, so the ratio of the game frame is what the game costs over its physics), and a
 /// bare Aether world holding copies of the same bodies in the same state (its ratio near 1 shows that the
-/// game's world steps nothing the bare one does not).
+/// game's world steps nothing the bare one does not). The game frame's case also times the library's step
+/// inside its own frames (<see cref="FrameOverStepColumn"/>).
 /// </summary>
 [MemoryDiagnoser]
+[Config(typeof(Columns))]
 [SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 10)]
 public class FrameBenchmarks
 {
@@ -18,12 +20,35 @@ public class FrameBenchmarks
 
     private FrameScene? _scene;
 
-    [GlobalSetup]
+    /// <summary>The summary's extra column.</summary>
+    public sealed class Columns : BenchmarkDotNet.Configs.ManualConfig
+    {
+        public Columns() => AddColumn(new FrameOverStepColumn());
+    }
+
+    [GlobalSetup(Target = nameof(GameFrame))]
+    public void SetUpGameFrame()
+    {
+        // No figure from an earlier run may stand in for this one's.
+        var file = FrameOverStepColumn.FileFor(Characters);
+        if (File.Exists(file)) File.Delete(file);
+        SetUp();
+    }
+
+    [GlobalSetup(Targets = [nameof(GameStep), nameof(BareWorldFrame)])]
     public void SetUp() => _scene = FrameScene.Build(Characters);
 
     [GlobalCleanup]
     public void CleanUp()
     {
+        if (_scene is { ProbedFrames: > 0 } scene)
+        {
+            var ratio = scene.FrameOverStep.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture);
+            Console.WriteLine($"// game frame over the physics step inside it, {Characters} characters, {scene.ProbedFrames} frames: {ratio}");
+            var file = FrameOverStepColumn.FileFor(Characters);
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            File.WriteAllText(file, ratio);
+        }
         _scene?.Dispose();
         _scene = null;
     }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using nkast.Aether.Physics2D.Dynamics;
 using Tumbly.Engine;
@@ -47,6 +48,9 @@ public sealed class FrameScene : IDisposable
     private int _gameFrames;
     private int _stepFrames;
     private int _bareFrames;
+    private long _frameTicks;
+    private long _probedFrames;
+    private long _stepTicksAtStart;
 
     private FrameScene(Runtime runtime, float boxTop, int characters)
     {
@@ -131,6 +135,7 @@ public sealed class FrameScene : IDisposable
         rt.Frame(FrameSeconds); // the last characters' bodies and the walls' new shapes enter the world
         var scene = new FrameScene(rt, boxTop, characters);
         scene.Check();
+        scene.StartProbe();
         return scene;
     }
 
@@ -153,8 +158,34 @@ public sealed class FrameScene : IDisposable
     public void GameFrame()
     {
         if (_gameFrames++ % RestoreEvery == 0) _gamePile.Restore();
+        var start = Stopwatch.GetTimestamp();
         Runtime.Frame(FrameSeconds);
         _renderList.Build(Runtime);
+        _frameTicks += Stopwatch.GetTimestamp() - start;
+        _probedFrames++;
+    }
+
+    /// <summary>From now on, times the library's step inside each game frame beside the whole frame.</summary>
+    public void StartProbe()
+    {
+        Runtime.Physics.TimeLibraryStep = true;
+        _stepTicksAtStart = Runtime.Physics.LibraryStepTicks;
+        _frameTicks = 0;
+        _probedFrames = 0;
+    }
+
+    /// <summary>Game frames timed since <see cref="StartProbe"/>.</summary>
+    public long ProbedFrames => _probedFrames;
+
+    /// <summary>The game frames' time (the draw list included, the restores not) over the time of the
+    /// library's steps inside those frames.</summary>
+    public double FrameOverStep
+    {
+        get
+        {
+            var step = Runtime.Physics.LibraryStepTicks - _stepTicksAtStart;
+            return step <= 0 ? double.NaN : (double)_frameTicks / step;
+        }
     }
 
     /// <summary>The library's step of the game's own world, as many times as a frame asks for, and
@@ -203,9 +234,9 @@ public sealed class FrameScene : IDisposable
     }
 
     private void Report(string what, Survey before, Survey after) => Console.WriteLine(
-        $"// {what}, {Characters} characters: {before.Dynamic} dynamic bodies, {before.Inside} inside the box (walls to y={BoxTop:0.0}), "
-        + $"{before.Awake} awake, {before.Touching} touching contacts, pile top y={before.Top:0.0}; after {RestoreEvery} frames "
-        + $"{after.Awake} awake, {after.Touching} touching, fastest {after.Fastest:0.00} units/s; {after.Bodies} bodies, {after.Proxies} shapes, {after.Contacts} contacts in the world");
+        $"// {what}, {Characters} characters: {before.Dynamic} in the pile, {before.Inside} inside the box (walls to y={BoxTop:0.0}), "
+        + $"pile top y={before.Top:0.0}; after {RestoreEvery} frames {after.Awake} awake, {after.Inside} inside, {after.Touching} touching "
+        + $"contacts, fastest {after.Fastest:0.00} units/s; in the world {after.Bodies} bodies, {after.Proxies} shapes, {after.Contacts} contacts");
 
     private readonly record struct Survey(int Dynamic, int Inside, int Awake, int Touching, float Top, float Fastest, int Bodies, int Proxies, int Contacts);
 
