@@ -203,8 +203,9 @@ public sealed class FrameScene : IDisposable
         _bareSteps.Frame(Bare, FrameSeconds);
     }
 
-    /// <summary>Fails unless both worlds hold the same pile, every body inside the box and awake through a
-    /// whole restore cycle, and the game kept its characters.</summary>
+    /// <summary>Fails unless both worlds hold the same pile (bodies and shapes, and contacts within a few
+    /// per cent), every body inside the box and awake through a whole restore cycle, and the game kept its
+    /// characters and its 1/60 s step.</summary>
     private void Check()
     {
         var game = SurveyOf(Runtime.Physics.World);
@@ -229,6 +230,12 @@ public sealed class FrameScene : IDisposable
             if (s.Inside != s.Dynamic) problems.Add($"{what}: {s.Dynamic - s.Inside} bodies outside the box");
             if (s.Awake != s.Dynamic) problems.Add($"{what}: {s.Dynamic - s.Awake} bodies asleep");
         }
+        if (gameAfter.Bodies != bareAfter.Bodies || gameAfter.Proxies != bareAfter.Proxies)
+            problems.Add($"the game's world has {gameAfter.Bodies} bodies and {gameAfter.Proxies} shapes, the bare one {bareAfter.Bodies} and {bareAfter.Proxies}");
+        // Both step the same state, but the game's hooks and the order the library met the pairs in may
+        // set them a pair or two apart.
+        if (Math.Abs(gameAfter.Contacts - bareAfter.Contacts) > 0.05 * Math.Max(gameAfter.Contacts, bareAfter.Contacts))
+            problems.Add($"the game's world has {gameAfter.Contacts} contacts, the bare one {bareAfter.Contacts}");
         if (problems.Count > 0)
             throw new InvalidOperationException($"The {Characters}-character frame scene is not what it claims: {string.Join("; ", problems)}.");
     }
