@@ -6,8 +6,8 @@ namespace Tumbly.Bench;
 
 /// <summary>
 /// Where the characters of a benchmark pile start: rows across the container's inner width, from just
-/// above the floor upwards, kinds mixed from the smallest five so neighbours differ. The game benchmark
-/// and the bare-world benchmark both take their bodies from here.
+/// above the floor upwards, kinds mixed from the smallest five so neighbours mostly differ. The frame
+/// benchmarks' scene drops its pile from here.
 /// </summary>
 public static class FramePile
 {

@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Running;
 using Tumbly.Bench;
 
-// `--alloc N` steps the game scene with N characters and prints its allocated bytes per frame: a quick
+// `--alloc N` builds the frame benchmarks' scene with N characters and prints the bytes and time per frame of each case: a quick
 // look without a full benchmark run.
 if (args is ["--alloc", var n, ..])
 {

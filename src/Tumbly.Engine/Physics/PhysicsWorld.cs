@@ -66,6 +66,14 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Steps taken since the runtime started.</summary>
     public long StepCount { get; private set; }
 
+    /// <summary>When on, the library's own share of each step is added up in <see cref="LibraryStepTicks"/>,
+    /// so that a benchmark can set a whole frame against the physics inside it. Off, it costs a test a step.</summary>
+    public bool TimeLibraryStep { get; set; }
+
+    /// <summary><see cref="System.Diagnostics.Stopwatch"/> ticks spent in the library's step while
+    /// <see cref="TimeLibraryStep"/> was on.</summary>
+    public long LibraryStepTicks { get; private set; }
+
     public int BodyCount => _world.BodyList.Count;
 
     internal World World => _world;
@@ -81,7 +89,13 @@ public sealed class PhysicsWorld : IDisposable
     {
         for (var i = 0; i < _colliders.Count; i++) _colliders[i].SyncShape();
         for (var i = 0; i < _bodies.Count; i++) _bodies[i].BeforeStep(dt);
-        _world.Step(dt);
+        if (TimeLibraryStep)
+        {
+            var start = System.Diagnostics.Stopwatch.GetTimestamp();
+            _world.Step(dt);
+            LibraryStepTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
+        }
+        else _world.Step(dt);
         StepCount++;
         for (var i = 0; i < _bodies.Count; i++) _bodies[i].AfterStep();
         CollectContacts();

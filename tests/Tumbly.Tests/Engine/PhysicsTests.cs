@@ -55,6 +55,28 @@ public class PhysicsTests
     }
 
     [Fact]
+    public void TheLibrarysStepIsTimedOnlyWhileAskedAndStillSteps()
+    {
+        using var t = new TestRuntime();
+        Floor(t.Runtime);
+        var ball = Ball(t.Runtime, new Vector3(0, 3f, 0));
+        var physics = t.Runtime.Physics;
+        t.Step(10);
+        Assert.Equal(0, physics.LibraryStepTicks);
+
+        physics.TimeLibraryStep = true;
+        var y = ball.Transform.Position.Y;
+        t.Step(10);
+        var timed = physics.LibraryStepTicks;
+        Assert.True(timed > 0, "ten timed steps took no time");
+        Assert.True(ball.Transform.Position.Y < y, "the ball stopped falling while its steps were timed");
+
+        physics.TimeLibraryStep = false;
+        t.Step(10);
+        Assert.Equal(timed, physics.LibraryStepTicks);
+    }
+
+    [Fact]
     public void TriggersReportOverlapsAndDoNotPush()
     {
         using var t = new TestRuntime();

@@ -1,0 +1,21 @@
+using nkast.Aether.Physics2D.Dynamics;
+
+namespace Tumbly.Bench;
+
+/// <summary>Steps a world by a fixed step as many times as a frame's time asks for, counted the way the
+/// runtime counts them (at 60 fps and a 1/60 s step: once a frame).</summary>
+public sealed class FixedSteps(float step)
+{
+    private float _accumulator;
+
+    public void Frame(World world, float frameSeconds)
+    {
+        _accumulator += frameSeconds;
+        while (_accumulator >= step - 1e-6f)
+        {
+            world.Step(step);
+            _accumulator -= step;
+        }
+        if (_accumulator < 0f) _accumulator = 0f;
+    }
+}
