@@ -54,6 +54,9 @@ public sealed class Runtime : IDisposable
     }
 
     public RuntimeOptions Options { get; }
+
+    /// <summary>The enabled canvases, for drawing and for the pointer.</summary>
+    internal UI.CanvasRegistry Canvases { get; } = new();
     public Log Log { get; }
     public GameRandom Random { get; }
     public GameTime Time { get; }

@@ -66,24 +66,4 @@ internal static class UILayout
         }
         return -1;
     }
-
-    /// <summary>Every active root canvas in drawing order: by sorting order, then creation.</summary>
-    public static void RootCanvases(Runtime runtime, List<Canvas> into)
-    {
-        into.Clear();
-        foreach (var scene in (ReadOnlySpan<Scene>)[runtime.Scenes.Active, runtime.Scenes.Persistent])
-            foreach (var root in scene.Roots) FindCanvases(root, into);
-        into.Sort(static (a, b) => a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.Serial.CompareTo(b.Serial));
-    }
-
-    private static void FindCanvases(GameObject o, List<Canvas> into)
-    {
-        if (!o.ActiveInHierarchy) return;
-        if (o.GetComponent<Canvas>() is { IsActiveAndEnabled: true } c)
-        {
-            into.Add(c);
-            return;
-        }
-        foreach (var child in o.Children) FindCanvases(child, into);
-    }
 }
