@@ -321,6 +321,7 @@ public sealed class Runtime : IDisposable
         if (Overrides(type, nameof(Component.OnCollisionStay), collision)) hooks |= ContactHooks.CollisionStay;
         if (Overrides(type, nameof(Component.OnTriggerEnter), typeof(Collider))) hooks |= ContactHooks.TriggerEnter;
         if (Overrides(type, nameof(Component.OnTriggerStay), typeof(Collider))) hooks |= ContactHooks.TriggerStay;
+        if (type.IsDefined(typeof(QuietAtRestAttribute), inherit: true)) hooks |= ContactHooks.QuietAtRest;
         return hooks;
     }
 
