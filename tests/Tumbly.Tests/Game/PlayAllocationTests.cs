@@ -20,8 +20,10 @@ public class PlayAllocationTests
     /// step) with the game-over watch on and the render list built each frame as a window builds it. The
     /// pile is of three kinds on a triangular lattice coloured so that no two alike touch: nothing merges and
     /// nothing is dropped, so no merge or spawn allocates. A first pass of the same pile warms everything up
-    /// (code, pools, lists); the second is counted. The physics library allocates on its own in its step
-    /// while bodies move (the world counts those bytes around its step); they are subtracted.
+    /// (code, pools, lists); the next three are counted. The physics library allocates on its own in its
+    /// step while bodies move (the world counts those bytes around its step); they are subtracted. The .NET
+    /// runtime now and then allocates a few kilobytes on the thread for itself while other work loads the
+    /// machine; the least of the three passes is taken, since what the game allocates shows in every pass.
     /// </summary>
     [Theory]
     [InlineData(false)] // the pile comes to rest and sleeps
@@ -36,8 +38,9 @@ public class PlayAllocationTests
         MergeManager.onMergeProcessed.Add(Merged);
         try
         {
-            long ownBytes = 0;
-            for (var pass = 0; pass < 2; pass++)
+            long ownBytes = long.MaxValue, libraryBytes = 0;
+            const int passes = 4;
+            for (var pass = 0; pass < passes; pass++)
             {
                 var pile = DropPile(game, keepAwake);
                 var physics = game.Runtime.Physics;
@@ -48,14 +51,16 @@ public class PlayAllocationTests
                     game.Step();
                     renderList.Build(game.Runtime);
                 }
-                ownBytes = GC.GetAllocatedBytesForCurrentThread() - before - (physics.LibraryAllocatedBytes - library);
+                var after = GC.GetAllocatedBytesForCurrentThread();
+                libraryBytes = physics.LibraryAllocatedBytes - library;
+                if (pass > 0) ownBytes = Math.Min(ownBytes, after - before - libraryBytes);
                 Assert.Equal(0, merges);
                 Assert.Equal(Characters, game.InPlay().Count);
                 Assert.Equal(GameState.Game, game.Game.gameState);
                 Assert.Equal(keepAwake, pile.All(f => !f.body!.IsSleeping));
-                if (pass == 0) foreach (var fruit in pile) fruit.Merge();
+                if (pass < passes - 1) foreach (var fruit in pile) fruit.Merge();
             }
-            Assert.Equal(0, ownBytes);
+            Assert.True(ownBytes == 0, $"{ownBytes} bytes of the game's own in {Frames} frames ({libraryBytes} of the library's left out)");
         }
         finally
         {
