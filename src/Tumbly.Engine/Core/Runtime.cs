@@ -57,6 +57,9 @@ public sealed class Runtime : IDisposable
     }
 
     public RuntimeOptions Options { get; }
+
+    /// <summary>The enabled canvases, for drawing and for the pointer.</summary>
+    internal UI.CanvasRegistry Canvases { get; } = new();
     public Log Log { get; }
     public GameRandom Random { get; }
     public GameTime Time { get; }
@@ -329,6 +332,7 @@ public sealed class Runtime : IDisposable
         if (Overrides(type, nameof(Component.OnCollisionStay), collision)) hooks |= ContactHooks.CollisionStay;
         if (Overrides(type, nameof(Component.OnTriggerEnter), typeof(Collider))) hooks |= ContactHooks.TriggerEnter;
         if (Overrides(type, nameof(Component.OnTriggerStay), typeof(Collider))) hooks |= ContactHooks.TriggerStay;
+        if (type.IsDefined(typeof(QuietAtRestAttribute), inherit: true)) hooks |= ContactHooks.QuietAtRest;
         return hooks;
     }
 

@@ -12,6 +12,8 @@ public sealed class Transform
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
+    private Matrix3x2 _localMatrix;
+    private int _localMatrixVersion = -1;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -93,6 +95,20 @@ public sealed class Transform
     public Matrix4x4 WorldMatrix =>
         Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation)
         * Matrix4x4.CreateTranslation(_localPosition) * (Parent?.WorldMatrix ?? Matrix4x4.Identity);
+
+    /// <summary>The local scale, turn about the depth axis and position as a plane matrix, for drawing;
+    /// kept until the local values change, since most objects stand still from frame to frame.</summary>
+    internal Matrix3x2 LocalMatrix2D
+    {
+        get
+        {
+            if (_localMatrixVersion == Version) return _localMatrix;
+            _localMatrix = Matrix3x2.CreateScale(_localScale.X, _localScale.Y) * Matrix3x2.CreateRotation(AngleZ(_localRotation) * MathF.PI / 180f)
+                * Matrix3x2.CreateTranslation(_localPosition.X, _localPosition.Y);
+            _localMatrixVersion = Version;
+            return _localMatrix;
+        }
+    }
 
     public static Quaternion RotationZ(float degrees) =>
         Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * MathF.PI / 180f);

@@ -22,6 +22,7 @@ public abstract class Collider : Component
     [NonCloned] private NVector3 _builtScale;
     [NonCloned] private int _builtVersion = -1;
     [NonCloned] private bool _dirty;
+    [NonCloned] private Component? _owner;
     private bool _isTrigger;
     private float _friction = 0.4f;
     private float _restitution;
@@ -65,6 +66,15 @@ public abstract class Collider : Component
     private protected void MarkShapeChanged() => _dirty = true;
 
     public Rigidbody? AttachedRigidbody => _rigidbody;
+
+    /// <summary>The component that answers for this shape in contact handlers, set once by whoever owns
+    /// the shape, so that a handler running on every step of a lasting contact need not search the
+    /// objects above the shape for it. A copy starts without one.</summary>
+    public Component? Owner
+    {
+        get => _owner;
+        set => _owner = value;
+    }
 
     internal Fixture? Fixture => _fixture;
     internal int Id => _id == 0 ? _id = Runtime.Physics.NextColliderId() : _id;

@@ -19,7 +19,8 @@ namespace Tumbly.Engine.Physics;
 /// <para>The library's world is locked while it steps. Contact hooks are collected by walking the bodies'
 /// contact lists right after the step returns and are delivered then, inside the same fixed step, so
 /// that game reactions (a merge that removes two bodies and makes one) run outside the library's
-/// callbacks. A contact that lasts is reported on every step.</para>
+/// callbacks. A contact that lasts is reported on every step, except to components marked
+/// <see cref="QuietAtRestAttribute"/> while both its bodies rest: they hear it again once one wakes.</para>
 /// </summary>
 public sealed class PhysicsWorld : IDisposable
 {
@@ -76,6 +77,12 @@ public sealed class PhysicsWorld : IDisposable
 
     public int BodyCount => _world.BodyList.Count;
 
+    /// <summary>Bytes allocated on the stepping thread inside the library's own steps (its continuous
+    /// collision pass builds shape proxies for moving bodies), so that what the game itself allocates in a
+    /// frame can be told apart. The only code of ours the step calls back is the contact filter, which allocates
+    /// nothing.</summary>
+    internal long LibraryAllocatedBytes { get; private set; }
+
     internal World World => _world;
     internal int NextColliderId() => _nextColliderId++;
 
@@ -89,6 +96,7 @@ public sealed class PhysicsWorld : IDisposable
     {
         for (var i = 0; i < _colliders.Count; i++) _colliders[i].SyncShape();
         for (var i = 0; i < _bodies.Count; i++) _bodies[i].BeforeStep(dt);
+        var before = GC.GetAllocatedBytesForCurrentThread();
         if (TimeLibraryStep)
         {
             var start = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -96,6 +104,7 @@ public sealed class PhysicsWorld : IDisposable
             LibraryStepTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
         }
         else _world.Step(dt);
+        LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         StepCount++;
         for (var i = 0; i < _bodies.Count; i++) _bodies[i].AfterStep();
         CollectContacts();
@@ -118,7 +127,10 @@ public sealed class PhysicsWorld : IDisposable
                 if (contact.FixtureA.Tag is not Collider a || contact.FixtureB.Tag is not Collider b2) continue;
                 var key = PairKey(a.Id, b2.Id);
                 _touching.Add(key);
-                _events.Add(new ContactEvent(a, b2, !_touchingBefore.Contains(key),
+                var isNew = !_touchingBefore.Contains(key);
+                // A lasting contact between two resting bodies cannot change until one of them wakes.
+                var atRest = !isNew && !contact.FixtureA.Body.Awake && !contact.FixtureB.Body.Awake;
+                _events.Add(new ContactEvent(a, b2, isNew, atRest,
                     contact.FixtureA.IsSensor || contact.FixtureB.IsSensor, contact, contact.FixtureA, contact.FixtureB));
             }
         }
@@ -154,6 +166,7 @@ public sealed class PhysicsWorld : IDisposable
         {
             var c = components[i];
             if ((c.contactHooks & heard) == 0 || !c.IsActiveAndEnabled) continue;
+            if (e.AtRest && (c.contactHooks & ContactHooks.QuietAtRest) != 0) continue;
             try
             {
                 if (e.IsTrigger)
@@ -269,5 +282,5 @@ public sealed class PhysicsWorld : IDisposable
 
     public void Dispose() => _world.Clear();
 
-    private readonly record struct ContactEvent(Collider A, Collider B, bool IsNew, bool IsTrigger, Contact Contact, Fixture FixtureA, Fixture FixtureB);
+    private readonly record struct ContactEvent(Collider A, Collider B, bool IsNew, bool AtRest, bool IsTrigger, Contact Contact, Fixture FixtureA, Fixture FixtureB);
 }

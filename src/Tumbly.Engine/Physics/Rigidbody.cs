@@ -99,6 +99,17 @@ public sealed class Rigidbody : Component
         set { if (_body is not null) _body.AngularVelocity = value; }
     }
 
+    /// <summary>True while the physics world has put the body to rest: it does not move until something
+    /// wakes it.</summary>
+    public bool IsSleeping => _body is { Enabled: true, Awake: false };
+
+    /// <summary>Wakes a resting body, so that its lasting contacts are reported again from the next step to
+    /// components marked <see cref="QuietAtRestAttribute"/> (after a change that lets a resting contact matter).</summary>
+    public void WakeUp()
+    {
+        if (_body is { Enabled: true }) _body.Awake = true;
+    }
+
     internal Body? Body => _body;
     internal bool IsSimulated => _body is { Enabled: true };
 

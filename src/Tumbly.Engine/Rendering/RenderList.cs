@@ -17,7 +17,11 @@ namespace Tumbly.Engine.Rendering;
 public sealed class RenderList
 {
     private readonly List<DrawCommand> _commands = [];
-    private readonly List<(Renderer Renderer, Matrix3x2 World)> _renderers = [];
+    // This frame's renderers in tree order, last frame's, and the drawing order sorted from them.
+    private List<Renderer> _renderers = [];
+    private List<Renderer> _previousRenderers = [];
+    private readonly List<Renderer> _drawOrder = [];
+    private int _sortedOrderVersion = -1;
     private readonly List<Canvas> _canvases = [];
     private readonly List<UIElement> _elements = [];
     private Matrix3x2 _worldToScreen;
@@ -42,34 +46,54 @@ public sealed class RenderList
                 * Matrix3x2.CreateTranslation(screen.Width * 0.5f, screen.Height * 0.5f);
             _commands.Add(new DrawCommand { Kind = DrawKind.Clear, Color = camera.BackgroundColor });
             var alpha = runtime.Time.InterpolationAlpha;
-            foreach (var scene in (ReadOnlySpan<Scene>)[runtime.Scenes.Active, runtime.Scenes.Persistent])
-                foreach (var root in scene.Roots) Collect(root, Matrix3x2.Identity, alpha);
-            _renderers.Sort(static (a, b) => a.Renderer.SortingOrder != b.Renderer.SortingOrder
-                ? a.Renderer.SortingOrder.CompareTo(b.Renderer.SortingOrder)
-                : a.Renderer.Serial.CompareTo(b.Renderer.Serial));
-            foreach (var (renderer, world) in _renderers) renderer.Emit(this, world);
+            CollectScene(runtime.Scenes.Active, alpha);
+            CollectScene(runtime.Scenes.Persistent, alpha);
+            SortWhenChanged();
+            for (var i = 0; i < _drawOrder.Count; i++)
+            {
+                var renderer = _drawOrder[i];
+                renderer.Emit(this, renderer.drawWorld);
+            }
         }
         else _commands.Add(new DrawCommand { Kind = DrawKind.Clear, Color = Color.Black });
 
-        UILayout.RootCanvases(runtime, _canvases);
-        foreach (var canvas in _canvases)
+        runtime.Canvases.RootCanvases(runtime, _canvases);
+        var height = runtime.Screen.Height;
+        for (var c = 0; c < _canvases.Count; c++)
         {
+            var canvas = _canvases[c];
             _elements.Clear();
             UILayout.Collect(canvas, _elements);
             var scale = canvas.ScaleFactor;
-            var height = runtime.Screen.Height;
-            foreach (var e in _elements) EmitUI(e, scale, height);
+            for (var i = 0; i < _elements.Count; i++) EmitUI(_elements[i], scale, height);
         }
     }
 
-    private void Collect(GameObject o, Matrix3x2 parent, float alpha)
+    private void CollectScene(Scene scene, float alpha)
+    {
+        var roots = scene.Roots;
+        for (var i = 0; i < roots.Count; i++) Collect(roots[i], Matrix3x2.Identity, alpha);
+    }
+
+    /// <summary>Sorts the drawing order (by sorting order, then creation) only when the renderers found
+    /// differ from last frame's or a sorting order changed; frame after frame of play they are the same.</summary>
+    private void SortWhenChanged()
+    {
+        var version = Renderer.OrderVersion;
+        var same = version == _sortedOrderVersion && _renderers.Count == _previousRenderers.Count;
+        for (var i = 0; same && i < _renderers.Count; i++) same = ReferenceEquals(_renderers[i], _previousRenderers[i]);
+        (_renderers, _previousRenderers) = (_previousRenderers, _renderers);
+        if (same) return;
+        _sortedOrderVersion = version;
+        _drawOrder.Clear();
+        _drawOrder.AddRange(_previousRenderers);
+        _drawOrder.Sort(static (a, b) => a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.Serial.CompareTo(b.Serial));
+    }
+
+    private void Collect(GameObject o, in Matrix3x2 parent, float alpha)
     {
         if (!o.ActiveInHierarchy || o.GetComponent<Canvas>() is not null) return;
-        var t = o.Transform;
-        var ls = t.LocalScale;
-        var lp = t.LocalPosition;
-        var world = Matrix3x2.CreateScale(ls.X, ls.Y) * Matrix3x2.CreateRotation(Transform.AngleZ(t.LocalRotation) * MathF.PI / 180f)
-            * Matrix3x2.CreateTranslation(lp.X, lp.Y) * parent;
+        var world = o.Transform.LocalMatrix2D * parent;
         if (o.GetComponent<Rigidbody>() is { Interpolate: true, IsActiveAndEnabled: true } body)
         {
             var (position, angle) = body.RenderPose(alpha);
@@ -79,7 +103,11 @@ public sealed class RenderList
         }
         var components = o.Components;
         for (var i = 0; i < components.Count; i++)
-            if (components[i] is Renderer { IsActiveAndEnabled: true } r) _renderers.Add((r, world));
+            if (components[i] is Renderer { IsActiveAndEnabled: true } r)
+            {
+                r.drawWorld = world;
+                _renderers.Add(r);
+            }
         var children = o.Children;
         for (var i = 0; i < children.Count; i++) Collect(children[i], world, alpha);
     }

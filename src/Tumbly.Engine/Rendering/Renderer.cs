@@ -11,9 +11,27 @@ public abstract class Renderer : Component
     private static long _nextSerial;
     [NonCloned] private long _serial;
 
-    public int SortingOrder { get; set; }
+    private static int _orderVersion;
+    private int _sortingOrder;
+
+    public int SortingOrder
+    {
+        get => _sortingOrder;
+        set
+        {
+            if (_sortingOrder == value) return;
+            _sortingOrder = value;
+            Interlocked.Increment(ref _orderVersion);
+        }
+    }
 
     internal long Serial => _serial;
+
+    /// <summary>Changes whenever any renderer's sorting order changes, so a kept drawing order knows to sort again.</summary>
+    internal static int OrderVersion => Volatile.Read(ref _orderVersion);
+
+    /// <summary>Where the render list last placed this renderer (its object's world matrix for the frame).</summary>
+    [NonCloned] internal Matrix3x2 drawWorld;
 
     protected internal override void Awake() => _serial = Interlocked.Increment(ref _nextSerial);
 

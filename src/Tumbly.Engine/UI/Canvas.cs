@@ -14,7 +14,18 @@ public sealed class Canvas : Component
     private static long _nextSerial;
     [NonCloned] private long _serial;
 
-    public int SortingOrder { get; set; }
+    private int _sortingOrder;
+
+    public int SortingOrder
+    {
+        get => _sortingOrder;
+        set
+        {
+            if (_sortingOrder == value) return;
+            _sortingOrder = value;
+            if (enabledCalled) Runtime.Canvases.OrderChanged();
+        }
+    }
 
     internal long Serial => _serial;
 
@@ -58,6 +69,10 @@ public sealed class Canvas : Component
         _ = RectTransform;
         EventSystem.For(Runtime);
     }
+
+    protected internal override void OnEnable() => Runtime.Canvases.Add(this);
+
+    protected internal override void OnDisable() => Runtime.Canvases.Remove(this);
 
     /// <summary>A screen point (pixels, y down) in this canvas's units (y up).</summary>
     public Vector2 ScreenToCanvas(Vector2 screen)

@@ -45,7 +45,7 @@ public sealed class EventSystem
 
     private Graphic? Hit(Vector2 screen, out Canvas? canvas)
     {
-        UILayout.RootCanvases(_runtime, _canvases);
+        _runtime.Canvases.RootCanvases(_runtime, _canvases);
         for (var c = _canvases.Count - 1; c >= 0; c--)
         {
             _elements.Clear();

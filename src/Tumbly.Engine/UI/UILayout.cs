@@ -66,30 +66,4 @@ internal static class UILayout
         }
         return -1;
     }
-
-    /// <summary>Every active root canvas in drawing order: by sorting order, then creation.</summary>
-    public static void RootCanvases(Runtime runtime, List<Canvas> into)
-    {
-        into.Clear();
-        // Index loops: a foreach over the read-only lists would box an enumerator per object, and the
-        // pointer's hit test runs this on every frame the mouse moves.
-        foreach (var scene in (ReadOnlySpan<Scene>)[runtime.Scenes.Active, runtime.Scenes.Persistent])
-        {
-            var roots = scene.Roots;
-            for (var i = 0; i < roots.Count; i++) FindCanvases(roots[i], into);
-        }
-        into.Sort(static (a, b) => a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.Serial.CompareTo(b.Serial));
-    }
-
-    private static void FindCanvases(GameObject o, List<Canvas> into)
-    {
-        if (!o.ActiveInHierarchy) return;
-        if (o.GetComponent<Canvas>() is { IsActiveAndEnabled: true } c)
-        {
-            into.Add(c);
-            return;
-        }
-        var children = o.Children;
-        for (var i = 0; i < children.Count; i++) FindCanvases(children[i], into);
-    }
 }

@@ -72,10 +72,18 @@ public sealed class GameoverManager : Component
     {
         var field = FruitManager.Live;
         if (field is null) return false;
-        foreach (var fruit in field.GetAllActiveFruits())
+        // Runs every frame of play: the pools are walked where they are, in the order of the active list.
+        var pools = field.fruitPools;
+        for (var p = 0; p < pools.Count; p++)
         {
-            if (!fruit.canBeMerged || fruit.boundsChild is null) continue;
-            if (IsFruitAboveLine(fruit.boundsChild)) return true;
+            var pool = pools[p].pool;
+            for (var i = 0; i < pool.Count; i++)
+            {
+                var fruit = pool[i];
+                if (!fruit.IsAlive() || !fruit.GameObject.ActiveInHierarchy) continue;
+                if (!fruit.canBeMerged || fruit.boundsChild is null) continue;
+                if (IsFruitAboveLine(fruit.boundsChild)) return true;
+            }
         }
         return false;
     }

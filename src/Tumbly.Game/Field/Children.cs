@@ -9,6 +9,7 @@ namespace Tumbly.Game.Field;
 /// layer of its own, never pushes or merges anything; once it has reported it stays silent until the
 /// next revive pair re-arms every limb.
 /// </summary>
+[QuietAtRest]
 public sealed class Children : Component
 {
     public FruitType fruitType;
@@ -43,7 +44,12 @@ public sealed class Children : Component
             Runtime.Physics.IgnoreCollision(other, own, ignore: false);
     }
 
-    public void CanBeMergedCalllback() => canBeMerged = true;
+    public void CanBeMergedCalllback()
+    {
+        canBeMerged = true;
+        // Overlaps of resting limbs are held until a body wakes: a re-armed limb must be heard again.
+        _ownShape?.AttachedRigidbody?.WakeUp();
+    }
 
     public FruitType GetFruitType() => fruitType;
     public bool CanBeMerged() => canBeMerged;

@@ -12,8 +12,10 @@ namespace Tumbly.Game.Field;
 /// One droppable, mergeable character. It owns its body and shapes, its kind, the flags of where it is
 /// in its life (held in the dropper, dropped, mergeable), its three scale animations and its reactions
 /// to game state, shake, hammer and revive. It reports touching pairs of its own kind; the merge itself
-/// belongs to <see cref="MergeManager"/>.
+/// belongs to <see cref="MergeManager"/>. A pair at rest is not checked again step after step: a
+/// character wakes its body when it becomes mergeable, and a woken pair is checked again.
 /// </summary>
+[QuietAtRest]
 public sealed class Fruit : Component
 {
     public Engine.Rendering.SpriteRenderer? spriteView;
@@ -55,6 +57,7 @@ public sealed class Fruit : Component
         shapes = [];
         foreach (var shape in GameObject.GetComponentsInChildren<Collider>())
             if (shape.Enabled) shapes.Add(shape);
+        foreach (var shape in GameObject.GetComponentsInChildren<Collider>(includeInactive: true)) shape.Owner ??= this;
         _wallsLayer = Runtime.Physics.Layers.NameToLayer("Walls");
         _limbsLayer = Runtime.Physics.Layers.NameToLayer(LimbsLayer);
         Subscribe(GameManager.onGameStateChanged, GameStateChangedCallback);
@@ -123,7 +126,7 @@ public sealed class Fruit : Component
     private void CheckPair(Collider other)
     {
         if (!canBeMerged) return;
-        var otherFruit = other.GameObject.GetComponentInParent<Fruit>();
+        var otherFruit = other.Owner as Fruit ?? other.GameObject.GetComponentInParent<Fruit>();
         if (otherFruit is null || otherFruit.fruitType != fruitType || !otherFruit.canBeMerged) return;
         CancelBoolDelay();
         onCollisionWithFruit.Raise(this, otherFruit);
@@ -172,6 +175,9 @@ public sealed class Fruit : Component
         yield return Wait.Seconds(delayTime);
         toggleRoutine = null;
         canBeMerged = true;
+        // A resting pile reports nothing: a character that came to rest before it could merge must be
+        // heard again now that it can.
+        body?.WakeUp();
     }
 
     public void CancelBoolDelay()

@@ -17,6 +17,14 @@ public class PhysicsTests
         protected internal override void OnTriggerStay(Collider other) => TriggerStays++;
     }
 
+    [QuietAtRest]
+    private sealed class QuietCounter : Component
+    {
+        public int Enters, Stays;
+        protected internal override void OnCollisionEnter(in Collision c) => Enters++;
+        protected internal override void OnCollisionStay(in Collision c) => Stays++;
+    }
+
     private static GameObject Ball(Runtime rt, Vector3 at, float radius = 0.5f)
     {
         var o = rt.CreateObject("ball");
@@ -74,6 +82,28 @@ public class PhysicsTests
         physics.TimeLibraryStep = false;
         t.Step(10);
         Assert.Equal(timed, physics.LibraryStepTicks);
+    }
+
+    [Fact]
+    public void AQuietComponentHearsNothingOfAContactAtRestUntilABodyWakesAndTheContactDoesNotBeginAgain()
+    {
+        using var t = new TestRuntime();
+        Floor(t.Runtime);
+        var ball = Ball(t.Runtime, new Vector3(0, 1.0f, 0));
+        var loud = ball.AddComponent<ContactCounter>();
+        var quiet = ball.AddComponent<QuietCounter>();
+        var body = ball.GetComponent<Rigidbody>()!;
+        t.RunUntil(() => body.IsSleeping, 300);
+        var (loudStays, quietStays, steps) = (loud.Stays, quiet.Stays, t.Runtime.Physics.StepCount);
+        t.Step(10);
+        Assert.Equal(loudStays + t.Runtime.Physics.StepCount - steps, loud.Stays);
+        Assert.Equal(quietStays, quiet.Stays);
+
+        body.WakeUp();
+        steps = t.Runtime.Physics.StepCount;
+        t.Step(2);
+        Assert.Equal(quietStays + t.Runtime.Physics.StepCount - steps, quiet.Stays);
+        Assert.Equal((1, 1), (loud.Enters, quiet.Enters));
     }
 
     [Fact]

@@ -58,6 +58,25 @@ public class MergeTests
         Assert.Single(game.InPlay(FruitType.Patru));
     }
 
+    [Fact]
+    public void LikeCharactersThatCameToRestBeforeTheyCouldMergeMergeOnceTheyCan()
+    {
+        using var game = new GameFixture();
+        game.Step(2);
+        var r = GameFixture.Radius(FruitType.Trei);
+        var pair = new[] { game.OnFloor(FruitType.Trei, -r, mergeable: false), game.OnFloor(FruitType.Trei, r - 0.01f, mergeable: false) };
+        foreach (var f in pair) f.CancelBoolDelay(); // held unmergeable until the pair sleeps
+        using var log = new MergeLog(game.Runtime);
+        game.RunUntil(() => pair.All(f => f.body!.IsSleeping), 300);
+        game.Step(5);
+        Assert.Empty(log.Merges);
+
+        foreach (var f in pair) f.StartBoolDelay(0.1f);
+        game.Run(0.2f);
+        Assert.Single(log.Merges);
+        Assert.Single(game.InPlay(FruitType.Patru));
+    }
+
     [Theory]
     [InlineData(3, FruitType.Unspe, FruitType.Unu, true, false)]
     [InlineData(8, FruitType.Unspe, FruitType.Doispe, true, false)]

@@ -83,6 +83,66 @@ public class RenderingTests
         Assert.Equal(DrawPass.UI, c[^1].Pass);
     }
 
+    /// <summary>A list kept from frame to frame keeps its order until something changes it, and then
+    /// follows: a sorting order, a renderer or canvas switched off and on, a canvas destroyed, a canvas
+    /// inside another one that becomes a root of its own, and an object moved.</summary>
+    [Fact]
+    public void AKeptListFollowsEveryChangeOfWhatIsDrawnAndInWhatOrder()
+    {
+        var scene = new UITestScene();
+        var runtime = scene.Runtime;
+        runtime.CreateObject("Camera").AddComponent<Camera>();
+        var camera = Camera.Main(runtime)!;
+        var renderers = new[] { 1f, 2f, 3f }.Select(x =>
+        {
+            var o = runtime.CreateObject($"at {x}");
+            o.Transform.Position = new Vector3(x, 0, 0);
+            return o.AddComponent<SpriteRenderer>();
+        }).ToArray();
+        Canvas AddCanvas(string name, float x, GameObject? parent = null)
+        {
+            var o = runtime.CreateObject(name, parent);
+            var rect = o.AddComponent<RectTransform>();
+            (rect.AnchorMin, rect.AnchorMax, rect.SizeDelta) = (Vector2.Zero, Vector2.One, Vector2.Zero); // the whole screen inside another
+            var canvas = o.AddComponent<Canvas>();
+            var box = RectTransform.Create(runtime, name + " box", o);
+            box.AnchorMin = box.AnchorMax = box.Pivot = Vector2.Zero;
+            box.AnchoredPosition = new Vector2(x, 0);
+            box.SizeDelta = new Vector2(10, 10);
+            box.GameObject.AddComponent<Image>();
+            return canvas;
+        }
+        var low = AddCanvas("low", 100);
+        var high = AddCanvas("high", 200);
+        var inner = AddCanvas("inner", 300, high.GameObject);
+        var list = new RenderList();
+        void Drawn(float[] world, float[] ui)
+        {
+            list.Build(runtime);
+            var c = list.Commands;
+            Assert.Equal(world, c.Where(d => d.Pass == DrawPass.World && d.Kind == DrawKind.Quad).Select(d => MathF.Round(camera.ScreenToWorld(d.Position).X, 3)));
+            Assert.Equal(ui, c.Where(d => d.Pass == DrawPass.UI && d.Size == new Vector2(10, 10)).Select(d => d.Position.X - 5f));
+        }
+
+        Drawn([1f, 2f, 3f], [100f, 200f, 300f]); // the inner canvas is part of its outer one's tree
+        renderers[0].SortingOrder = 2;
+        low.SortingOrder = 1;
+        Drawn([2f, 3f, 1f], [200f, 300f, 100f]);
+        renderers[1].Enabled = false;
+        high.Enabled = false;                                     // the inner canvas now draws as a root
+        Drawn([3f, 1f], [300f, 100f]);
+        renderers[1].Enabled = true;
+        high.Enabled = true;
+        renderers[2].Transform.Position = new Vector3(4, 0, 0);
+        Drawn([2f, 4f, 1f], [200f, 300f, 100f]);
+        low.GameObject.SetActive(false);
+        GameObject.Destroy(high.GameObject);
+        runtime.Frame(1f / 60f);
+        Drawn([2f, 4f, 1f], []);
+        low.GameObject.SetActive(true);
+        Drawn([2f, 4f, 1f], [100f]);
+    }
+
     [Fact]
     public void InterpolatedBodiesAndTheirChildrenDrawAtTheRenderPose()
     {
