@@ -161,6 +161,11 @@ public sealed class MergeEffects : Component
     private void ShowPopup(Vector2 world, string value, string comboLine, float size)
     {
         if (popupLayer?.Canvas is not { } canvas || view is null) return;
+        // One count on screen: a chain's earlier popups give theirs up to the newest, so a quick chain
+        // reads as one rising number rather than a stack of counts.
+        if (comboLine.Length > 0)
+            for (var i = 0; i < _popups.Count; i++)
+                if (_popups[i].Busy) _popups[i].ClearCombo();
         var popup = Take(_popups) ?? Add(_popups, NewPopup());
         var at = canvas.ScreenToCanvas(view.WorldToScreen(world)) - popupLayer.Rect.Min;
         popup.Start = at + new Vector2(0f, 20f);
@@ -302,6 +307,8 @@ public sealed class MergeEffects : Component
             valueShadow.Content = value.Content = points;
             comboShadow.Content = combo.Content = chain;
         }
+
+        public void ClearCombo() => comboShadow.Content = combo.Content = "";
 
         public void Apply(Color colour, Color shadow)
         {

@@ -69,7 +69,8 @@ public class MergeEffectsTests
         f.Merge(FruitType.Doi);
         f.Step();
         Assert.Equal(3, combo.Count);
-        Assert.Contains(Shown(f, "PopupCombo"), t => t.Content == "COMBO x3");
+        // Only the newest popup carries the count; the chain's earlier ones gave theirs up.
+        Assert.Equal(["COMBO x3"], Shown(f, "PopupCombo").Where(t => t.GameObject.ActiveInHierarchy && t.Content.Length > 0).Select(t => t.Content));
 
         f.Run(1.1f);
         Assert.Equal(0, combo.Count);
