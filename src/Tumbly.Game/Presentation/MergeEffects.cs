@@ -29,6 +29,9 @@ public sealed class MergeEffects : Component
     /// <summary>How far the "+N" rises, in canvas units.</summary>
     public const float PopupRise = 150f;
 
+    /// <summary>Canvas units between popups that would otherwise overlap: about a line of their text.</summary>
+    private const float PopupSpacing = 80f;
+
     /// <summary>The result's grow (its length is the character's own grow on a merge).</summary>
     public const float PopSeconds = 0.3f;
 
@@ -169,12 +172,26 @@ public sealed class MergeEffects : Component
         var popup = Take(_popups) ?? Add(_popups, NewPopup());
         var at = canvas.ScreenToCanvas(view.WorldToScreen(world)) - popupLayer.Rect.Min;
         popup.Start = at + new Vector2(0f, 20f);
+        FadeNeighbours(popup.Start, popup);
         popup.Age = 0f;
         popup.Scale = 1f + 0.35f * Math.Clamp(size - 0.5f, 0f, 1.2f);
         popup.Set(value, comboLine);
         popup.Apply(popupColor, popupShadow);
         popup.Root.SetActive(true);
         popup.Busy = true;
+    }
+
+    /// <summary>A chain's next merge often comes from about the same place while the last one's "+N" is
+    /// still up: that one starts fading at once, so the new one rises into clear air.</summary>
+    private void FadeNeighbours(Vector2 start, Popup popup)
+    {
+        for (var i = 0; i < _popups.Count; i++)
+        {
+            var other = _popups[i];
+            if (!other.Busy || other == popup) continue;
+            if (MathF.Abs(other.Start.X - start.X) < PopupSpacing * 2f && MathF.Abs(other.Start.Y - start.Y) < PopupSpacing * 3f)
+                other.Age = MathF.Max(other.Age, PopupSeconds * Popup.FadeFrom);
+        }
     }
 
     private Popup NewPopup()
@@ -298,6 +315,9 @@ public sealed class MergeEffects : Component
     /// <summary>A "+N" with the combo count under it.</summary>
     private sealed class Popup(GameObject root, Text valueShadow, Text value, Text comboShadow, Text combo) : Slot
     {
+        /// <summary>The share of its time after which a popup fades.</summary>
+        public const float FadeFrom = 0.55f;
+
         public readonly GameObject Root = root;
         public Vector2 Start;
         public float Scale;
@@ -318,7 +338,7 @@ public sealed class MergeEffects : Component
             // In with a quick overshoot, then steady while it rises.
             var grow = t < 0.2f ? Easing.Evaluate(Ease.OutBack, t / 0.2f) : 1f;
             Root.Transform.LocalScale = new Vector3(Scale * Math.Max(grow, 0.01f), Scale * Math.Max(grow, 0.01f), 1f);
-            var fade = t < 0.55f ? 1f : 1f - (t - 0.55f) / 0.45f;
+            var fade = t < FadeFrom ? 1f : 1f - (t - FadeFrom) / (1f - FadeFrom);
             value.Color = colour.WithAlpha(colour.A * fade);
             combo.Color = colour.WithAlpha(colour.A * fade);
             valueShadow.Color = shadow.WithAlpha(shadow.A * fade);
