@@ -247,7 +247,16 @@ public class PreferenceTests
         var framesRan = await Task.WhenAny(frames, Task.Delay(TimeSpan.FromSeconds(60))) == frames;
         // Read by another process: the writer holds its file locked against this one.
         using var cat = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("cat", [path + ".tmp"]) { RedirectStandardOutput = true })!;
-        var held = await cat.StandardOutput.ReadToEndAsync();
+        // The writer must open the pipe for cat to see an end: a writer that never comes fails the test
+        // rather than holding the run.
+        using var patience = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+        string held;
+        try { held = await cat.StandardOutput.ReadToEndAsync(patience.Token); }
+        catch (OperationCanceledException)
+        {
+            cat.Kill();
+            throw new Xunit.Sdk.XunitException("the writer never wrote the held file");
+        }
         Assert.True(framesRan, "the frames waited for the write");
         // The held write took whichever store was latest when the writer got to it (k = 0 unless the
         // writer's thread came late); every store handed over while it was held collapses into one more.
