@@ -21,7 +21,8 @@ public sealed class Transform
 
     public Transform? Parent => GameObject.Parent?.Transform;
 
-    /// <summary>Bumped on every change of this transform's local values.</summary>
+    /// <summary>Bumped on every change of this transform's local values; writing the value a transform
+    /// already has is no change, so code that sets a pose each frame keeps the caches built on it.</summary>
     internal int Version { get; private set; }
 
     /// <summary>Changes whenever this transform's world pose may have changed: the sum of the versions up the
@@ -39,19 +40,34 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; Version++; }
+        set
+        {
+            if (value == _localPosition) return;
+            _localPosition = value;
+            Version++;
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = value; Version++; }
+        set
+        {
+            if (value == _localRotation) return;
+            _localRotation = value;
+            Version++;
+        }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; Version++; }
+        set
+        {
+            if (value == _localScale) return;
+            _localScale = value;
+            Version++;
+        }
     }
 
     public Vector3 Position

@@ -20,12 +20,14 @@ internal static class XvfbRun
         try
         {
             await p.WaitForExitAsync(timeout.Token);
+            // A child left running with the error stream open would hold the read, and the run, forever.
+            return (p.ExitCode, await stderr.WaitAsync(timeout.Token));
         }
         catch (OperationCanceledException)
         {
             p.Kill(entireProcessTree: true);
             Assert.Fail($"{what} did not finish within {limit.TotalSeconds:F0} s.");
+            throw;
         }
-        return (p.ExitCode, await stderr);
     }
 }
