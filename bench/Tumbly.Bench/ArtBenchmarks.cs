@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Tumbly.Game.Presentation.Art;
+using Tumbly.Game.Art;
 
 namespace Tumbly.Bench;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
+using Tumbly.Game.Modes;
 using Tumbly.Game.Scenes;
-using Tumbly.Game.Score;
 
 namespace Tumbly.Bench;
 

@@ -4,9 +4,9 @@ using nkast.Aether.Physics2D.Dynamics;
 using Tumbly.Engine;
 using Tumbly.Engine.Physics;
 using Tumbly.Engine.Rendering;
-using Tumbly.Game.Boosters;
 using Tumbly.Game.Field;
 using Tumbly.Game.Flow;
+using Tumbly.Game.GameOver;
 using Tumbly.Game.Performance;
 using Tumbly.Game.Scenes;
 

@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Tumbly.Engine.Audio;
 using Tumbly.Game.Audio;
+using Tumbly.Game.Audio.Synthesis;
 
 namespace Tumbly.Bench;
 

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using Tumbly.Engine.Audio;
+using Tumbly.Game.Audio.Synthesis;
 
 namespace Tumbly.Game.Audio;
 

@@ -4,7 +4,7 @@ using Tumbly.Engine;
 using Tumbly.Engine.Physics;
 using Tumbly.Engine.Tweening;
 using Tumbly.Game.Flow;
-using Tumbly.Game.Score;
+using Tumbly.Game.Modes;
 
 namespace Tumbly.Game.Field;
 

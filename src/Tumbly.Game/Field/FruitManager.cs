@@ -5,7 +5,7 @@ using Tumbly.Engine.Input;
 using Tumbly.Engine.Rendering;
 using Tumbly.Engine.UI;
 using Tumbly.Game.Flow;
-using Tumbly.Game.Score;
+using Tumbly.Game.Modes;
 
 namespace Tumbly.Game.Field;
 

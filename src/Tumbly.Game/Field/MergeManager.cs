@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Tumbly.Engine;
 using Tumbly.Game.Flow;
-using Tumbly.Game.Score;
+using Tumbly.Game.Modes;
 
 namespace Tumbly.Game.Field;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tumbly.Engine;
 using Tumbly.Engine.Physics;
-using Tumbly.Game.Audio;
+using Tumbly.Game.Settings;
 
 namespace Tumbly.Game.Field;
 

@@ -3,8 +3,8 @@ using Tumbly.Engine;
 using Tumbly.Engine.Audio;
 using Tumbly.Engine.UI;
 using Tumbly.Game.Audio;
+using Tumbly.Game.Modes;
 using Tumbly.Game.Presentation;
-using Tumbly.Game.Score;
 
 namespace Tumbly.Game.Flow;
 

@@ -3,9 +3,9 @@ using System.Numerics;
 using Tumbly.Engine;
 using Tumbly.Engine.Rendering;
 using Tumbly.Engine.UI;
+using Tumbly.Game.Art;
 using Tumbly.Game.Field;
-using Tumbly.Game.Presentation.Art;
-using Tumbly.Game.Score;
+using Tumbly.Game.Modes;
 
 namespace Tumbly.Game.Presentation;
 

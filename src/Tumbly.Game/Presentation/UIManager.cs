@@ -4,11 +4,12 @@ using Tumbly.Engine.Input;
 using Tumbly.Engine.Rendering;
 using Tumbly.Engine.Tweening;
 using Tumbly.Engine.UI;
-using Tumbly.Game.Audio;
 using Tumbly.Game.Field;
 using Tumbly.Game.Flow;
+using Tumbly.Game.Modes;
 using Tumbly.Game.Score;
 using Tumbly.Game.Services;
+using Tumbly.Game.Settings;
 
 namespace Tumbly.Game.Presentation;
 

@@ -1,7 +1,7 @@
 using Tumbly.Engine.Imaging;
+using Tumbly.Game.Art;
 using Tumbly.Game.Flow;
-using Tumbly.Game.Presentation.Art;
-using Tumbly.Game.Score;
+using Tumbly.Game.Modes;
 
 namespace Tumbly.Game.Presentation;
 

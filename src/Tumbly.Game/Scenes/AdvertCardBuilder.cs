@@ -2,9 +2,9 @@ using System.Numerics;
 using Tumbly.Engine;
 using Tumbly.Engine.Rendering;
 using Tumbly.Engine.UI;
+using Tumbly.Game.Art;
 using Tumbly.Game.Flow;
 using Tumbly.Game.Presentation;
-using Tumbly.Game.Presentation.Art;
 using Tumbly.Game.Scenes.Panels;
 using Tumbly.Game.Services;
 

@@ -3,16 +3,19 @@ using Tumbly.Engine;
 using Tumbly.Engine.Audio;
 using Tumbly.Engine.Physics;
 using Tumbly.Engine.Rendering;
+using Tumbly.Game.Art;
 using Tumbly.Game.Audio;
 using Tumbly.Game.Boosters;
 using Tumbly.Game.Field;
 using Tumbly.Game.Flow;
+using Tumbly.Game.GameOver;
+using Tumbly.Game.Modes;
 using Tumbly.Game.Performance;
 using Tumbly.Game.Presentation;
-using Tumbly.Game.Presentation.Art;
 using Tumbly.Game.Scenes.Panels;
 using Tumbly.Game.Score;
 using Tumbly.Game.Services;
+using Tumbly.Game.Settings;
 
 namespace Tumbly.Game.Scenes;
 

@@ -1,6 +1,7 @@
 using Tumbly.Engine;
 using Tumbly.Engine.Rendering;
 using Tumbly.Engine.UI;
+using Tumbly.Game.Effects;
 using Tumbly.Game.Presentation;
 
 namespace Tumbly.Game.Scenes;

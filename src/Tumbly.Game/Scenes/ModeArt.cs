@@ -1,9 +1,9 @@
 using System.Collections.Concurrent;
 using Tumbly.Engine.Imaging;
 using Tumbly.Engine.Rendering;
+using Tumbly.Game.Art;
 using Tumbly.Game.Field;
-using Tumbly.Game.Presentation.Art;
-using Tumbly.Game.Score;
+using Tumbly.Game.Modes;
 
 namespace Tumbly.Game.Scenes;
 

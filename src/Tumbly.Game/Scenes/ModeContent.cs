@@ -1,8 +1,7 @@
 using Tumbly.Engine;
 using Tumbly.Game.Field;
 using Tumbly.Game.Flow;
-using Tumbly.Game.Presentation;
-using Tumbly.Game.Score;
+using Tumbly.Game.Modes;
 
 namespace Tumbly.Game.Scenes;
 

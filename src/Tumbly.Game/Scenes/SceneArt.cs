@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tumbly.Engine.Imaging;
 using Tumbly.Engine.Rendering;
-using Tumbly.Game.Presentation.Art;
+using Tumbly.Game.Art;
 
 namespace Tumbly.Game.Scenes;
 

@@ -1,5 +1,6 @@
 using Tumbly.Engine.Audio;
 using Tumbly.Game.Audio;
+using Tumbly.Game.Audio.Synthesis;
 
 namespace Tumbly.Tests.Audio;
 

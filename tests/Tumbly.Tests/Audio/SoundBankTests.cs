@@ -1,6 +1,7 @@
 using Tumbly.Engine.Audio;
 using Tumbly.Game.Audio;
-using Tumbly.Game.Score;
+using Tumbly.Game.Audio.Synthesis;
+using Tumbly.Game.Modes;
 
 namespace Tumbly.Tests.Audio;
 

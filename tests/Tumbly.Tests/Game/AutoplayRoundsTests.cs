@@ -1,6 +1,6 @@
 using Tumbly.Engine;
 using Tumbly.Game.Autoplay;
-using Tumbly.Game.Boosters;
+using Tumbly.Game.GameOver;
 
 namespace Tumbly.Tests.Game;
 

@@ -1,6 +1,6 @@
 using Tumbly.Engine.Input;
-using Tumbly.Game.Audio;
 using Tumbly.Game.Presentation;
+using Tumbly.Game.Settings;
 
 namespace Tumbly.Tests.Game;
 

@@ -1,6 +1,6 @@
 using Tumbly.Game.Field;
 using Tumbly.Game.Flow;
-using Tumbly.Game.Presentation;
+using Tumbly.Game.GameOver;
 
 namespace Tumbly.Tests.Game;
 

@@ -111,7 +111,7 @@ public class DropHintTests
         DragAndDropThroughTheHand(game);
         Assert.True(Hint(game).Seen);
 
-        game.Runtime.FindFirst<Tumbly.Game.Audio.SettingsManager>()!.ResetProgressYes();
+        game.Runtime.FindFirst<Tumbly.Game.Settings.SettingsManager>()!.ResetProgressYes();
         game.Step();
         game.RunUntil(() => game.Runtime.Scenes.Active.Name == GameSceneBuilder.SceneName, 120);
         game.Play();

@@ -4,9 +4,9 @@ using Tumbly.Engine.Rendering;
 using Tumbly.Engine.UI;
 using Tumbly.Game.Field;
 using Tumbly.Game.Flow;
+using Tumbly.Game.Modes;
 using Tumbly.Game.Presentation;
 using Tumbly.Game.Scenes;
-using Tumbly.Game.Score;
 
 namespace Tumbly.Tests.Game;
 

@@ -1,8 +1,8 @@
 using Tumbly.Engine.Input;
 using Tumbly.Engine.UI;
-using Tumbly.Game.Audio;
 using Tumbly.Game.Flow;
 using Tumbly.Game.Presentation;
+using Tumbly.Game.Settings;
 
 namespace Tumbly.Tests.Game;
 

@@ -1,8 +1,8 @@
 using Tumbly.Engine.UI;
 using Tumbly.Game.Field;
+using Tumbly.Game.Modes;
 using Tumbly.Game.Presentation;
 using Tumbly.Game.Scenes;
-using Tumbly.Game.Score;
 
 namespace Tumbly.Tests.Game;
 

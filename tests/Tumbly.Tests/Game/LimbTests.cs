@@ -1,8 +1,8 @@
 using System.Numerics;
 using Tumbly.Engine;
 using Tumbly.Engine.Physics;
+using Tumbly.Game.Art;
 using Tumbly.Game.Field;
-using Tumbly.Game.Presentation.Art;
 using Tumbly.Game.Scenes;
 
 namespace Tumbly.Tests.Game;

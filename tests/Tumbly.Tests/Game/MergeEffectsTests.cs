@@ -1,10 +1,10 @@
 using System.Numerics;
 using Tumbly.Engine.Rendering;
 using Tumbly.Engine.UI;
-using Tumbly.Game.Audio;
+using Tumbly.Game.Effects;
 using Tumbly.Game.Field;
-using Tumbly.Game.Presentation;
 using Tumbly.Game.Score;
+using Tumbly.Game.Settings;
 
 namespace Tumbly.Tests.Game;
 

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Tumbly.Engine.Physics;
-using Tumbly.Game.Audio;
 using Tumbly.Game.Autoplay;
 using Tumbly.Game.Field;
 using Tumbly.Game.Flow;
 using Tumbly.Game.Scenes;
+using Tumbly.Game.Settings;
 
 namespace Tumbly.Tests.Game;
 

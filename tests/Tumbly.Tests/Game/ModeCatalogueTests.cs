@@ -1,6 +1,6 @@
 using Tumbly.Game.Field;
+using Tumbly.Game.Modes;
 using Tumbly.Game.Scenes;
-using Tumbly.Game.Score;
 
 namespace Tumbly.Tests.Game;
 

@@ -2,9 +2,9 @@ using Tumbly.Engine.Rendering;
 using Tumbly.Game.Audio;
 using Tumbly.Game.Autoplay;
 using Tumbly.Game.Field;
+using Tumbly.Game.Modes;
 using Tumbly.Game.Presentation;
 using Tumbly.Game.Scenes;
-using Tumbly.Game.Score;
 
 namespace Tumbly.Tests.Game;
 

@@ -1,3 +1,4 @@
+using Tumbly.Game.Effects;
 using Tumbly.Game.Field;
 using Tumbly.Game.Flow;
 using Tumbly.Game.Presentation;

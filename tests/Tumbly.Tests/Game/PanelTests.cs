@@ -1,6 +1,6 @@
 using Tumbly.Engine;
+using Tumbly.Game.Modes;
 using Tumbly.Game.Presentation;
-using Tumbly.Game.Score;
 
 namespace Tumbly.Tests.Game;
 

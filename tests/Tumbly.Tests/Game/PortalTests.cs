@@ -1,8 +1,8 @@
 using Tumbly.Engine;
 using Tumbly.Game.Audio;
 using Tumbly.Game.Flow;
+using Tumbly.Game.Modes;
 using Tumbly.Game.Scenes;
-using Tumbly.Game.Score;
 using Tumbly.Game.Services;
 
 namespace Tumbly.Tests.Game;

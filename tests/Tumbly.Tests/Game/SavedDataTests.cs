@@ -1,5 +1,5 @@
 using Tumbly.Game.Flow;
-using Tumbly.Game.Score;
+using Tumbly.Game.Modes;
 
 namespace Tumbly.Tests.Game;
 

@@ -3,9 +3,10 @@ using Tumbly.Game.Audio;
 using Tumbly.Game.Boosters;
 using Tumbly.Game.Field;
 using Tumbly.Game.Flow;
+using Tumbly.Game.Modes;
 using Tumbly.Game.Presentation;
 using Tumbly.Game.Scenes;
-using Tumbly.Game.Score;
+using Tumbly.Game.Settings;
 
 namespace Tumbly.Tests.Game;
 

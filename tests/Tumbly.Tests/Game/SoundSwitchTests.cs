@@ -1,7 +1,7 @@
 using Tumbly.Engine.UI;
+using Tumbly.Game.Art;
 using Tumbly.Game.Audio;
 using Tumbly.Game.Flow;
-using Tumbly.Game.Presentation.Art;
 using Tumbly.Game.Scenes;
 using Tumbly.Game.Services;
 

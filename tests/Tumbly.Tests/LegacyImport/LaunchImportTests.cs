@@ -1,12 +1,12 @@
 using Tumbly.Engine.Java;
 using Tumbly.Engine.UI;
-using Tumbly.Game.Audio;
 using Tumbly.Game.Boosters;
 using Tumbly.Game.Flow;
 using Tumbly.Game.LegacyImport;
+using Tumbly.Game.Modes;
 using Tumbly.Game.Presentation;
 using Tumbly.Game.Scenes;
-using Tumbly.Game.Score;
+using Tumbly.Game.Settings;
 using Tumbly.Tests.Game;
 
 namespace Tumbly.Tests.LegacyImport;

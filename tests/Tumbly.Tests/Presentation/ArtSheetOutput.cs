@@ -1,5 +1,5 @@
 using Tumbly.Engine.Imaging;
-using Tumbly.Game.Presentation.Art;
+using Tumbly.Game.Art;
 using Xunit.Abstractions;
 
 namespace Tumbly.Tests.Presentation;

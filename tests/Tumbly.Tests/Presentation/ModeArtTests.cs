@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 using Tumbly.Engine.Imaging;
-using Tumbly.Game.Presentation.Art;
+using Tumbly.Game.Art;
 
 namespace Tumbly.Tests.Presentation;
 

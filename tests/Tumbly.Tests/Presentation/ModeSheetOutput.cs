@@ -1,6 +1,6 @@
 using Tumbly.Engine.Imaging;
-using Tumbly.Game.Presentation.Art;
-using Tumbly.Game.Score;
+using Tumbly.Game.Art;
+using Tumbly.Game.Modes;
 using Xunit.Abstractions;
 
 namespace Tumbly.Tests.Presentation;

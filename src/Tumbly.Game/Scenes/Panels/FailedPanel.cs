@@ -2,9 +2,10 @@ using System.Numerics;
 using Tumbly.Engine;
 using Tumbly.Engine.Rendering;
 using Tumbly.Engine.UI;
+using Tumbly.Game.Art;
+using Tumbly.Game.Effects;
 using Tumbly.Game.Flow;
 using Tumbly.Game.Presentation;
-using Tumbly.Game.Presentation.Art;
 
 namespace Tumbly.Game.Scenes.Panels;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Tumbly.Engine;
 using Tumbly.Engine.UI;
+using Tumbly.Game.Art;
 using Tumbly.Game.Presentation;
-using Tumbly.Game.Presentation.Art;
 
 namespace Tumbly.Game.Scenes.Panels;
 

@@ -2,8 +2,8 @@ using System.Numerics;
 using Tumbly.Engine;
 using Tumbly.Engine.Rendering;
 using Tumbly.Engine.UI;
+using Tumbly.Game.Art;
 using Tumbly.Game.Presentation;
-using Tumbly.Game.Presentation.Art;
 
 namespace Tumbly.Game.Scenes.Panels;
 

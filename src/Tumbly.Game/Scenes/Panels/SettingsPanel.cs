@@ -2,11 +2,12 @@ using System.Numerics;
 using Tumbly.Engine;
 using Tumbly.Engine.Rendering;
 using Tumbly.Engine.UI;
+using Tumbly.Game.Art;
 using Tumbly.Game.Audio;
 using Tumbly.Game.LegacyImport;
 using Tumbly.Game.Presentation;
-using Tumbly.Game.Presentation.Art;
 using Tumbly.Game.Services;
+using Tumbly.Game.Settings;
 
 namespace Tumbly.Game.Scenes.Panels;
 

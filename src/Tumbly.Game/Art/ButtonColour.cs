@@ -1,0 +1,3 @@
+namespace Tumbly.Game.Art;
+
+public enum ButtonColour { Primary, Secondary, Accent }

@@ -1,0 +1,3 @@
+namespace Tumbly.Game.Art;
+
+public enum ButtonState { Normal, Pressed, Disabled }

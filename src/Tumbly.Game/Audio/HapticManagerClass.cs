@@ -1,9 +1,0 @@
-namespace Tumbly.Game.Audio;
-
-/// <summary>Where haptic feedback would be triggered. The desktop has no vibration, so both do nothing.</summary>
-public static class HapticManagerClass
-{
-    public static void TriggerHaptic(int type) { }
-
-    public static void PlayHaptic(HapticType type) { }
-}

@@ -1,3 +1,0 @@
-namespace Tumbly.Game.Audio;
-
-public enum HapticType { Light, Medium, Heavy, Success, Warning, Error }

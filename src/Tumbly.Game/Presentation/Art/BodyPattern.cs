@@ -1,4 +1,0 @@
-namespace Tumbly.Game.Presentation.Art;
-
-/// <summary>Markings painted on a character's body.</summary>
-public enum BodyPattern { None, Spots, Stripes, Belly, Hearts, Zigzag, Stars, Patches, Chevrons, Scales, Dots, Band, Sprinkles, Rings }

@@ -1,4 +1,0 @@
-namespace Tumbly.Game.Presentation.Art;
-
-/// <summary>What is painted on a box's walls and floor.</summary>
-public enum BoxDecor { None, Dots, Stripes, Rivets, Planks, Hearts, Stars, Waves, Checks }

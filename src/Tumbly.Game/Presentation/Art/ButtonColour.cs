@@ -1,3 +1,0 @@
-namespace Tumbly.Game.Presentation.Art;
-
-public enum ButtonColour { Primary, Secondary, Accent }

@@ -1,3 +1,0 @@
-namespace Tumbly.Game.Presentation.Art;
-
-public enum ButtonState { Normal, Pressed, Disabled }

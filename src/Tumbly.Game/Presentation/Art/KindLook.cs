@@ -1,6 +1,0 @@
-using Tumbly.Engine.Imaging;
-
-namespace Tumbly.Game.Presentation.Art;
-
-/// <summary>One kind's look: body and marking colours, marking and topper.</summary>
-public sealed record KindLook(Rgba Body, Rgba Accent, BodyPattern Pattern, Topper Topper);

@@ -1,3 +1,0 @@
-namespace Tumbly.Game.Presentation.Art;
-
-public enum UiIcon { Shake, Revive, Hammer, SoundOn, SoundOff, MusicOn, MusicOff, HapticsOn, HapticsOff, Settings, Pause, Play, Home, Leaderboard, Hand }
