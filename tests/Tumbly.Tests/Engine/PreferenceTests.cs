@@ -263,8 +263,12 @@ public class PreferenceTests
         var first = System.Text.RegularExpressions.Regex.Match(held, "\"k\": (\\d+)");
         Assert.True(first.Success, held);
         p.WaitForWrites();
-        Assert.Equal(first.Groups[1].Value == "50" ? 1 : 2, p.WriteCount);
-        Assert.Contains("\"k\": 50", File.ReadAllText(path));
+        var late = first.Groups[1].Value == "50";
+        Assert.Equal(late ? 1 : 2, p.WriteCount);
+        // A late writer's one write renamed the pipe itself over the store, and opening a pipe with no
+        // writer waits for ever: what it held is then the store's last content.
+        if (late) Assert.Equal(FileKind.Other, FileProbe.KindOf(path));
+        else Assert.Contains("\"k\": 50", File.ReadAllText(path));
         Assert.Empty(t.Lines);
     }
 
