@@ -81,8 +81,6 @@ public sealed class ParticleBurst : Renderer
         _age = 0f;
     }
 
-    public void Stop() => _alive = 0;
-
     protected internal override void Update()
     {
         if (!IsPlaying) return;
