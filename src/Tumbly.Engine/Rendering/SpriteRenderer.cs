@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tumbly.Engine.Imaging;
 
 namespace Tumbly.Engine.Rendering;
 
@@ -47,12 +48,12 @@ public sealed class SpriteRenderer : Renderer
             var perUnit = Material!.GetFloat(Material.ScaleProperty, 1f);
             if (perUnit <= 0f) perUnit = 1f;
             var tiles = new Vector2(MathF.Abs(size.X) * perUnit, MathF.Abs(size.Y) * perUnit);
-            list.AddWorldQuad(m, size, Color, texture, new PixelRect(0, 0, texture.Width * tiles.X, texture.Height * tiles.Y), tiled: true, 0f);
+            list.AddWorldQuad(m, size, Color, texture, RectF.FromXywh(0, 0, texture.Width * tiles.X, texture.Height * tiles.Y), tiled: true, 0f);
             return;
         }
         if (Sprite is { } s)
         {
-            var src = FlipX ? s.Source with { Width = -s.Source.Width } : s.Source;
+            var src = FlipX ? s.Source with { Right = s.Source.Left - s.Source.Width } : s.Source;
             list.AddWorldQuad(m, size, Color, s.Image, src, tiled: false, 0f);
         }
         else list.AddWorldQuad(m, size, Color, null, default, tiled: false, CornerRadius);
