@@ -29,8 +29,6 @@ public sealed class SpriteRenderer : Renderer
 
     public Material? Material { get; set; }
 
-    public bool FlipX { get; set; }
-
     /// <summary>
     /// Drawn unturned: the object's place and size still follow its parents, its turn does not, so a label
     /// on a rolling body stays readable.
@@ -51,11 +49,7 @@ public sealed class SpriteRenderer : Renderer
             list.AddWorldQuad(m, size, Color, texture, RectF.FromXywh(0, 0, texture.Width * tiles.X, texture.Height * tiles.Y), tiled: true, 0f);
             return;
         }
-        if (Sprite is { } s)
-        {
-            var src = FlipX ? s.Source with { Right = s.Source.Left - s.Source.Width } : s.Source;
-            list.AddWorldQuad(m, size, Color, s.Image, src, tiled: false, 0f);
-        }
+        if (Sprite is { } s) list.AddWorldQuad(m, size, Color, s.Image, s.Source, tiled: false, 0f);
         else list.AddWorldQuad(m, size, Color, null, default, tiled: false, CornerRadius);
     }
 
