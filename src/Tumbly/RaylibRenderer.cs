@@ -20,7 +20,7 @@ public sealed unsafe class RaylibRenderer(FontLoader fonts, int supersample) : I
     private readonly Dictionary<PixelImage, (Texture2D Texture, int Version)> _textures = [];
     private byte[] _scratch = [];
     private bool _clipping;
-    private PixelRect _clip;
+    private RectF _clip;
 
     public int Supersample { get; } = Math.Max(1, supersample);
 

@@ -63,6 +63,4 @@ public sealed class PeakLimiter
         }
         _reduction = reduction;
     }
-
-    public void Reset() => _reduction = 0f;
 }

@@ -72,12 +72,6 @@ public abstract class Component
 
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
-    public void StopAllRoutines()
-    {
-        if (routines is null) return;
-        foreach (var r in routines.ToArray()) r.Stop();
-    }
-
     /// <summary>Adds <paramref name="handler"/> to <paramref name="signal"/> now; the runtime removes it right
     /// after this component's <see cref="OnDestroy"/>. Call it from <see cref="Awake"/> to hear the
     /// signal for the component's whole life, pooled and inactive spells included. A destroyed

@@ -125,13 +125,6 @@ public sealed class GameObject
             if (c is T t && !c.IsDestroyed) results.Add(t);
     }
 
-    public List<T> GetComponents<T>() where T : class
-    {
-        var list = new List<T>();
-        GetComponents(list);
-        return list;
-    }
-
     /// <summary>This object's component, else the first found depth-first among its descendants.</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {

@@ -4,18 +4,10 @@ namespace Tumbly.Engine;
 public sealed class GameRandom(int seed)
 {
 #pragma warning disable RS0030 // the one random source itself
-    private Random _random = new(seed);
+    private readonly Random _random = new(seed);
 #pragma warning restore RS0030
 
-    public int Seed { get; private set; } = seed;
-
-    public void Reseed(int seed)
-    {
-        Seed = seed;
-#pragma warning disable RS0030 // the one random source itself
-        _random = new Random(seed);
-#pragma warning restore RS0030
-    }
+    public int Seed { get; } = seed;
 
     /// <summary>A whole number from <paramref name="min"/> to <paramref name="maxExclusive"/> − 1.</summary>
     public int Range(int min, int maxExclusive) => _random.Next(min, maxExclusive);

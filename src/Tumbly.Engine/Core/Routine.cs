@@ -16,7 +16,6 @@ public sealed class Routine
     internal Wait.Kind WaitKind;
     internal double ResumeAt;
     internal long WaitFrame;
-    internal Func<bool>? Condition;
 
     public bool IsRunning { get; private set; } = true;
 

@@ -52,7 +52,6 @@ public sealed class RoutineScheduler
         var time = _runtime.Time;
         routine.WaitKind = wait.WaitKind;
         routine.WaitFrame = time.FrameCount;
-        routine.Condition = wait.Condition;
         routine.ResumeAt = wait.WaitKind switch
         {
             Wait.Kind.Seconds => time.Time + wait.Duration,
@@ -76,7 +75,6 @@ public sealed class RoutineScheduler
                 Wait.Kind.Seconds => r.WaitFrame < time.FrameCount && time.Time >= r.ResumeAt - 1e-7,
                 Wait.Kind.RealSeconds => r.WaitFrame < time.FrameCount && time.RealTime >= r.ResumeAt - 1e-7,
                 Wait.Kind.NextFrame => r.WaitFrame < time.FrameCount,
-                Wait.Kind.Until => SafeCondition(r),
                 _ => false,
             };
             if (due) Advance(r);
@@ -92,20 +90,6 @@ public sealed class RoutineScheduler
             if (r.IsRunning) Advance(r);
         _endOfFrameBatch.Clear();
         _running.RemoveAll(r => !r.IsRunning);
-    }
-
-    private bool SafeCondition(Routine r)
-    {
-        try
-        {
-            return r.Condition!();
-        }
-        catch (Exception e)
-        {
-            _runtime.ReportException(r.Owner, "routine condition", e);
-            r.Stop();
-            return false;
-        }
     }
 
     internal static void StopAll(Component owner)

@@ -201,8 +201,6 @@ public sealed class Runtime : IDisposable
         if (!_earlyUpdate.Contains(callback)) _earlyUpdate.Add(callback);
     }
 
-    public void RemoveEarlyUpdate(Action callback) => _earlyUpdate.Remove(callback);
-
     private void RunEarlyUpdate()
     {
         for (var i = 0; i < _earlyUpdate.Count; i++)

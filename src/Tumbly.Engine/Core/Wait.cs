@@ -3,18 +3,16 @@ namespace Tumbly.Engine;
 /// <summary>What a delayed routine waits for between two of its steps. Yield null to wait one frame.</summary>
 public sealed class Wait
 {
-    internal enum Kind { Seconds, RealSeconds, NextFrame, EndOfFrame, Until }
+    internal enum Kind { Seconds, RealSeconds, NextFrame, EndOfFrame }
 
-    private Wait(Kind kind, float seconds = 0f, Func<bool>? condition = null)
+    private Wait(Kind kind, float seconds = 0f)
     {
         WaitKind = kind;
         Duration = seconds;
-        Condition = condition;
     }
 
     internal Kind WaitKind { get; }
     internal float Duration { get; }
-    internal Func<bool>? Condition { get; }
 
     /// <summary>Seconds of game time (frozen while the time scale is 0); 0 resumes next frame.</summary>
     public static Wait Seconds(float seconds) => new(Kind.Seconds, seconds);
@@ -27,7 +25,4 @@ public sealed class Wait
 
     /// <summary>Resumes at the end of the current frame, after tweens.</summary>
     public static readonly Wait EndOfFrame = new(Kind.EndOfFrame);
-
-    /// <summary>Resumes on the first routine phase in which the condition holds.</summary>
-    public static Wait Until(Func<bool> condition) => new(Kind.Until, condition: condition);
 }

@@ -32,12 +32,6 @@ public sealed class ReplayFile
         ["preferences"] = header.Preferences,
     });
 
-    public static string EntryLine(in ReplayEntry e)
-    {
-        Span<char> line = stackalloc char[MaxEntryChars + (e.Tag?.Length ?? 0)];
-        return new string(line[..Format(e, line)]);
-    }
-
     /// <summary>The most characters an entry's line takes, apart from a mark's tag.</summary>
     public const int MaxEntryChars = 80;
 

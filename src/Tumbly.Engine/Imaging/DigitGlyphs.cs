@@ -37,10 +37,6 @@ public static class DigitGlyphs
         return result ?? throw new ArgumentException("Nothing to draw.", nameof(text));
     }
 
-    /// <summary>Width in pixels of <paramref name="text"/> at <paramref name="height"/>.</summary>
-    public static float Measure(string text, float height, float spacing = 0.18f) =>
-        text.Length * CellWidth * height + Math.Max(0, text.Length - 1) * spacing * height;
-
     private static List<Vector2> L(params float[] xy)
     {
         var list = new List<Vector2>();

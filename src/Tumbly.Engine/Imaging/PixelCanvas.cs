@@ -95,15 +95,7 @@ public sealed class PixelCanvas
 
     public void FillCircle(float cx, float cy, float r, Paint paint) => Fill(Shape.Circle(cx, cy, r), paint);
 
-    public void FillEllipse(float cx, float cy, float rx, float ry, Paint paint) => Fill(Shape.Ellipse(cx, cy, rx, ry), paint);
-
-    public void FillRoundedRect(float x, float y, float w, float h, float radius, Paint paint) =>
-        Fill(Shape.RoundedRect(x, y, w, h, radius), paint);
-
     public void FillPolygon(IReadOnlyList<Vector2> points, Paint paint) => Fill(Shape.Polygon(points), paint);
-
-    public void DrawLine(float x0, float y0, float x1, float y1, float width, Paint paint) =>
-        Fill(Shape.Capsule(x0, y0, x1, y1, width), paint);
 
     public void DrawArc(float cx, float cy, float r, float startDegrees, float sweepDegrees, float width, Paint paint) =>
         Fill(Shape.Arc(cx, cy, r, startDegrees, sweepDegrees, width), paint);
@@ -138,12 +130,6 @@ public sealed class PixelCanvas
                 if (cov > 0f) Blend((py * Width + px) * 4, c * cov);
             }
         }
-    }
-
-    /// <summary>Blurs the whole canvas (premultiplied, so colours do not bleed grey).</summary>
-    public void Blur(int radius, int passes = 3)
-    {
-        for (var i = 0; i < passes && radius > 0; i++) BoxBlur(_px, Width, Height, 4, radius);
     }
 
     /// <summary>Moves every pixel's colour towards its grey of equal luminance.</summary>

@@ -1,8 +1,19 @@
 namespace Tumbly.Engine.Imaging;
 
-/// <summary>An axis-aligned rectangle in pixel space.</summary>
+/// <summary>An axis-aligned rectangle in pixel space (y down: <see cref="Top"/> is the smaller y): a
+/// shape's bounds, a sprite's part of its image, a screen clip.</summary>
 public readonly record struct RectF(float Left, float Top, float Right, float Bottom)
 {
+    /// <summary>The rectangle <paramref name="width"/> by <paramref name="height"/> pixels whose top left is
+    /// at (<paramref name="x"/>, <paramref name="y"/>).</summary>
+    public static RectF FromXywh(float x, float y, float width, float height) => new(x, y, x + width, y + height);
+
+    /// <summary>The left edge, as an x.</summary>
+    public float X => Left;
+
+    /// <summary>The top edge, as a y.</summary>
+    public float Y => Top;
+
     public float Width => Right - Left;
     public float Height => Bottom - Top;
 

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Tumbly.Engine.Imaging;
 
 /// <summary>A straight-alpha colour, 8 bits a channel.</summary>
@@ -12,15 +10,6 @@ public readonly record struct Rgba(byte R, byte G, byte B, byte A = 255)
     /// <summary>From 0xRRGGBB.</summary>
     public static Rgba Hex(uint rgb, byte alpha = 255) =>
         new((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb, alpha);
-
-    /// <summary>From "#rrggbb" or "#rrggbbaa".</summary>
-    public static Rgba Parse(string text)
-    {
-        var s = text.TrimStart('#');
-        if (s.Length is not (6 or 8)) throw new FormatException($"Not a colour: {text}");
-        var v = uint.Parse(s, NumberStyles.HexNumber, CultureInfo.InvariantCulture);
-        return s.Length == 6 ? Hex(v) : Hex(v >> 8, (byte)v);
-    }
 
     /// <summary>Same colour with its alpha multiplied by <paramref name="opacity"/>.</summary>
     public Rgba Fade(float opacity) => this with { A = ToByte(A / 255f * opacity) };
@@ -38,13 +27,6 @@ public readonly record struct Rgba(byte R, byte G, byte B, byte A = 255)
 
     /// <summary>Relative luminance, 0..1 (sRGB weights on the stored values).</summary>
     public float Luminance => (0.2126f * R + 0.7152f * G + 0.0722f * B) / 255f;
-
-    /// <summary>A grey of the same luminance.</summary>
-    public Rgba Grey()
-    {
-        var l = ToByte(Luminance);
-        return new Rgba(l, l, l, A);
-    }
 
     public override string ToString() => $"#{R:x2}{G:x2}{B:x2}{A:x2}";
 

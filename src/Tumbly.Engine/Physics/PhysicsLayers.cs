@@ -31,16 +31,6 @@ public sealed class PhysicsLayers
         return free;
     }
 
-    public string? LayerToName(int layer) => layer is >= 0 and < MaxLayers ? _names[layer] : null;
-
-    /// <summary>A mask with the named layers' bits set.</summary>
-    public int GetMask(params string[] names)
-    {
-        var mask = 0;
-        foreach (var n in names) mask |= 1 << NameToLayer(n);
-        return mask;
-    }
-
     public void SetCollision(int a, int b, bool collide)
     {
         if (collide)

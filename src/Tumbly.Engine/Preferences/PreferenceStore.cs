@@ -100,11 +100,6 @@ public sealed class PreferenceStore
         else _log.Warning($"Preference {key} not set: the text is not valid Unicode and cannot be saved; it keeps its old value.");
     }
 
-    public void DeleteKey(string key)
-    {
-        if (_values.Remove(key)) _dirty = true;
-    }
-
     public void DeleteAll()
     {
         _values.Clear();

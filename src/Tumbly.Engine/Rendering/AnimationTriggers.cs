@@ -44,9 +44,6 @@ public sealed class AnimationTriggers : Component
         ApplyAt(0f);
     }
 
-    /// <summary>Stops the clip where it is (the pose stays).</summary>
-    public void Stop() => _playing = null;
-
     protected internal override void Update()
     {
         if (_playing is not { } trigger) return;

@@ -17,7 +17,7 @@ public struct DrawCommand
     public float Width;
     public Color Color;
     public PixelImage? Image;
-    public PixelRect Source;
+    public RectF Source;
     public bool Tiled;
     public float CornerRadius;
 
@@ -34,5 +34,5 @@ public struct DrawCommand
 
     /// <summary>When set, the command is clipped to <see cref="Clip"/> (screen pixels, top-left based).</summary>
     public bool HasClip;
-    public PixelRect Clip;
+    public RectF Clip;
 }

@@ -28,8 +28,6 @@ public sealed class Material
 
     public float GetFloat(string name, float fallback = 0f) => _floats.TryGetValue(name, out var v) ? v : fallback;
 
-    public bool HasFloat(string name) => _floats.ContainsKey(name);
-
     /// <summary>A new material with the same name and settings, to change without touching this one.</summary>
     public Material Clone()
     {

@@ -81,8 +81,6 @@ public sealed class ParticleBurst : Renderer
         _age = 0f;
     }
 
-    public void Stop() => _alive = 0;
-
     protected internal override void Update()
     {
         if (!IsPlaying) return;
@@ -119,7 +117,7 @@ public sealed class ParticleBurst : Renderer
             if (Image is { } image)
             {
                 var m = Matrix3x2.CreateRotation(p.Angle * MathF.PI / 180f) * Matrix3x2.CreateTranslation(p.Position);
-                list.AddWorldQuad(m, new Vector2(d, d), color, image, new PixelRect(0, 0, image.Width, image.Height), false, 0f);
+                list.AddWorldQuad(m, new Vector2(d, d), color, image, RectF.FromXywh(0, 0, image.Width, image.Height), false, 0f);
             }
             else list.AddWorldDisc(p.Position, d * 0.5f, color);
         }

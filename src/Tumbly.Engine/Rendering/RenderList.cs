@@ -112,7 +112,7 @@ public sealed class RenderList
         for (var i = 0; i < children.Count; i++) Collect(children[i], world, alpha);
     }
 
-    internal void AddWorldQuad(in Matrix3x2 world, Vector2 size, Color color, PixelImage? image, PixelRect source, bool tiled, float cornerRadius)
+    internal void AddWorldQuad(in Matrix3x2 world, Vector2 size, Color color, PixelImage? image, RectF source, bool tiled, float cornerRadius)
     {
         var m = world * _worldToScreen;
         var ax = new Vector2(m.M11, m.M12);
@@ -165,7 +165,8 @@ public sealed class RenderList
         if (e.HasClip)
         {
             cmd.HasClip = true;
-            cmd.Clip = ToScreen(e.Clip, scale, screenHeight);
+            var (x, y, w, h) = ToScreen(e.Clip, scale, screenHeight);
+            cmd.Clip = RectF.FromXywh(x, y, w, h);
         }
         switch (g)
         {
@@ -212,6 +213,7 @@ public sealed class RenderList
         _commands.Add(cmd);
     }
 
-    private static PixelRect ToScreen(UIRect r, float scale, int screenHeight) =>
-        new(r.X * scale, screenHeight - r.YMax * scale, r.Width * scale, r.Height * scale);
+    /// <summary>A canvas rectangle in screen pixels: its top left and its size (y down).</summary>
+    private static (float X, float Y, float Width, float Height) ToScreen(UIRect r, float scale, int screenHeight) =>
+        (r.X * scale, screenHeight - r.YMax * scale, r.Width * scale, r.Height * scale);
 }

@@ -9,11 +9,11 @@ namespace Tumbly.Engine.Rendering;
 /// </summary>
 public sealed class Sprite
 {
-    public Sprite(PixelImage image, PixelRect? source = null, float pixelsPerUnit = 100f)
+    public Sprite(PixelImage image, RectF? source = null, float pixelsPerUnit = 100f)
     {
         if (pixelsPerUnit <= 0f) throw new ArgumentOutOfRangeException(nameof(pixelsPerUnit), "Pixels per unit must be positive.");
         Image = image;
-        Source = source ?? new PixelRect(0, 0, image.Width, image.Height);
+        Source = source ?? RectF.FromXywh(0, 0, image.Width, image.Height);
         PixelsPerUnit = pixelsPerUnit;
     }
 
@@ -21,7 +21,7 @@ public sealed class Sprite
     public static Sprite WithWidth(PixelImage image, float worldWidth) => new(image, null, image.Width / worldWidth);
 
     public PixelImage Image { get; }
-    public PixelRect Source { get; }
+    public RectF Source { get; }
     public float PixelsPerUnit { get; }
     public string Name => Image.Name;
 

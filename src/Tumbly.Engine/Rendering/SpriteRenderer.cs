@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tumbly.Engine.Imaging;
 
 namespace Tumbly.Engine.Rendering;
 
@@ -28,8 +29,6 @@ public sealed class SpriteRenderer : Renderer
 
     public Material? Material { get; set; }
 
-    public bool FlipX { get; set; }
-
     /// <summary>
     /// Drawn unturned: the object's place and size still follow its parents, its turn does not, so a label
     /// on a rolling body stays readable.
@@ -47,14 +46,10 @@ public sealed class SpriteRenderer : Renderer
             var perUnit = Material!.GetFloat(Material.ScaleProperty, 1f);
             if (perUnit <= 0f) perUnit = 1f;
             var tiles = new Vector2(MathF.Abs(size.X) * perUnit, MathF.Abs(size.Y) * perUnit);
-            list.AddWorldQuad(m, size, Color, texture, new PixelRect(0, 0, texture.Width * tiles.X, texture.Height * tiles.Y), tiled: true, 0f);
+            list.AddWorldQuad(m, size, Color, texture, RectF.FromXywh(0, 0, texture.Width * tiles.X, texture.Height * tiles.Y), tiled: true, 0f);
             return;
         }
-        if (Sprite is { } s)
-        {
-            var src = FlipX ? s.Source with { Width = -s.Source.Width } : s.Source;
-            list.AddWorldQuad(m, size, Color, s.Image, src, tiled: false, 0f);
-        }
+        if (Sprite is { } s) list.AddWorldQuad(m, size, Color, s.Image, s.Source, tiled: false, 0f);
         else list.AddWorldQuad(m, size, Color, null, default, tiled: false, CornerRadius);
     }
 

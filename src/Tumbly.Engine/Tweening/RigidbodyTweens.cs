@@ -16,12 +16,5 @@ public static class RigidbodyTweens
     public static Tween DoRotate(this Rigidbody body, Quaternion worldEnd, float duration) =>
         Linked(body, body.Runtime.Tweens.To(() => body.Transform.Rotation, body.MoveRotation, worldEnd, duration));
 
-    /// <summary>Shakes the body about its position and brings it back (see
-    /// <see cref="TransformTweens.DoShakePosition"/>).</summary>
-    public static Tween DoShakePosition(this Rigidbody body, float duration, float strength, int vibrato = 10,
-        float randomness = 90f, bool fadeOut = true) =>
-        Linked(body, body.Runtime.Tweens.Shake(() => body.Transform.Position, body.MovePosition, duration, strength, vibrato,
-            randomness, snapping: false, fadeOut));
-
     private static Tween Linked(Rigidbody body, Tween tween) => tween.SetLink(body.GameObject).SetPhysicsStep();
 }

@@ -19,13 +19,6 @@ public static class TransformTweens
     public static Tween DoLocalMove(this Transform t, Vector3 end, float duration) =>
         Linked(t, t.GameObject.Runtime.Tweens.To(() => t.LocalPosition, v => t.LocalPosition = v, end, duration));
 
-    /// <summary>Turns the world rotation the shortest way.</summary>
-    public static Tween DoRotate(this Transform t, Quaternion worldEnd, float duration) =>
-        Linked(t, t.GameObject.Runtime.Tweens.To(() => t.Rotation, v => t.Rotation = v, worldEnd, duration));
-
-    public static Tween DoLocalRotate(this Transform t, Quaternion end, float duration) =>
-        Linked(t, t.GameObject.Runtime.Tweens.To(() => t.LocalRotation, v => t.LocalRotation = v, end, duration));
-
     /// <summary>Turns the local rotation by <paramref name="degrees"/> about the depth axis, counted from
     /// the rotation at the start, so a turn may pass 360 degrees; with <see cref="LoopType.Incremental"/>
     /// loops an endless spin keeps turning the same way.</summary>

@@ -14,17 +14,13 @@ public sealed class Toggle : Selectable
     public bool IsOn
     {
         get => _isOn;
-        set => Set(value, true);
-    }
-
-    public void SetIsOnWithoutNotify(bool value) => Set(value, false);
-
-    private void Set(bool value, bool notify)
-    {
-        var changed = value != _isOn;
-        _isOn = value;
-        Checkmark?.SetActive(value);
-        if (changed && notify) OnValueChanged.Invoke(value);
+        set
+        {
+            var changed = value != _isOn;
+            _isOn = value;
+            Checkmark?.SetActive(value);
+            if (changed) OnValueChanged.Invoke(value);
+        }
     }
 
     protected internal override void Start() => Checkmark?.SetActive(_isOn);

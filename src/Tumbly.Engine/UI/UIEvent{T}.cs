@@ -10,8 +10,6 @@ public sealed class UIEvent<T>
 
     public int Count => _handlers.Count;
     public void AddListener(Action<T> handler) => _handlers.Add(handler);
-    public void RemoveListener(Action<T> handler) => _handlers.Remove(handler);
-    public void RemoveAllListeners() => _handlers.Clear();
 
     public void Invoke(T value)
     {

@@ -19,7 +19,7 @@ public sealed class AudioManager : Component
     public static AudioManager? Instance;
 
     /// <summary>Modes below this number have no voices.</summary>
-    public const int FirstVoicedMode = 7;
+    public const int FirstVoicedMode = ModeCatalogue.ShortChainModes;
 
     public AudioSource? mergeSource;
     public AudioClip[] mergeClips = [];

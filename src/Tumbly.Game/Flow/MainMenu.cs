@@ -5,6 +5,7 @@ using Tumbly.Engine.UI;
 using Tumbly.Game.Audio;
 using Tumbly.Game.Modes;
 using Tumbly.Game.Presentation;
+using Tumbly.Game.Scenes;
 
 namespace Tumbly.Game.Flow;
 
@@ -27,7 +28,7 @@ public sealed class MainMenu : Component
     public float contentFadeShare = 0.4f;
 
     /// <summary>Build index of the game scene.</summary>
-    public int gameSceneIndex = 1;
+    public int gameSceneIndex = TumblyScenes.Game;
 
     /// <summary>The launch controller kept from an earlier pass through the launch scene.</summary>
     private static MainMenu? _kept;
@@ -49,10 +50,10 @@ public sealed class MainMenu : Component
     {
         if (bgMusic is not null) bgMusic.Mute = Runtime.Preferences.GetInt(SavedKeys.MusicOn, SavedKeys.SwitchDefault) != 1;
         Runtime.Preferences.SetInt(SavedKeys.FirstPlay, 1);
-        Runtime.Preferences.SetInt(SavedKeys.Modes, 7);
+        Runtime.Preferences.SetInt(SavedKeys.Modes, SavedKeys.ModesDefault);
         // The game scene hands every mode its voices as it starts; made now, on workers, they are ready by
         // then, the mode about to be played first.
-        _ = SoundBank.Shared.PrepareVoices(ModeCatalogue.Of(7).Voices);
+        _ = SoundBank.Shared.PrepareVoices(ModeCatalogue.Of(SavedKeys.ModesDefault).Voices);
         foreach (var mode in ModeCatalogue.All) _ = SoundBank.Shared.PrepareVoices(mode.Voices);
         loadingPanelCanvas = loadingPanel?.GetComponent<CanvasGroup>();
         StartRoutine(CanPlayGameRoutine());

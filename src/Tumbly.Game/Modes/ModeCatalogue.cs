@@ -15,7 +15,8 @@ public static class ModeCatalogue
     public static readonly IReadOnlyList<FruitType> SmallKinds =
         [FruitType.Unu, FruitType.Doi, FruitType.Trei, FruitType.Patru, FruitType.Cinci];
 
-    private const int ShortChainModes = 7;
+    /// <summary>Modes below this number end their chain at <see cref="FruitType.Unspe"/> and have no voices.</summary>
+    public const int ShortChainModes = 7;
     private const int ModeCount = 16;
 
     public static readonly IReadOnlyList<GameMode> All = Build();

@@ -2,6 +2,7 @@ using System.Collections;
 using Tumbly.Engine;
 using Tumbly.Engine.Rendering;
 using Tumbly.Game.Flow;
+using Tumbly.Game.Scenes;
 
 namespace Tumbly.Game.Presentation;
 
@@ -11,6 +12,10 @@ namespace Tumbly.Game.Presentation;
 /// </summary>
 public sealed class CameraManager : Component
 {
+    /// <summary>Screens wider than this get the 9:16 framing, taller ones a larger, lowered view; at
+    /// exactly this aspect the scene's own view stays.</summary>
+    private const float TallPhoneAspect = 0.56f;
+
     [NonCloned] public Camera? mainCamera;
 
     /// <summary>How much the view's half-height grows during the game-over zoom.</summary>
@@ -34,17 +39,17 @@ public sealed class CameraManager : Component
         if (screen.Width > 0 && screen.Height > 0)
         {
             var aspect = screen.Width / (float)screen.Height;
-            if (aspect > 0.56f) mainCamera.OrthographicSize = 5f;
+            if (aspect > TallPhoneAspect) mainCamera.OrthographicSize = FieldLayout.CameraSize;
             if (aspect > 1.0f)
             {
                 mainCamera.OrthographicSize = 4.5f;
                 mainCamera.Transform.Position = new System.Numerics.Vector3(0f, -0.5f, -10f);
             }
-            if (aspect < 0.56f)
+            if (aspect < TallPhoneAspect)
             {
                 mainCamera.OrthographicSize = 5.8f;
                 var at = mainCamera.Transform.Position;
-                mainCamera.Transform.Position = at with { Y = -0.4f };
+                mainCamera.Transform.Position = at with { Y = FieldLayout.CameraY };
             }
         }
         startCameraSize = mainCamera.OrthographicSize;

@@ -88,7 +88,7 @@ internal static class GamePanelsBuilder
     /// </summary>
     private static void Adapt(GameObject hudCanvas, HudPanel.Widgets hud)
     {
-        const float phoneToWide = 1080f / 1920f;
+        var phoneToWide = CameraAdjust.WideReference.Y / Ui.Reference.Y;
         var adjust = hudCanvas.AddComponent<CameraAdjust>();
         adjust.canvasScaler = hudCanvas.GetComponent<CanvasScaler>();
         // The slots around the elements: the elements' own scales are their entrances'.

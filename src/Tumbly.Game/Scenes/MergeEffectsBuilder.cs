@@ -1,6 +1,7 @@
 using Tumbly.Engine;
 using Tumbly.Engine.Rendering;
 using Tumbly.Engine.UI;
+using Tumbly.Game.Art;
 using Tumbly.Game.Effects;
 using Tumbly.Game.Presentation;
 
@@ -25,7 +26,7 @@ internal static class MergeEffectsBuilder
         effects.ring = new Sprite(library.Ring, null, library.Ring.Width);
         effects.flash = art.Glow;
         effects.spark = new Sprite(library.Sparkle, null, library.Sparkle.Width);
-        effects.sizes = new float[13];
+        effects.sizes = new float[CharacterArt.KindCount];
         for (var k = 0; k < effects.sizes.Length; k++) effects.sizes[k] = 2f * FieldLayout.Radius(k);
         effects.popupColor = Color.White;
         effects.popupShadow = SceneArt.ToColor(art.Library.Style.Ui.Ink).WithAlpha(0.85f);

@@ -118,7 +118,7 @@ public sealed class AdsManagerMax : Component
         // Back off: 2, 4, 8 ... 64 s, then 64 s for every further failure, in game time.
         rewardedRetryAttempt++;
         var retryDelay = Math.Pow(2, Math.Min(6, rewardedRetryAttempt));
-        Invoke(nameof(LoadRewardedAd), (float)retryDelay);
+        StartRoutine(RetryLoad((float)retryDelay));
     }
 
     private void OnRewardedAdDisplayedEvent(string adUnitId, AdInfo adInfo) => GameManager.Live?.RewardedAvailable();
@@ -152,15 +152,12 @@ public sealed class AdsManagerMax : Component
         if (GameManager.Live is { } game) game.rewardedReceived = true;
     }
 
-    /// <summary>Calls one of this bridge's public operations by name after <paramref name="seconds"/> of
-    /// game time, so that a retry waits while the game is frozen.</summary>
-    private void Invoke(string methodName, float seconds) => StartRoutine(Invoked(methodName, seconds));
-
-    private IEnumerator Invoked(string methodName, float seconds)
+    /// <summary>Loads again after <paramref name="seconds"/> of game time, so that a retry waits while the
+    /// game is frozen; it dies with the bridge.</summary>
+    private IEnumerator RetryLoad(float seconds)
     {
         yield return Wait.Seconds(seconds);
-        if (typeof(AdsManagerMax).GetMethod(methodName, Type.EmptyTypes) is { } method) method.Invoke(this, null);
-        else Runtime.Log.Error($"AdsManagerMax has no operation \"{methodName}\" to call.");
+        LoadRewardedAd();
     }
 
     protected override void OnDestroy()

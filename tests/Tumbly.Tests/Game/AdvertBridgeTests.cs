@@ -81,6 +81,18 @@ public class AdvertBridgeTests
     }
 
     [Fact]
+    public void ARetryStillWaitingWhenTheBridgeGoesNeverLoads()
+    {
+        using var b = new Bridge();
+        var loads = b.Sdk.Loads;
+        b.Sdk.LoadFailed();
+        GameObject.Destroy(b.Ads.GameObject);
+        b.T.Host.Run(5f);
+        Assert.Equal(loads, b.Sdk.Loads);
+        Assert.Equal(0, b.T.Runtime.ExceptionCount);
+    }
+
+    [Fact]
     public void AFailedDisplayRestoresOnlyAFreezeOfItsOwn()
     {
         using var b = new Bridge();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tumbly.Engine;
+using Tumbly.Engine.Imaging;
 using Tumbly.Engine.Physics;
 using Tumbly.Engine.Rendering;
 using Tumbly.Engine.UI;
@@ -190,7 +191,7 @@ public class RenderingTests
         var quad = list.Commands[1];
         Assert.True(quad.Tiled);
         Assert.Same(texture, quad.Image);
-        Assert.Equal(new PixelRect(0, 0, 16 * 6, 8 * 1), quad.Source);
+        Assert.Equal(RectF.FromXywh(0, 0, 16 * 6, 8 * 1), quad.Source);
     }
 
     [Theory]

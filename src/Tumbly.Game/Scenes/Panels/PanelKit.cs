@@ -103,12 +103,4 @@ internal sealed class PanelKit
         close.FocusFirst = true;
         return new Dialog(card, close);
     }
-
-    /// <summary>Stands in for content a dialog does not have yet.</summary>
-    public Text ComingSoon(GameObject card)
-    {
-        var soon = Ui.Label(Runtime, card, "Soon", "Coming soon", 56f, Ink.WithAlpha(0.6f));
-        Ui.Place(soon.GameObject, new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(800, 90));
-        return soon;
-    }
 }
