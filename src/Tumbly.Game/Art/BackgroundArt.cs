@@ -18,126 +18,76 @@ public static class BackgroundArt
         var t = bg.Size;
         var c = new PixelCanvas(t, t, $"{name}-background");
         c.Clear(bg.Base);
-        // Every element is drawn at its wrapped neighbours too, so the tile's edges meet.
-        void Wrapped(Func<float, float, Shape> make, Paint paint, float softness = 1f)
+        var design = BackgroundDesigns.For(bg.Kind);
+        // The design's pixels to the tile's. The marks sit at whole design pixels and the tile's side is
+        // a whole number too, so the scaled places come out exact.
+        var u = t / (float)design.Side;
+        foreach (var mark in design.Marks)
         {
+            Paint paint = mark.Fade == 1 ? bg.Pattern : bg.Pattern.Fade(mark.Fade);
+            var softness = mark.Softness * u;
+            // Every mark is drawn at its wrapped neighbours too, so the tile's edges meet.
             for (var oy = -t; oy <= t; oy += t)
                 for (var ox = -t; ox <= t; ox += t)
                 {
-                    var shape = make(ox, oy);
+                    var shape = Make(mark, design.Side, u, ox, oy);
                     var b = shape.Bounds;
                     if (b.Right < -softness || b.Bottom < -softness || b.Left > t + softness || b.Top > t + softness) continue;
                     c.Fill(shape, paint, softness);
                 }
         }
-        // The first three patterns were designed on a 128 px tile, the rest on 256 px.
-        var o = t / 128f;
-        var k = t / 256f;
-        var p = bg.Pattern;
-        switch (bg.Kind)
-        {
-            case BackgroundPattern.Dots:
-                Wrapped((ox, oy) => Shape.Circle(32 * o + ox, 32 * o + oy, 14 * o), p, 3 * o);
-                Wrapped((ox, oy) => Shape.Circle(96 * o + ox, 96 * o + oy, 14 * o), p, 3 * o);
-                Wrapped((ox, oy) => Shape.Circle(96 * o + ox, 32 * o + oy, 5 * o), p.Fade(0.7f), 2 * o);
-                Wrapped((ox, oy) => Shape.Circle(32 * o + ox, 96 * o + oy, 5 * o), p.Fade(0.7f), 2 * o);
-                break;
-            case BackgroundPattern.Waves:
-                for (var row = 0; row < 4; row++)
-                {
-                    var baseY = (16 + row * 32) * o;
-                    var pts = Enumerable.Range(0, 33).Select(i =>
-                        new Vector2(i * 4f * o, baseY + 6 * o * MathF.Sin(i * 4f / 128 * 2 * MathF.PI * 2))).ToList();
-                    Wrapped((ox, oy) => Shape.Polyline(pts, 7 * o).Translate(ox, oy), p, 2 * o);
-                }
-                break;
-            case BackgroundPattern.Diamonds:
-                Wrapped((ox, oy) => Shape.RoundedRect(24 * o + ox, 24 * o + oy, 16 * o, 16 * o, 4 * o).Rotate(45, 32 * o + ox, 32 * o + oy), p, 2 * o);
-                Wrapped((ox, oy) => Shape.RoundedRect(88 * o + ox, 88 * o + oy, 16 * o, 16 * o, 4 * o).Rotate(45, 96 * o + ox, 96 * o + oy), p, 2 * o);
-                Wrapped((ox, oy) => Shape.Circle(96 * o + ox, 32 * o + oy, 4 * o), p, 1.5f * o);
-                Wrapped((ox, oy) => Shape.Circle(32 * o + ox, 96 * o + oy, 4 * o), p, 1.5f * o);
-                break;
-            case BackgroundPattern.Stars:
-                foreach (var (x, y, r, rot) in new[] { (40f, 52f, 18f, 8f), (170f, 30f, 9f, -12f), (120f, 140f, 14f, 20f), (220f, 170f, 20f, -6f),
-                             (60f, 210f, 10f, 15f), (200f, 90f, 6f, 0f), (20f, 140f, 6f, 0f), (150f, 230f, 7f, 0f) })
-                    Wrapped((ox, oy) => Shape.Polygon(Shape.StarPoints(x * k + ox, y * k + oy, r * k, r * 0.45f * k, 5, rot)).Inflate(1.5f * k), p, 1.5f * k);
-                foreach (var (x, y) in new[] { (100f, 60f), (240f, 20f), (30f, 100f), (180f, 200f), (90f, 250f), (250f, 120f) })
-                    Wrapped((ox, oy) => Shape.Circle(x * k + ox, y * k + oy, 3 * k), p.Fade(0.8f), 1.5f * k);
-                break;
-            case BackgroundPattern.Checks:
-                for (var y = 0; y < 4; y++)
-                    for (var x = 0; x < 4; x++)
-                        if ((x + y) % 2 == 0)
-                        {
-                            var (x0, y0) = (x * 64 * k, y * 64 * k);
-                            Wrapped((ox, oy) => Shape.RoundedRect(x0 + 4 * k + ox, y0 + 4 * k + oy, 56 * k, 56 * k, 10 * k), p, 1.5f * k);
-                        }
-                break;
-            case BackgroundPattern.Stripes:
-                // Diagonals at 45°, four a tile, so each wraps onto the next.
-                for (var i = 0; i < 4; i++)
-                {
-                    var x = i * 64 * k;
-                    Wrapped((ox, oy) => Shape.Capsule(x - 40 * k + ox, -40 * k + oy, x + t + 40 * k + ox, t + 40 * k + oy, 22 * k), p, 2 * k);
-                }
-                break;
-            case BackgroundPattern.Hearts:
-                foreach (var (x, y, size, rot) in new[] { (50f, 50f, 44f, -12f), (180f, 70f, 30f, 10f), (110f, 170f, 38f, 6f), (230f, 200f, 26f, -15f),
-                             (30f, 180f, 22f, 18f) })
-                    Wrapped((ox, oy) => Heart(x * k + ox, y * k + oy, size * k, rot), p, 1.5f * k);
-                break;
-            case BackgroundPattern.Bubbles:
-                foreach (var (x, y, r) in new[] { (50f, 60f, 30f), (170f, 40f, 16f), (130f, 150f, 24f), (220f, 190f, 34f), (40f, 200f, 14f),
-                             (230f, 100f, 9f), (100f, 240f, 10f) })
-                {
-                    Wrapped((ox, oy) => Shape.Circle(x * k + ox, y * k + oy, r * k).Outline(4 * k), p, 1.5f * k);
-                    Wrapped((ox, oy) => Shape.Arc(x * k + ox, y * k + oy, r * 0.62f * k, 200, 60, 4 * k), p.Fade(0.8f), 1.5f * k);
-                }
-                break;
-            case BackgroundPattern.Leaves:
-                foreach (var (x, y, rot) in new[] { (50f, 60f, 30f), (180f, 50f, -40f), (120f, 150f, 70f), (220f, 200f, 10f), (40f, 200f, -60f) })
-                {
-                    Wrapped((ox, oy) => Shape.Ellipse(x * k + ox, y * k + oy, 28 * k, 12 * k).Rotate(rot, x * k + ox, y * k + oy), p, 1.5f * k);
-                    var a = rot * MathF.PI / 180f;
-                    var (dx, dy) = (MathF.Cos(a) * 38 * k, MathF.Sin(a) * 38 * k);
-                    Wrapped((ox, oy) => Shape.Capsule(x * k + ox - dx, y * k + oy - dy, x * k + ox - dx * 0.6f, y * k + oy - dy * 0.6f, 3 * k), p, 1.5f * k);
-                }
-                break;
-            case BackgroundPattern.Clouds:
-                foreach (var (x, y, w) in new[] { (70f, 60f, 1f), (200f, 150f, 0.8f), (60f, 210f, 0.6f) })
-                    Wrapped((ox, oy) => Cloud(x * k + ox, y * k + oy, w * k), p, 2 * k);
-                Wrapped((ox, oy) => Shape.Circle(190 * k + ox, 50 * k + oy, 5 * k), p, 1.5f * k);
-                Wrapped((ox, oy) => Shape.Circle(150 * k + ox, 230 * k + oy, 4 * k), p, 1.5f * k);
-                break;
-            case BackgroundPattern.Hexes:
-                {
-                    // A honeycomb of 4 columns by 4 rows, every other column half a row down. A square tile
-                    // cannot hold whole regular hexagons, so the cells are a little wider than tall.
-                    var (rx, ry) = (256 * k / 6, 256 * k / 8 / MathF.Sin(MathF.PI / 3));
-                    for (var col = 0; col < 4; col++)
-                        for (var row = 0; row < 4; row++)
-                        {
-                            var cx = col * 64 * k;
-                            var cy = row * 64 * k + (col % 2) * 32 * k;
-                            var pts = Enumerable.Range(0, 6).Select(i => new Vector2(cx + rx * 0.86f * MathF.Cos(i * MathF.PI / 3),
-                                cy + ry * 0.86f * MathF.Sin(i * MathF.PI / 3))).ToArray();
-                            Wrapped((ox, oy) => Shape.Polygon(pts).Translate(ox, oy).Outline(4 * k), p, 1.5f * k);
-                        }
-                    break;
-                }
-            default:
-                foreach (var (x, y, rot, i) in new[] { (40f, 40f, 30f, 0), (150f, 30f, -20f, 1), (220f, 110f, 60f, 2), (100f, 120f, -50f, 3),
-                             (30f, 170f, 10f, 4), (170f, 200f, 80f, 5), (90f, 230f, -30f, 6), (230f, 240f, 40f, 7) })
-                {
-                    var a = rot * MathF.PI / 180f;
-                    var (dx, dy) = (MathF.Cos(a) * 9 * k, MathF.Sin(a) * 9 * k);
-                    Wrapped((ox, oy) => i % 3 == 2
-                        ? Shape.Circle(x * k + ox, y * k + oy, 6 * k)
-                        : Shape.Capsule(x * k + ox - dx, y * k + oy - dy, x * k + ox + dx, y * k + oy + dy, 8 * k), p, 1.5f * k);
-                }
-                break;
-        }
         return c.Flush();
+    }
+
+    /// <summary>
+    /// <paramref name="mark"/> as a shape on a tile drawn <paramref name="u"/> pixels to the design's
+    /// one (the design tile being <paramref name="side"/> px), moved by (ox, oy).
+    /// </summary>
+    private static Shape Make(TileMark mark, int side, float u, float ox, float oy)
+    {
+        var a = mark.At;
+        var (x, y) = (a[0] * u + ox, a[1] * u + oy);
+        switch (mark.Kind)
+        {
+            case TileFigureKind.Circle: return Shape.Circle(x, y, a[2] * u);
+            case TileFigureKind.Ring: return Shape.Circle(x, y, a[2] * u).Outline(a[3] * u);
+            case TileFigureKind.Arc: return Shape.Arc(x, y, a[2] * u, a[3], a[4], a[5] * u);
+            case TileFigureKind.Box:
+                {
+                    var box = Shape.RoundedRect(x, y, a[2] * u, a[3] * u, a[4] * u);
+                    return a[5] == 0 ? box : box.Rotate(a[5], a[6] * u + ox, a[7] * u + oy);
+                }
+            case TileFigureKind.Star: return Shape.Polygon(Shape.StarPoints(x, y, a[2] * u, a[3] * u, (int)a[4], a[5])).Inflate(a[6] * u);
+            case TileFigureKind.Heart: return Heart(x, y, a[2] * u, a[3]);
+            case TileFigureKind.Ellipse: return Shape.Ellipse(x, y, a[2] * u, a[3] * u).Rotate(a[4], x, y);
+            case TileFigureKind.Spoke:
+                {
+                    var angle = a[2] * MathF.PI / 180f;
+                    var (dx, dy) = (MathF.Cos(angle) * a[3] * u, MathF.Sin(angle) * a[3] * u);
+                    return Shape.Capsule(x + dx * a[4], y + dy * a[4], x + dx * a[5], y + dy * a[5], a[6] * u);
+                }
+            case TileFigureKind.Capsule: return Shape.Capsule(x, y, a[2] * u + ox, a[3] * u + oy, a[4] * u);
+            case TileFigureKind.Cloud: return Cloud(x, y, a[2] * u);
+            case TileFigureKind.Wave:
+                {
+                    // 33 points 4 design px apart; the wave runs twice along a tile.
+                    var (baseY, amplitude) = (a[0] * u, a[1]);
+                    var pts = new Vector2[33];
+                    for (var i = 0; i < pts.Length; i++)
+                        pts[i] = new Vector2(i * 4f * u, baseY + amplitude * u * MathF.Sin(i * 4f / side * 2 * MathF.PI * 2));
+                    return Shape.Polyline(pts, a[2] * u).Translate(ox, oy);
+                }
+            case TileFigureKind.Hexagon:
+                {
+                    var (cx, cy) = (a[0] * u, a[1] * u);
+                    var (rx, ry) = (side * u / a[2], side * u / a[3] / MathF.Sin(MathF.PI / 3));
+                    var pts = new Vector2[6];
+                    for (var i = 0; i < pts.Length; i++)
+                        pts[i] = new Vector2(cx + rx * 0.86f * MathF.Cos(i * MathF.PI / 3), cy + ry * 0.86f * MathF.Sin(i * MathF.PI / 3));
+                    return Shape.Polygon(pts).Translate(ox, oy).Outline(a[4] * u);
+                }
+            default: throw new InvalidOperationException($"Unknown tile figure {mark.Kind}.");
+        }
     }
 
     private static Shape Heart(float x, float y, float size, float degrees)
