@@ -1,3 +1,5 @@
+using Tumbly.Audio;
+using Tumbly.CommandLine;
 using Tumbly.Demo;
 using Tumbly.Engine;
 using Tumbly.Engine.Audio;
@@ -10,6 +12,8 @@ using Tumbly.Game.Presentation;
 using Tumbly.Game.Replay;
 using Tumbly.Game.Scenes;
 using Tumbly.Game.Services;
+using Tumbly.Install;
+using Tumbly.Window;
 
 namespace Tumbly;
 
@@ -224,7 +228,7 @@ public static class Program
         {
             var focus = new FocusPause();
             var away = false;
-            player.RunHeadless(mark => away = mark == RaylibHost.AwayMark ? true : mark == RaylibHost.BackMark ? false : away, () =>
+            player.RunHeadless(mark => away = mark == WindowAway.AwayMark ? true : mark == WindowAway.BackMark ? false : away, () =>
             {
                 if (away) focus.Lost(runtime);
                 else focus.Gained(runtime);

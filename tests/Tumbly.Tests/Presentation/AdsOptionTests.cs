@@ -1,3 +1,4 @@
+using Tumbly.CommandLine;
 using Tumbly.Game.Services;
 
 namespace Tumbly.Tests.Presentation;

@@ -1,3 +1,5 @@
+using Tumbly.CommandLine;
+
 namespace Tumbly.Tests.Presentation;
 
 public class OptionsTests

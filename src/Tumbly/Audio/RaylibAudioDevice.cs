@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tumbly.Engine.Audio;
 
-namespace Tumbly;
+namespace Tumbly.Audio;
 
 /// <summary>
 /// Plays clips through raylib. Only made when the audio device opened; every raylib call stays behind

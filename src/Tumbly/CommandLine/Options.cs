@@ -2,8 +2,9 @@ using System.Globalization;
 using Tumbly.Engine;
 using Tumbly.Game.Presentation;
 using Tumbly.Game.Services;
+using Tumbly.Rendering;
 
-namespace Tumbly;
+namespace Tumbly.CommandLine;
 
 /// <summary>
 /// The command line. Parsing never fails: a bad value is reported in <see cref="Problems"/> (one line
@@ -95,10 +96,10 @@ public sealed record Options
     /// <summary>A web-portal build: the portal's entry points are there and the game starts in mode 5.</summary>
     public bool Portal { get; init; }
 
-    /// <summary>How edges are smoothed (see <see cref="Tumbly.AntiAlias"/>).</summary>
+    /// <summary>How edges are smoothed (see <see cref="Rendering.AntiAlias"/>).</summary>
     public AntiAlias AntiAlias { get; init; } = AntiAlias.Auto;
 
-    /// <summary>The command-line names of the anti-aliasing choices, in the order of <see cref="Tumbly.AntiAlias"/>.</summary>
+    /// <summary>The command-line names of the anti-aliasing choices, in the order of <see cref="Rendering.AntiAlias"/>.</summary>
     public static readonly IReadOnlyList<string> AntiAliasNames = ["auto", "both", "msaa", "supersample", "none"];
 
     public IReadOnlyList<string> Problems { get; init; } = [];

@@ -3,7 +3,7 @@ using System.Text.Json;
 using Tumbly.Engine;
 using Tumbly.Engine.Audio;
 
-namespace Tumbly;
+namespace Tumbly.Audio;
 
 /// <summary>
 /// Passes every call on to the device that really plays, and writes what the game asked for as JSON
