@@ -1,14 +1,13 @@
 using System.Globalization;
 using Tumbly.Engine;
-using Tumbly.Game.Presentation;
 using Tumbly.Game.Services;
 using Tumbly.Rendering;
 
 namespace Tumbly.CommandLine;
 
 /// <summary>
-/// The command line. Parsing never fails: a bad value is reported in <see cref="Problems"/> (one line
-/// each) and its default is kept, so the program still starts.
+/// The command line as the program reads it. Parsing never fails: a bad value is reported in
+/// <see cref="Problems"/> (one line each) and its default is kept, so the program still starts.
 /// </summary>
 public sealed record Options
 {
@@ -104,48 +103,6 @@ public sealed record Options
 
     public IReadOnlyList<string> Problems { get; init; } = [];
 
-    public const string Usage = """
-        Usage: Tumbly [options]
-          --size WxH         window and game screen size in pixels, even numbers (default 540x960; without
-                             it the window opens where and as big as it was last left)
-          --headless         run with no window (no picture, no sound)
-          --fullscreen       start in borderless fullscreen (F11 or Alt+Enter switch back and forth)
-          --demo             show the engine demo scene
-          --screenshot PATH  write a PNG of frame N (see --frames) and exit
-          --frames N         frame to capture (default 90), or how many frames a run lasts: headless 600
-                             (with --autoplay 20000, or until --rounds are played); in the window, frames
-                             at the real pace (default: until the window is closed)
-          --seed N           seed of the random source, to repeat a run
-          --autoplay         a simple bot plays; with --headless it prints a JSON summary as its last line
-          --rounds N         with --autoplay: stop after N lost rounds (with no --frames, a run far longer
-                             than its rounds should take stops at a safety cap; its summary says "capped": true)
-          --box-demo         run the headless runtime check (a box of circles lifted and rocked) and exit
-          --open-panel NAME  open the named panel (Settings, Modes, Pause, GameOver, ...) a second after start
-          --data-dir PATH    where preferences, the log and analytics are kept
-                             (default: $TUMBLY_DATA_DIR, else $XDG_DATA_HOME/tumbly, else ~/.local/share/tumbly)
-          --ads MODE         how the adverts behave: normal (default), none, never-ready, load-fails,
-                             display-fails, never-rewards
-          --sound-log PATH   write a JSON line per sound started (time, clip, volume, loop), per volume
-                             change and per stop; the first line ties its clock to Unix time
-          --replay FILE      play back a recorded run (the data folder keeps the last few, under
-                             replays/) in the window or with --headless, and print the hash of its end
-          --slow-frames MS   make every frame take at least MS milliseconds (1 to 1000), as on a slow
-                             machine: the game then lengthens its physics step, and says so in the log
-          --import-android-prefs PATH
-                             import the progress of the earlier Android version from its preferences file
-                             (shared_prefs/Cocos2dxPrefsFile.xml; without it, that file in the data folder
-                             is used when there), once per installation
-          --portal           a web-portal build: the portal's entry points, starting in mode 5
-          --notch            simulate a notch: a safe area inset at the top, for checking layouts
-          --antialias MODE   how edges are smoothed: auto (default: supersampling, which alone gives the
-                             same picture as both), both, msaa, supersample, none
-          --version          print the version and exit
-          --install          add the game to the desktop's menu for this user (an entry and an icon under
-                             $XDG_DATA_HOME, else ~/.local/share) and exit
-          --uninstall        remove what --install added and exit
-          --help             show this list
-        """;
-
     /// <summary>The most frames an autoplay run may last: --frames when given; with --rounds alone, a
     /// safety cap of <paramref name="framesPerRound"/> a round, so that the run ends when its rounds are
     /// played; else <paramref name="defaultFrames"/>.</summary>
@@ -160,171 +117,8 @@ public sealed record Options
         return SlowFramesMs is { } ms ? Math.Max(paced, ms / 1000.0) : paced;
     }
 
-    public static Options Parse(IReadOnlyList<string> args)
-    {
-        var o = new Options();
-        var problems = new List<string>();
-        for (var i = 0; i < args.Count; i++)
-        {
-            var arg = args[i];
-            string? Value()
-            {
-                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
-                problems.Add($"{arg} needs a value; ignored.");
-                return null;
-            }
-            switch (arg)
-            {
-                case "--help" or "-h":
-                    o = o with { Help = true };
-                    break;
-                case "--headless":
-                    o = o with { Headless = true };
-                    break;
-                case "--demo":
-                    o = o with { Demo = true };
-                    break;
-                case "--fullscreen":
-                    o = o with { Fullscreen = true };
-                    break;
-                case "--notch":
-                    o = o with { Notch = true };
-                    break;
-                case "--autoplay":
-                    o = o with { Autoplay = true };
-                    break;
-                case "--version":
-                    o = o with { Version = true };
-                    break;
-                case "--install":
-                    o = o with { Install = true };
-                    break;
-                case "--uninstall":
-                    o = o with { Uninstall = true };
-                    break;
-                case "--box-demo":
-                    o = o with { BoxDemo = true };
-                    break;
-                case "--portal":
-                    o = o with { Portal = true };
-                    break;
-                case "--import-android-prefs":
-                    if (Value() is { } prefs)
-                    {
-                        if (FileProbe.KindOf(prefs) is var kind && kind == FileKind.Regular) o = o with { AndroidPrefsPath = prefs };
-                        else problems.Add($"--import-android-prefs \"{prefs}\": {(kind == FileKind.Missing ? "no such file" : "not a regular file")}; nothing is imported.");
-                    }
-                    break;
-                case "--rounds":
-                    if (Value() is { } rounds)
-                    {
-                        if (int.TryParse(rounds, NumberStyles.None, CultureInfo.InvariantCulture, out var r) && r >= 1) o = o with { Rounds = r };
-                        else problems.Add($"--rounds {rounds}: not a whole number of at least 1; ignored.");
-                    }
-                    break;
-                case "--open-panel":
-                    if (Value() is { } panel)
-                    {
-                        if (Array.IndexOf(Enum.GetNames<UIPanels>(), panel) >= 0) o = o with { OpenPanel = panel };
-                        else problems.Add($"--open-panel {panel}: not one of {string.Join(", ", Enum.GetNames<UIPanels>())}; ignored.");
-                    }
-                    break;
-                case "--ads":
-                    if (Value() is { } ads)
-                    {
-                        if (AdvertSettings.TryParseMode(ads, out var mode)) o = o with { Ads = mode };
-                        else problems.Add($"--ads {ads}: not one of {string.Join(", ", AdvertSettings.ModeNames)}; using normal.");
-                    }
-                    break;
-                case "--sound-log":
-                    if (Value() is { } soundLog)
-                    {
-                        if (CheckFileToWrite(soundLog, null) is { } why) problems.Add($"--sound-log \"{soundLog}\": {why}; no sound log is written.");
-                        else o = o with { SoundLogPath = soundLog };
-                    }
-                    break;
-                case "--data-dir":
-                    if (Value() is { } dir)
-                    {
-                        if (string.IsNullOrWhiteSpace(dir)) problems.Add("--data-dir \"\": an empty path; using the default data folder.");
-                        else if (FileProbe.KindOf(dir) is FileKind.Regular or FileKind.Other) problems.Add($"--data-dir \"{dir}\": not a folder; using the default data folder.");
-                        else o = o with { DataDir = dir };
-                    }
-                    break;
-                case "--size":
-                    if (Value() is { } size)
-                    {
-                        if (TryParseSize(size, out var w, out var h, out var why)) o = o with { Width = w, Height = h, SizeGiven = true };
-                        else problems.Add($"--size {size}: {why}; using {DefaultWidth}x{DefaultHeight}.");
-                    }
-                    break;
-                case "--screenshot":
-                    if (Value() is { } path)
-                    {
-                        if (CheckFileToWrite(path, ".png") is { } why) problems.Add($"--screenshot \"{path}\": {why}; no screenshot is taken.");
-                        else o = o with { ScreenshotPath = path };
-                    }
-                    break;
-                case "--frames":
-                    if (Value() is { } frames)
-                    {
-                        if (int.TryParse(frames, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= 1) o = o with { Frames = n };
-                        else problems.Add($"--frames {frames}: not a whole number of at least 1; using the default.");
-                    }
-                    break;
-                case "--slow-frames":
-                    if (Value() is { } slow)
-                    {
-                        if (int.TryParse(slow, NumberStyles.None, CultureInfo.InvariantCulture, out var ms) && ms is >= 1 and <= MaxSlowFramesMs) o = o with { SlowFramesMs = ms };
-                        else problems.Add($"--slow-frames {slow}: not a whole number from 1 to {MaxSlowFramesMs}; frames are not slowed.");
-                    }
-                    break;
-                case "--seed":
-                    if (Value() is { } seed)
-                    {
-                        if (int.TryParse(seed, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var s)) o = o with { Seed = s };
-                        else problems.Add($"--seed {seed}: not a whole number; using a random seed.");
-                    }
-                    break;
-                case "--antialias":
-                    if (Value() is { } antialias)
-                    {
-                        var index = IndexOf(AntiAliasNames, antialias);
-                        if (index >= 0) o = o with { AntiAlias = (AntiAlias)index };
-                        else problems.Add($"--antialias {antialias}: not one of {string.Join(", ", AntiAliasNames)}; using auto.");
-                    }
-                    break;
-                case "--replay":
-                    if (Value() is { } replay)
-                    {
-                        if (FileProbe.KindOf(replay) != FileKind.Regular) problems.Add($"--replay \"{replay}\": no such file; nothing to play back.");
-                        else o = o with { ReplayPath = replay };
-                    }
-                    break;
-                default:
-                    problems.Add($"Unknown option {arg}; ignored (--help lists the options).");
-                    break;
-            }
-        }
-        if (o.Install && o.Uninstall)
-        {
-            problems.Add("--install and --uninstall undo each other; doing neither.");
-            o = o with { Install = false, Uninstall = false };
-        }
-        if (o.Headless && o.ScreenshotPath is not null)
-        {
-            problems.Add("--screenshot needs a window; ignored with --headless.");
-            o = o with { ScreenshotPath = null };
-        }
-        return o with { Problems = problems };
-    }
-
-    private static int IndexOf(IReadOnlyList<string> names, string name)
-    {
-        for (var i = 0; i < names.Count; i++)
-            if (string.Equals(names[i], name, StringComparison.OrdinalIgnoreCase)) return i;
-        return -1;
-    }
+    /// <summary>Reads the command line (see <see cref="OptionsCommand"/>).</summary>
+    public static Options Parse(IReadOnlyList<string> args) => OptionsCommand.Parse(args).Options;
 
     /// <summary>Why <paramref name="path"/> cannot name a file to write (null when it can): empty, a
     /// folder, or without the <paramref name="extension"/> the file must have.</summary>
