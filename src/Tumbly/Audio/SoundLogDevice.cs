@@ -34,9 +34,6 @@ public sealed class SoundLogDevice : IAudioDevice, IDisposable
         EndLine();
     }
 
-    /// <summary>The device that plays; null when the host has none.</summary>
-    public IAudioDevice? Inner => _inner;
-
     /// <summary>Starts the log at <paramref name="path"/> over <paramref name="inner"/>; null, after one
     /// warning, when the file cannot be written (the game then plays as if no log was asked for).</summary>
     public static SoundLogDevice? Open(string path, IAudioDevice? inner, Log log)
