@@ -1,3 +1,5 @@
+using Tumbly.Audio;
+using Tumbly.CommandLine;
 using Tumbly.Demo;
 using Tumbly.Engine;
 using Tumbly.Engine.Audio;
@@ -6,10 +8,11 @@ using Tumbly.Engine.Java;
 using Tumbly.Engine.Preferences;
 using Tumbly.Game.Autoplay;
 using Tumbly.Game.LegacyImport;
-using Tumbly.Game.Presentation;
 using Tumbly.Game.Replay;
 using Tumbly.Game.Scenes;
 using Tumbly.Game.Services;
+using Tumbly.Install;
+using Tumbly.Window;
 
 namespace Tumbly;
 
@@ -17,11 +20,45 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var options = Options.Parse(args);
+        var commandLine = OptionsCommand.Parse(args);
+        if (commandLine.AsksForCompletions) return commandLine.WriteCompletions(Console.Out);
+        var options = commandLine.Options;
         foreach (var problem in options.Problems) Console.Error.WriteLine($"[warning] {Log.Escape(problem)}");
+        if (RunOneShot(options) is { } oneShot) return oneShot;
+        ReplayFile? replay = null;
+        if (options.ReplayPath is { } replayPath)
+        {
+            if ((replay = OpenReplay(replayPath)) is null) return 1;
+            options = FromReplay(options, replay.Header);
+        }
+        if (!options.Headless && DisplayCheck.Problem() is { } noDisplay)
+        {
+            Console.Error.WriteLine($"[error] {noDisplay}");
+            return 1;
+        }
+        // Drawn while the runtime loads and the window opens, which need none of it.
+        var preload = options.Headless ? null : WindowPreload.Start(gameArt: !options.Demo);
+        var dataDir = options.DataDir ?? PreferenceStore.DefaultDataDirectory("tumbly");
+        // A replay only looks at a run: it neither reads nor writes the data folder.
+        using var folderLock = replay is null ? DataFolderLock.Take(dataDir) : null;
+        var run = new RunContext(options, replay, dataDir, Shared: folderLock is { HeldElsewhere: true });
+        if (run.Shared)
+            Console.Error.WriteLine($"[warning] Another copy of Tumbly is using the data folder {Log.Escape(dataDir)}; this copy runs without saving anything (progress, window, log, analytics, replay).");
+        var runtime = BuildRuntime(run, folderLock, out var remembered, out var legacy);
+        using var recorder = run.Writes && !options.Demo
+            ? ReplayRecorder.Create(runtime, ReplayFolder.NewPath(dataDir, runtime.Log), Header(runtime, options, legacy))
+            : null;
+        var player = replay is null ? null : new ReplayPlayer(runtime, replay);
+        return RunHost(run, runtime, recorder, player, remembered, preload);
+    }
+
+    /// <summary>The options that do one thing and exit (--help, --version, --install, --uninstall,
+    /// --box-demo): their exit code; null for a run of the game.</summary>
+    private static int? RunOneShot(Options options)
+    {
         if (options.Help)
         {
-            Console.WriteLine(Options.Usage);
+            OptionsCommand.WriteHelp(Console.Out);
             return 0;
         }
         if (options.Version)
@@ -39,43 +76,37 @@ public static class Program
             return options.Install ? install.Install(Console.Out, Console.Error) : install.Uninstall(Console.Out, Console.Error);
         }
         if (options.BoxDemo) return BoxDemo.Run(options.Seed ?? 1, Console.Out);
-        ReplayFile? replay = null;
-        if (options.ReplayPath is { } replayPath)
-        {
-            try
-            {
-                replay = ReplayFile.Read(replayPath);
-            }
-            catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
-            {
-                Console.Error.WriteLine($"[error] The replay cannot be played: {Log.Escape(e.Message)}");
-                return 1;
-            }
-            options = FromReplay(options, replay.Header);
-        }
-        if (!options.Headless && DisplayCheck.Problem() is { } noDisplay)
-        {
-            Console.Error.WriteLine($"[error] {noDisplay}");
-            return 1;
-        }
-        // Drawn while the runtime loads and the window opens, which need none of it.
-        var preload = options.Headless ? null : WindowPreload.Start(gameArt: !options.Demo);
+        return null;
+    }
 
-        var dataDir = options.DataDir ?? PreferenceStore.DefaultDataDirectory("tumbly");
-        // A replay only looks at a run: it neither reads nor writes the data folder.
-        using var folderLock = replay is null ? DataFolderLock.Take(dataDir) : null;
-        var shared = folderLock is { HeldElsewhere: true };
-        var writes = replay is null && !shared;
-        if (shared)
-            Console.Error.WriteLine($"[warning] Another copy of Tumbly is using the data folder {Log.Escape(dataDir)}; this copy runs without saving anything (progress, window, log, analytics, replay).");
+    /// <summary>The recorded run to play back; null (after an error line) when it cannot be read.</summary>
+    private static ReplayFile? OpenReplay(string path)
+    {
+        try
+        {
+            return ReplayFile.Read(path);
+        }
+        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"[error] The replay cannot be played: {Log.Escape(e.Message)}");
+            return null;
+        }
+    }
+
+    /// <summary>The runtime of the run, laid out for its screen, with the desktop's services in place.</summary>
+    /// <param name="remembered">Where and how big the window was last left, when it opens so.</param>
+    /// <param name="legacy">The earlier Android version's progress, when there is some to import.</param>
+    private static Runtime BuildRuntime(RunContext run, DataFolderLock? folderLock, out WindowRect? remembered, out AndroidPrefsBridge? legacy)
+    {
+        var (options, replay, dataDir) = (run.Options, run.Replay, run.DataDir);
         var runtimeOptions = new RuntimeOptions
         {
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
             // A second copy still shows the saved progress; it only never writes it.
             PreferencesPath = replay is null ? Path.Combine(dataDir, "preferences.json") : null,
-            PreferencesReadOnly = shared,
-            LogPath = writes ? Path.Combine(dataDir, "tumbly.log") : null,
+            PreferencesReadOnly = run.Shared,
+            LogPath = run.Writes ? Path.Combine(dataDir, "tumbly.log") : null,
             // A headless bot run keeps standard error for problems; its summary goes to standard output.
             LogToStandardError = !(options.Headless && options.Autoplay),
         };
@@ -89,34 +120,43 @@ public static class Program
             foreach (var dropped in runtime.Preferences.Replace(replay.Header.Preferences))
                 runtime.Log.Warning($"The replay's saved data: {dropped}.");
         }
-        // The window opens as it was last left, and the game lays itself out for that shape; a
-        // screenshot is of the size given (or the default), whatever the player last left.
-        var windowFile = !options.Headless && options.ScreenshotPath is null && writes ? Path.Combine(dataDir, WindowPlacement.FileName) : null;
-        var remembered = !options.SizeGiven && windowFile is not null ? WindowPlacement.Read(windowFile, runtime.Log) : null;
+        remembered = LayOut(runtime, run);
+        runtime.Log.Info(replay is null ? $"Seed {runtime.Random.Seed}; data in {dataDir}." : $"Replaying {options.ReplayPath} (seed {runtime.Random.Seed}, {replay.Frames} frames).");
+        runtime.Services.Set<IAnalytics>(new LocalAnalytics(run.Writes ? Path.Combine(dataDir, "analytics.jsonl") : null, runtime.Log));
+        runtime.Services.Set<IUrlOpener>(replay is null ? new SystemBrowser(runtime.Log) : new ReplayUrlOpener(runtime.Log));
+        runtime.Services.Set(new AdvertSettings { Mode = options.Ads });
+        // A replay imports what its run imported, and looks at no file of the player's.
+        legacy = replay is null ? LegacySave.Open(options.AndroidPrefsPath, dataDir, runtime) : LegacySave.FromReplay(replay.Header, runtime.Log);
+        if (legacy is not null) runtime.Services.Set<IJavaBridge>(legacy);
+        if (options.Portal) runtime.Services.Set(new LaunchSettings { WebPortal = true });
+        return runtime;
+    }
+
+    /// <summary>Sizes the game's screen: the window opens as it was last left, and the game lays itself
+    /// out for that shape; a screenshot is of the size given (or the default), whatever the player last
+    /// left. --notch then takes the top of the safe area. Returns the remembered window, if it is used.</summary>
+    private static WindowRect? LayOut(Runtime runtime, RunContext run)
+    {
+        var remembered = !run.Options.SizeGiven && run.WindowFile is { } windowFile ? WindowPlacement.Read(windowFile, runtime.Log) : null;
         if (remembered is { } window)
         {
             runtime.Screen.Resize(window.Width, window.Height);
             runtime.Log.Info($"Laid out for a {window.Width}x{window.Height} screen, the window as it was last left.");
         }
-        if (options.Notch)
+        if (run.Options.Notch)
         {
             // A notch of 4 % of the height at the top: the safe area (y from the bottom) stops below it.
             var (width, height) = (runtime.Screen.Width, runtime.Screen.Height);
             runtime.Screen.SafeArea = (0, 0, width, height - MathF.Round(height * 0.04f));
         }
-        runtime.Log.Info(replay is null ? $"Seed {runtime.Random.Seed}; data in {dataDir}." : $"Replaying {options.ReplayPath} (seed {runtime.Random.Seed}, {replay.Frames} frames).");
-        runtime.Services.Set<IAnalytics>(new LocalAnalytics(writes ? Path.Combine(dataDir, "analytics.jsonl") : null, runtime.Log));
-        runtime.Services.Set<IUrlOpener>(replay is null ? new SystemBrowser(runtime.Log) : new ReplayUrlOpener(runtime.Log));
-        runtime.Services.Set(new AdvertSettings { Mode = options.Ads });
-        // A replay imports what its run imported, and looks at no file of the player's.
-        var legacy = replay is null ? LegacySave.Open(options.AndroidPrefsPath, dataDir, runtime) : LegacySave.FromReplay(replay.Header, runtime.Log);
-        if (legacy is not null) runtime.Services.Set<IJavaBridge>(legacy);
-        if (options.Portal) runtime.Services.Set(new LaunchSettings { WebPortal = true });
+        return remembered;
+    }
 
-        using var recorder = writes && !options.Demo
-            ? ReplayRecorder.Create(runtime, ReplayFolder.NewPath(dataDir, runtime.Log), Header(runtime, options, legacy))
-            : null;
-        var player = replay is null ? null : new ReplayPlayer(runtime, replay);
+    /// <summary>Runs the game headless or in the window; the exit code (the replay's verdict when the
+    /// run itself went well).</summary>
+    private static int RunHost(RunContext run, Runtime runtime, ReplayRecorder? recorder, ReplayPlayer? player, WindowRect? remembered, WindowPreload? preload)
+    {
+        var options = run.Options;
 
         // The hosts load the first scene once their audio device is in place: the scene's first hooks
         // start its music.
@@ -157,7 +197,7 @@ public static class Program
         var bot = options.Autoplay && !options.Demo && player is null ? new AutoplayBot(runtime) : null;
         var host = new RaylibHost(runtime, options)
         {
-            WindowFile = windowFile,
+            WindowFile = run.WindowFile,
             Remembered = remembered,
             Preload = preload,
             LoadFirstScene = LoadFirstScene,
@@ -169,7 +209,7 @@ public static class Program
             Ending = Ending,
             Recorder = recorder,
             Replay = player,
-            StartNotice = shared ? "Another copy of Tumbly is running: this one saves nothing." : null,
+            StartNotice = run.Shared ? "Another copy of Tumbly is running: this one saves nothing." : null,
         };
         var exit = host.Run();
         return exit == 0 ? replayExit : exit;
@@ -222,12 +262,10 @@ public static class Program
         loadFirstScene();
         if (player is not null)
         {
-            var focus = new FocusPause();
-            var away = false;
-            player.RunHeadless(mark => away = mark == RaylibHost.AwayMark ? true : mark == RaylibHost.BackMark ? false : away, () =>
+            var away = new WindowAway(runtime);
+            player.RunHeadless(away.FollowMark, () =>
             {
-                if (away) focus.Lost(runtime);
-                else focus.Gained(runtime);
+                away.Tell();
                 panel?.BeforeFrame();
             });
             ending();

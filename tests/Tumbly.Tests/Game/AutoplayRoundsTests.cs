@@ -1,3 +1,4 @@
+using Tumbly.CommandLine;
 using Tumbly.Engine;
 using Tumbly.Game.Autoplay;
 using Tumbly.Game.GameOver;

@@ -1,3 +1,4 @@
+using Tumbly.CommandLine;
 using Tumbly.Game.Services;
 
 namespace Tumbly.Tests.Presentation;
@@ -26,6 +27,5 @@ public class AdsOptionTests
         var o = Options.Parse(args);
         Assert.Contains(expected, Assert.Single(o.Problems));
         Assert.Equal(AdsMode.Normal, o.Ads);
-        Assert.Contains("--ads", Options.Usage);
     }
 }

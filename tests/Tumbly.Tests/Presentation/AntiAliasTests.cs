@@ -1,3 +1,7 @@
+using Tumbly.CommandLine;
+using Tumbly.Frames;
+using Tumbly.Rendering;
+
 namespace Tumbly.Tests.Presentation;
 
 public class AntiAliasTests

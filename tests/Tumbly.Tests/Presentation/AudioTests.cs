@@ -6,34 +6,19 @@ namespace Tumbly.Tests.Presentation;
 
 public class AudioTests
 {
+    /// <summary>The host hands raylib each clip as a mono 16-bit PCM WAV: the header says so, and the
+    /// samples are rounded to 16 bits, out-of-range ones clamped.</summary>
     [Fact]
-    public void WavFilesRoundTripAndStereoIsMixedDown()
+    public void AClipBecomesAMono16BitWav()
     {
-        var samples = new[] { 0f, 0.5f, -0.5f, 1f, -1f };
-        var clip = AudioClip.FromSamples("beep", samples, 22050);
-        var back = AudioClip.ReadWav("beep", clip.ToWav());
-        Assert.Equal(22050, back.SampleRate);
-        Assert.Equal(samples.Length, back.Samples!.Length);
-        for (var i = 0; i < samples.Length; i++) Assert.Equal(samples[i], back.Samples[i], 3);
-
-        // Two channels, one frame: (0.5, -0.25) mixes to 0.125.
-        var stereo = clip.ToWav();
-        Array.Resize(ref stereo, 48);
-        BitConverter.GetBytes((short)2).CopyTo(stereo, 22);
-        BitConverter.GetBytes(4).CopyTo(stereo, 40);
-        BitConverter.GetBytes((short)16384).CopyTo(stereo, 44);
-        BitConverter.GetBytes((short)-8192).CopyTo(stereo, 46);
-        Assert.Equal(0.125f, Assert.Single(AudioClip.ReadWav("s", stereo).Samples!), 3);
-    }
-
-    [Fact]
-    public void BadWavDataIsRejectedWithItsName()
-    {
-        var e = Assert.Throws<InvalidDataException>(() => AudioClip.ReadWav("junk", "RIFF????WAVX"u8));
-        Assert.Contains("junk", e.Message);
-        var eight = AudioClip.FromSamples("x", [0f], 8000).ToWav();
-        eight[34] = 8; // 8-bit samples
-        Assert.Contains("16-bit", Assert.Throws<InvalidDataException>(() => AudioClip.ReadWav("x", eight)).Message);
+        var wav = AudioClip.FromSamples("beep", [0f, 0.5f, -1f, 2f], 22050).ToWav();
+        Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(wav, 0, 4));
+        Assert.Equal(wav.Length - 8, BitConverter.ToInt32(wav, 4));
+        Assert.Equal("WAVEfmt ", System.Text.Encoding.ASCII.GetString(wav, 8, 8));
+        Assert.Equal((1, 1, 22050, 44100, 2, 16), (BitConverter.ToInt16(wav, 20), BitConverter.ToInt16(wav, 22), BitConverter.ToInt32(wav, 24), BitConverter.ToInt32(wav, 28), BitConverter.ToInt16(wav, 32), BitConverter.ToInt16(wav, 34)));
+        Assert.Equal("data", System.Text.Encoding.ASCII.GetString(wav, 36, 4));
+        Assert.Equal(8, BitConverter.ToInt32(wav, 40));
+        Assert.Equal([0, 16384, -32767, 32767], Enumerable.Range(0, 4).Select(i => BitConverter.ToInt16(wav, 44 + i * 2)));
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text;
 using Tumbly.Engine.Imaging;
+using Tumbly.Install;
 
 namespace Tumbly.Tests.Presentation;
 

@@ -1,3 +1,5 @@
+using Tumbly.CommandLine;
+
 namespace Tumbly.Tests.Presentation;
 
 public class OptionsTests
@@ -100,10 +102,72 @@ public class OptionsTests
         Assert.False(o.Install || o.Uninstall);
     }
 
-    [Fact]
-    public void UsageNamesEveryOption()
+    private static string Help()
     {
-        foreach (var option in new[] { "--size", "--headless", "--demo", "--screenshot", "--frames", "--seed", "--notch", "--sound-log", "--fullscreen", "--replay", "--data-dir", "--open-panel", "--slow-frames", "--version", "--install", "--uninstall", "--help", "--import-android-prefs", "--portal" })
-            Assert.Contains(option, Options.Usage);
+        var output = new StringWriter();
+        OptionsCommand.WriteHelp(output);
+        return output.ToString();
+    }
+
+    [Fact]
+    public void HelpNamesEveryOptionWithItsDescription()
+    {
+        var help = Help();
+        foreach (var option in new[] { "--size <WxH>", "--headless", "--demo", "--screenshot <PATH>", "--frames <N>", "--seed <N>", "--notch", "--sound-log <PATH>", "--fullscreen", "--replay <FILE>", "--data-dir <PATH>", "--open-panel <NAME>", "--slow-frames <MS>", "--version", "--install", "--uninstall", "--help", "--import-android-prefs <PATH>", "--portal", "--ads <MODE>", "--antialias <MODE>", "--autoplay", "--rounds <N>", "--box-demo" })
+            Assert.Contains(option, help);
+        Assert.Contains("-?, -h, --help", help);
+        Assert.Contains("show this list", help);
+        Assert.Contains("print the version and exit", help);
+        Assert.Contains("how edges are smoothed: auto", help);
+    }
+
+    /// <summary>The library's forms of an option and its value, and the help's other names.</summary>
+    [Theory]
+    [InlineData(new[] { "--size=720x1280" }, 720, false)]
+    [InlineData(new[] { "--size:720x1280" }, 720, false)]
+    [InlineData(new[] { "--size", "800x1280", "--size", "720x1280" }, 720, false)] // the last one counts
+    [InlineData(new[] { "-h" }, Options.DefaultWidth, true)]
+    [InlineData(new[] { "-?" }, Options.DefaultWidth, true)]
+    public void TheLibrarysFormsParse(string[] args, int width, bool help)
+    {
+        var o = Options.Parse(args);
+        Assert.Empty(o.Problems);
+        Assert.Equal((width, help), (o.Width, o.Help));
+    }
+
+    /// <summary>Each bad word is its own line, in the order given, and the rest of the line still counts.</summary>
+    [Theory]
+    [InlineData(new[] { "--bogus", "--size", "5x5", "--demo" }, new[] { "Unknown option --bogus; ignored (--help lists the options).", "--size 5x5: each side must be from 120 to 4096 pixels; using 540x960." })]
+    [InlineData(new[] { "--size", "5x5", "--frames", "0", "--demo" }, new[] { "--size 5x5: each side", "--frames 0: not a whole number" })]
+    [InlineData(new[] { "--screenshot", "--bogus", "--demo" }, new[] { "--screenshot needs a value; ignored.", "Unknown option --bogus" })]
+    [InlineData(new[] { "--size", "600x900", "extra", "--demo" }, new[] { "Unknown option extra" })]
+    [InlineData(new[] { "--demo", "@words.rsp" }, new[] { "Unknown option @words.rsp" })]
+    [InlineData(new[] { "--demo=yes" }, new[] { "Unknown option yes" })]
+    public void ProblemsComeInTheOrderGiven(string[] args, string[] expected)
+    {
+        var o = Options.Parse(args);
+        Assert.Equal(expected.Length, o.Problems.Count);
+        for (var i = 0; i < expected.Length; i++) Assert.StartsWith(expected[i], o.Problems[i]);
+        Assert.True(o.Demo);
+    }
+
+    [Fact]
+    public void VersionWithOtherOptionsIsStillJustTheVersion()
+    {
+        var o = Options.Parse(["--version", "--headless"]);
+        Assert.Empty(o.Problems);
+        Assert.True(o.Version && o.Headless);
+    }
+
+    [Fact]
+    public void TheShellsCompletionsAreTheOptionsAndTheirValues()
+    {
+        // What dotnet-suggest sends: the cursor's place, then the line typed so far.
+        var command = OptionsCommand.Parse(["[suggest:14]", "--antialias su"]);
+        Assert.True(command.AsksForCompletions);
+        var output = new StringWriter();
+        Assert.Equal(0, command.WriteCompletions(output));
+        Assert.Equal("supersample", output.ToString().Trim());
+        Assert.False(OptionsCommand.Parse(["--demo"]).AsksForCompletions);
     }
 }

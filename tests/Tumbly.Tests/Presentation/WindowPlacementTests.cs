@@ -1,5 +1,6 @@
 using Tumbly.Engine;
 using Tumbly.Game.Presentation;
+using Tumbly.Window;
 
 namespace Tumbly.Tests.Presentation;
 

@@ -1,3 +1,4 @@
+using Tumbly.Audio;
 using Tumbly.Engine;
 using Tumbly.Engine.Audio;
 

@@ -1,4 +1,4 @@
-namespace Tumbly;
+namespace Tumbly.Frames;
 
 /// <summary>
 /// Tells whether the window's frames can keep their rate: fed the time each frame takes to make (its

@@ -1,8 +1,9 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Tumbly.CommandLine;
 using Tumbly.Engine;
 
-namespace Tumbly;
+namespace Tumbly.Window;
 
 /// <summary>
 /// The window's place between runs, kept in a small file of the desktop program's own ("window.json" in

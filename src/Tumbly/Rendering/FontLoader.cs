@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
 
-namespace Tumbly;
+namespace Tumbly.Rendering;
 
 /// <summary>The UI fonts: the system's sans (and its bold) through fontconfig, else raylib's own font.</summary>
 public sealed class FontLoader : IDisposable

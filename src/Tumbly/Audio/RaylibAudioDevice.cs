@@ -3,12 +3,12 @@ using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tumbly.Engine.Audio;
 
-namespace Tumbly;
+namespace Tumbly.Audio;
 
 /// <summary>
 /// Plays clips through raylib. Only made when the audio device opened; every raylib call stays behind
 /// that. One-shots play on sound aliases of a clip's sound (so they overlap) and are freed when done;
-/// looping voices stream as music (a sample clip is fed as an in-memory WAV that stays pinned).
+/// looping voices stream as music (a clip is fed as an in-memory WAV that stays pinned).
 /// The mixed output passes through a <see cref="PeakLimiter"/> on raylib's audio thread, so a pile of
 /// overlapping sounds is held under full scale instead of clipping.
 /// </summary>
@@ -82,24 +82,14 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     private Voice? PlayMusic(AudioClip clip, float volume)
     {
         Music music;
-        var pin = default(GCHandle);
-        if (clip.Samples is not null)
-        {
-            var wav = clip.ToWav();
-            pin = GCHandle.Alloc(wav, GCHandleType.Pinned);
-            var ext = ".wav"u8.ToArray();
-            fixed (byte* e = ext)
-                music = Raylib.LoadMusicStreamFromMemory((sbyte*)e, (byte*)pin.AddrOfPinnedObject(), wav.Length);
-        }
-        else if (clip.HostFilePath is { } path && File.Exists(path)) music = Raylib.LoadMusicStream(path);
-        else
-        {
-            _log.Warning($"Music \"{clip.Name}\" has no samples and no readable file; not played.");
-            return null;
-        }
+        var wav = clip.ToWav();
+        var pin = GCHandle.Alloc(wav, GCHandleType.Pinned);
+        var ext = ".wav"u8.ToArray();
+        fixed (byte* e = ext)
+            music = Raylib.LoadMusicStreamFromMemory((sbyte*)e, (byte*)pin.AddrOfPinnedObject(), wav.Length);
         if (!Raylib.IsMusicValid(music))
         {
-            if (pin.IsAllocated) pin.Free();
+            pin.Free();
             _log.Warning($"Music \"{clip.Name}\" could not be decoded; not played.");
             return null;
         }
@@ -117,21 +107,15 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
             Raylib.UnloadSound(cached.Sound);
             _sounds.Remove(clip);
         }
-        Sound sound;
-        if (clip.Samples is not null)
-        {
-            var wav = clip.ToWav();
-            var ext = ".wav"u8.ToArray();
-            Wave wave;
-            fixed (byte* e = ext)
-            fixed (byte* d = wav)
-                wave = Raylib.LoadWaveFromMemory((sbyte*)e, d, wav.Length);
-            if (!Raylib.IsWaveValid(wave)) return null;
-            sound = Raylib.LoadSoundFromWave(wave);
-            Raylib.UnloadWave(wave);
-        }
-        else if (clip.HostFilePath is { } path && File.Exists(path)) sound = Raylib.LoadSound(path);
-        else return null;
+        var wav = clip.ToWav();
+        var ext = ".wav"u8.ToArray();
+        Wave wave;
+        fixed (byte* e = ext)
+        fixed (byte* d = wav)
+            wave = Raylib.LoadWaveFromMemory((sbyte*)e, d, wav.Length);
+        if (!Raylib.IsWaveValid(wave)) return null;
+        var sound = Raylib.LoadSoundFromWave(wave);
+        Raylib.UnloadWave(wave);
         if (!Raylib.IsSoundValid(sound))
         {
             _log.Warning($"Sound \"{clip.Name}\" could not be loaded.");

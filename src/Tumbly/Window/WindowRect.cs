@@ -1,4 +1,4 @@
-namespace Tumbly;
+namespace Tumbly.Window;
 
 /// <summary>A rectangle on the desktop, in screen pixels: a window's client area or a monitor.</summary>
 public readonly record struct WindowRect(int X, int Y, int Width, int Height)

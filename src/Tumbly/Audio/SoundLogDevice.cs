@@ -3,7 +3,7 @@ using System.Text.Json;
 using Tumbly.Engine;
 using Tumbly.Engine.Audio;
 
-namespace Tumbly;
+namespace Tumbly.Audio;
 
 /// <summary>
 /// Passes every call on to the device that really plays, and writes what the game asked for as JSON
@@ -33,9 +33,6 @@ public sealed class SoundLogDevice : IAudioDevice, IDisposable
         _json.WriteBoolean("device", inner is not null);
         EndLine();
     }
-
-    /// <summary>The device that plays; null when the host has none.</summary>
-    public IAudioDevice? Inner => _inner;
 
     /// <summary>Starts the log at <paramref name="path"/> over <paramref name="inner"/>; null, after one
     /// warning, when the file cannot be written (the game then plays as if no log was asked for).</summary>

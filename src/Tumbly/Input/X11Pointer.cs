@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
-namespace Tumbly;
+namespace Tumbly.Input;
 
 /// <summary>
 /// The mouse on X11, read as events on a connection of our own (XInput 2) instead of as raylib's

@@ -1,8 +1,9 @@
 using Tumbly.Engine.Imaging;
 using Tumbly.Game.Presentation;
 using Tumbly.Game.Scenes;
+using Tumbly.Rendering;
 
-namespace Tumbly;
+namespace Tumbly.Window;
 
 /// <summary>
 /// What the first frame waits for and no window is needed to make: the game's art, the window's icon
@@ -17,7 +18,7 @@ public sealed class WindowPreload
 
     private WindowPreload(bool gameArt)
     {
-        _icon = Task.Run(() => WindowIcon.Draw(RaylibHost.IconSize));
+        _icon = Task.Run(() => WindowIcon.Draw(DesktopWindow.IconSize));
         _fonts = Task.Run(FontLoader.Find);
         // The scene that asks for the art first waits for this drawing to end (the art's cache is locked
         // while it is drawn) rather than drawing it again. The demo scene draws its own few images.

@@ -6,7 +6,7 @@ using Tumbly.Engine.UI;
 using EColor = Tumbly.Engine.Rendering.Color;
 using RColor = Raylib_cs.Color;
 
-namespace Tumbly;
+namespace Tumbly.Rendering;
 
 /// <summary>
 /// Executes a <see cref="RenderList"/> with raylib, into the current target at <see cref="Supersample"/>

@@ -6,7 +6,7 @@ using Tumbly.Engine;
 using Tumbly.Engine.Imaging;
 using Tumbly.Game.Presentation;
 
-namespace Tumbly;
+namespace Tumbly.Install;
 
 /// <summary>
 /// Puts the game in the desktop's menu for the current user: a desktop entry that starts this executable

@@ -1,4 +1,4 @@
-namespace Tumbly;
+namespace Tumbly.Rendering;
 
 /// <summary>How the window smooths edges (--antialias): the picture supersampled into a larger render
 /// texture and shrunk, the window's framebuffer multisampled, both, or neither. The picture is drawn into

@@ -1,0 +1,90 @@
+using System.Numerics;
+using Raylib_cs;
+using Tumbly.Engine;
+using Tumbly.Window;
+
+namespace Tumbly.Input;
+
+/// <summary>
+/// The mouse's moves, presses, releases and wheel, queued in game pixels: read from X11 events where
+/// <see cref="X11Pointer"/> could open, else from raylib's button state.
+/// </summary>
+internal sealed class MouseInput(Runtime runtime) : X11Pointer.IPointerEvents, IDisposable
+{
+    private X11Pointer? _x11;
+    private Letterbox _letterbox = Letterbox.None;
+    private Vector2 _lastMouse = new(float.NaN);
+    private bool _held;
+
+    /// <summary>Reads the mouse from X11 from now on.</summary>
+    public void Use(X11Pointer? x11) => _x11 = x11;
+
+    /// <summary>Queues what the mouse did since the last poll. A click that went down and up between two
+    /// polls shows in neither of raylib's button queries; raylib's gesture system still saw it as a tap.</summary>
+    public void Poll(Letterbox letterbox)
+    {
+        if (_x11 is not null)
+        {
+            _letterbox = letterbox;
+            _x11.Poll(this);
+            return;
+        }
+        var pointer = runtime.Pointer;
+        var mouse = letterbox.ToGame(Raylib.GetMousePosition());
+        if (mouse != _lastMouse)
+        {
+            pointer.QueueMove(mouse);
+            _lastMouse = mouse;
+        }
+        var pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        var released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        if (pressed && !_held)
+        {
+            pointer.QueuePress(mouse);
+            _held = true;
+        }
+        if (released && _held)
+        {
+            pointer.QueueRelease(mouse);
+            _held = false;
+        }
+        if (!pressed && !released && !_held && Raylib.IsGestureDetected(Gesture.Tap) && !Raylib.IsMouseButtonDown(MouseButton.Left))
+        {
+            pointer.QueuePress(mouse);
+            pointer.QueueRelease(mouse);
+        }
+        if (_held && !Raylib.IsMouseButtonDown(MouseButton.Left) && !released)
+        {
+            pointer.QueueRelease(mouse);
+            _held = false;
+        }
+        if (Raylib.GetMouseWheelMove() is var wheel && wheel != 0f) pointer.QueueScroll(wheel);
+    }
+
+    void X11Pointer.IPointerEvents.Wheel(float notches) => runtime.Pointer.QueueScroll(notches);
+
+    /// <summary>One mouse event read from X11, in the window's pixels: queued in game pixels, each press
+    /// and release on its own however close together they came.</summary>
+    void X11Pointer.IPointerEvents.On(bool? press, Vector2 at)
+    {
+        var pointer = runtime.Pointer;
+        var mouse = _letterbox.ToGame(at);
+        if (mouse != _lastMouse)
+        {
+            pointer.QueueMove(mouse);
+            _lastMouse = mouse;
+        }
+        if (press == true && !_held)
+        {
+            pointer.QueuePress(mouse);
+            _held = true;
+        }
+        else if (press == false && _held)
+        {
+            pointer.QueueRelease(mouse);
+            _held = false;
+        }
+    }
+
+    public void Dispose() => _x11?.Dispose();
+}

@@ -1,0 +1,17 @@
+using Tumbly.CommandLine;
+using Tumbly.Engine.Hosting;
+using Tumbly.Window;
+
+namespace Tumbly;
+
+/// <summary>What a run is, once the command line is read and the data folder locked: its options (a
+/// replay's, where one is played), the replay, and the data folder with whether this copy may write it.</summary>
+/// <param name="Shared">Another copy holds the data folder: this one writes nothing to it.</param>
+public sealed record RunContext(Options Options, ReplayFile? Replay, string DataDir, bool Shared)
+{
+    /// <summary>Whether this run writes to the data folder (a replay only looks at a run).</summary>
+    public bool Writes => Replay is null && !Shared;
+
+    /// <summary>Where the window's place is kept: a window that is neither a screenshot's nor read-only.</summary>
+    public string? WindowFile => !Options.Headless && Options.ScreenshotPath is null && Writes ? Path.Combine(DataDir, WindowPlacement.FileName) : null;
+}
