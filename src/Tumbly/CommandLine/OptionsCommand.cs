@@ -96,7 +96,11 @@ public sealed class OptionsCommand
             HelpName = valueName,
             CustomParser = result => parse(result.Tokens[0].Value, result), // the one value its arity allows
         };
-        if (completions is not null) option.CompletionSources.Add(completions);
+        if (completions is not null)
+        {
+            option.CompletionSources.Clear(); // an enum's own names are not its command-line names
+            option.CompletionSources.Add(completions);
+        }
         return option;
     }
 
