@@ -13,10 +13,11 @@ namespace Tumbly.CommandLine;
 /// <summary>
 /// The program's command line, read by System.CommandLine: one typed option each, its help (--help, -h,
 /// -?), its option forms (--size 540x960, --size=540x960, --size:540x960) and its completions (the
-/// [suggest] directive that dotnet-suggest asks). Reading never fails the run: each option's parser
-/// checks its value and, for a bad one, adds a parse error and yields the default; every parse error,
-/// ours or the library's (an unknown word, a missing value), becomes a line in
-/// <see cref="Options.Problems"/> and the game starts with the defaults.
+/// [suggest] directive that dotnet-suggest asks). An option with a value takes the next word as it, even
+/// one that looks like an option. Reading never fails the run: each option's parser checks its value and,
+/// for a bad one, adds a parse error and yields the default; every parse error, ours or the library's (an
+/// unknown word, a missing or repeated value), becomes a line in <see cref="Options.Problems"/> and the
+/// game starts with the defaults.
 /// </summary>
 public sealed class OptionsCommand
 {
@@ -54,7 +55,8 @@ public sealed class OptionsCommand
         _suggest = _root.Directives.OfType<SuggestDirective>().Single();
         _help = _root.Options.OfType<HelpOption>().Single();
         _help.Description = "show this list";
-        // The program prints its own version line, whatever else the line holds; help is listed last.
+        // Out goes the library's version option (the program prints its own version line, whatever else
+        // the line holds), and help comes back last.
         _root.Options.Clear();
         Option[] options = [_size, _headless, _fullscreen, _demo, _screenshot, _frames, _seed, _autoplay, _rounds, _boxDemo, _openPanel, _dataDir, _ads, _soundLog, _replay, _slowFrames, _androidPrefs, _portal, _notch, _antialias, _version, _install, _uninstall, _help];
         foreach (var option in options) _root.Options.Add(option);
