@@ -21,7 +21,7 @@ public class AdsOptionTests
 
     [Theory]
     [InlineData(new[] { "--ads", "sometimes" }, "--ads sometimes: not one of normal, none, never-ready")]
-    [InlineData(new[] { "--ads" }, "--ads needs a value")]
+    [InlineData(new[] { "--ads" }, "Required argument missing for option: '--ads'")]
     public void ABadModeFallsBackToNormalWithOneLine(string[] args, string expected)
     {
         var o = Options.Parse(args);

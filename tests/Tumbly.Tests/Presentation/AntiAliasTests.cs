@@ -13,7 +13,7 @@ public class AntiAliasTests
     [InlineData(new[] { "--antialias", "supersample" }, AntiAlias.Supersample, null)]
     [InlineData(new[] { "--antialias", "none" }, AntiAlias.None, null)]
     [InlineData(new[] { "--antialias", "fxaa" }, AntiAlias.Auto, "--antialias fxaa: not one of auto, both, msaa, supersample, none")]
-    [InlineData(new[] { "--antialias" }, AntiAlias.Auto, "--antialias needs a value")]
+    [InlineData(new[] { "--antialias" }, AntiAlias.Auto, "Required argument missing for option: '--antialias'")]
     public void TheOptionParsesOrKeepsAutoWithOneLine(string[] args, AntiAlias expected, string? problem)
     {
         var o = Options.Parse(args);

@@ -47,9 +47,9 @@ public class OptionsTests
     [InlineData(new[] { "--seed", "1.5" }, "--seed 1.5")]
     [InlineData(new[] { "--slow-frames", "0" }, "--slow-frames 0: not a whole number from 1 to 1000")]
     [InlineData(new[] { "--slow-frames", "5000" }, "--slow-frames 5000")]
-    [InlineData(new[] { "--size" }, "--size needs a value")]
-    [InlineData(new[] { "--screenshot", "--demo" }, "--screenshot needs a value")]
-    [InlineData(new[] { "--maximised" }, "Unknown option --maximised")]
+    [InlineData(new[] { "--size" }, "Required argument missing for option: '--size'")]
+    [InlineData(new[] { "--screenshot", "--demo" }, "--screenshot \"--demo\": the file's name must end in .png")] // the word after an option is its value
+    [InlineData(new[] { "--maximised" }, "Unrecognized command or argument '--maximised'")]
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "needs a window")]
     public void BadValuesGetOneClearLineEach(string[] args, string expected)
     {
@@ -119,13 +119,13 @@ public class OptionsTests
         Assert.Contains("show this list", help);
         Assert.Contains("print the version and exit", help);
         Assert.Contains("how edges are smoothed: auto", help);
+        Assert.DoesNotContain("Additional Arguments", help);
     }
 
     /// <summary>The library's forms of an option and its value, and the help's other names.</summary>
     [Theory]
     [InlineData(new[] { "--size=720x1280" }, 720, false)]
     [InlineData(new[] { "--size:720x1280" }, 720, false)]
-    [InlineData(new[] { "--size", "800x1280", "--size", "720x1280" }, 720, false)] // the last one counts
     [InlineData(new[] { "-h" }, Options.DefaultWidth, true)]
     [InlineData(new[] { "-?" }, Options.DefaultWidth, true)]
     public void TheLibrarysFormsParse(string[] args, int width, bool help)
@@ -135,20 +135,29 @@ public class OptionsTests
         Assert.Equal((width, help), (o.Width, o.Help));
     }
 
-    /// <summary>Each bad word is its own line, in the order given, and the rest of the line still counts.</summary>
+    /// <summary>Each bad word is its own line (ours or the library's), and the rest of the line still counts.</summary>
     [Theory]
-    [InlineData(new[] { "--bogus", "--size", "5x5", "--demo" }, new[] { "Unknown option --bogus; ignored (--help lists the options).", "--size 5x5: each side must be from 120 to 4096 pixels; using 540x960." })]
-    [InlineData(new[] { "--size", "5x5", "--frames", "0", "--demo" }, new[] { "--size 5x5: each side", "--frames 0: not a whole number" })]
-    [InlineData(new[] { "--screenshot", "--bogus", "--demo" }, new[] { "--screenshot needs a value; ignored.", "Unknown option --bogus" })]
-    [InlineData(new[] { "--size", "600x900", "extra", "--demo" }, new[] { "Unknown option extra" })]
-    [InlineData(new[] { "--demo", "@words.rsp" }, new[] { "Unknown option @words.rsp" })]
-    [InlineData(new[] { "--demo=yes" }, new[] { "Unknown option yes" })]
-    public void ProblemsComeInTheOrderGiven(string[] args, string[] expected)
+    [InlineData(new[] { "--bogus", "--size", "5x5", "--demo" }, new[] { "Unrecognized command or argument '--bogus'.", "--size 5x5: each side must be from 120 to 4096 pixels; using 540x960." })]
+    [InlineData(new[] { "--frames", "0", "--size", "5x5", "--demo" }, new[] { "--size 5x5: each side", "--frames 0: not a whole number" })]
+    [InlineData(new[] { "--screenshot", "--bogus", "--demo" }, new[] { "--screenshot \"--bogus\": the file's name must end in .png" })] // the word after an option is its value
+    [InlineData(new[] { "--size", "600x900", "extra", "--demo" }, new[] { "Unrecognized command or argument 'extra'" })]
+    [InlineData(new[] { "--demo", "@words.rsp" }, new[] { "Unrecognized command or argument '@words.rsp'" })]
+    [InlineData(new[] { "--demo=yes" }, new[] { "Unrecognized command or argument 'yes'" })]
+    [InlineData(new[] { "--demo", "--", "x" }, new[] { "Unrecognized command or argument 'x'" })]
+    public void EachBadWordIsOneLine(string[] args, string[] expected)
     {
         var o = Options.Parse(args);
         Assert.Equal(expected.Length, o.Problems.Count);
-        for (var i = 0; i < expected.Length; i++) Assert.StartsWith(expected[i], o.Problems[i]);
+        foreach (var line in expected) Assert.Single(o.Problems, problem => problem.Contains(line, StringComparison.Ordinal));
         Assert.True(o.Demo);
+    }
+
+    [Fact]
+    public void ARepeatedValueIsOneLineAndTheDefaultIsKept()
+    {
+        var o = Options.Parse(["--size", "800x1280", "--size", "720x1280", "--demo"]);
+        Assert.Contains("'--size' expects a single argument", Assert.Single(o.Problems));
+        Assert.Equal((Options.DefaultWidth, Options.DefaultHeight, false, true), (o.Width, o.Height, o.SizeGiven, o.Demo));
     }
 
     [Fact]
