@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Tumbly.Tests.Presentation;
+using Tumbly.Tests.Desktop;
 
 namespace Tumbly.Tests.Recording;
 

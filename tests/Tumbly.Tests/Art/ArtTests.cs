@@ -1,7 +1,7 @@
 using Tumbly.Engine.Imaging;
 using Tumbly.Game.Art;
 
-namespace Tumbly.Tests.Presentation;
+namespace Tumbly.Tests.Art;
 
 public class ArtTests
 {

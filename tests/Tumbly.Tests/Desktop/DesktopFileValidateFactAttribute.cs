@@ -1,4 +1,4 @@
-namespace Tumbly.Tests.Presentation;
+namespace Tumbly.Tests.Desktop;
 
 /// <summary>A test that needs desktop-file-validate; skipped, with the reason, where it is missing.</summary>
 public sealed class DesktopFileValidateFactAttribute : FactAttribute

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Tumbly.Tests.Presentation;
+namespace Tumbly.Tests.Desktop;
 
 /// <summary>Runs a command under xvfb-run and waits for it, killing it after a time limit.</summary>
 internal static class XvfbRun

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace Tumbly.Tests.Presentation;
+namespace Tumbly.Tests.Desktop;
 
 /// <summary>Runs the real program in a window under Xvfb and checks the picture it writes.</summary>
 [Collection(GameSceneCollection.Name)]

@@ -2,7 +2,7 @@ using Tumbly.Engine.Imaging;
 using Tumbly.Game.Art;
 using static Tumbly.Game.Art.Figure;
 
-namespace Tumbly.Tests.Presentation;
+namespace Tumbly.Tests.Art;
 
 /// <summary>The drawing tables behind the toppers, body patterns, faces and background tiles, and the walker that draws them.</summary>
 public class ArtTableTests

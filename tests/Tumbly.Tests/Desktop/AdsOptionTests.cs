@@ -1,7 +1,7 @@
 using Tumbly.CommandLine;
 using Tumbly.Game.Services;
 
-namespace Tumbly.Tests.Presentation;
+namespace Tumbly.Tests.Desktop;
 
 public class AdsOptionTests
 {

@@ -2,7 +2,7 @@ using Tumbly.CommandLine;
 using Tumbly.Frames;
 using Tumbly.Rendering;
 
-namespace Tumbly.Tests.Presentation;
+namespace Tumbly.Tests.Desktop;
 
 public class AntiAliasTests
 {

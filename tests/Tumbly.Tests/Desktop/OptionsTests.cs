@@ -1,6 +1,6 @@
 using Tumbly.CommandLine;
 
-namespace Tumbly.Tests.Presentation;
+namespace Tumbly.Tests.Desktop;
 
 public class OptionsTests
 {

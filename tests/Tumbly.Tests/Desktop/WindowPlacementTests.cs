@@ -2,7 +2,7 @@ using Tumbly.Engine;
 using Tumbly.Game.Presentation;
 using Tumbly.Window;
 
-namespace Tumbly.Tests.Presentation;
+namespace Tumbly.Tests.Desktop;
 
 /// <summary>The remembered window: its file, the check that it still lies on a monitor, and the icon.</summary>
 public class WindowPlacementTests

@@ -3,7 +3,7 @@ using Tumbly.Game.Art;
 using Tumbly.Game.Modes;
 using Xunit.Abstractions;
 
-namespace Tumbly.Tests.Presentation;
+namespace Tumbly.Tests.Art;
 
 /// <summary>
 /// With TUMBLY_ART_SHEETS=1, <c>dotnet test --filter ModeSheetOutput</c> redraws the README's pictures of

@@ -2,8 +2,9 @@ using System.Numerics;
 using Tumbly.Engine.Imaging;
 using Tumbly.Engine.Rendering;
 using Tumbly.Engine.UI;
+using Tumbly.Tests.Presentation;
 
-namespace Tumbly.Tests.Presentation;
+namespace Tumbly.Tests.Art;
 
 public class ButtonLookTests
 {

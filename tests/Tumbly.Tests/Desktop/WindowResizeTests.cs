@@ -1,4 +1,4 @@
-namespace Tumbly.Tests.Presentation;
+namespace Tumbly.Tests.Desktop;
 
 [Collection(GameSceneCollection.Name)]
 public class WindowResizeTests

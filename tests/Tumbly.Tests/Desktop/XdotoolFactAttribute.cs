@@ -1,4 +1,4 @@
-namespace Tumbly.Tests.Presentation;
+namespace Tumbly.Tests.Desktop;
 
 /// <summary>A test that clicks in a window with xdotool under xvfb-run; skipped, with the reason, where either is missing.</summary>
 public sealed class XdotoolFactAttribute : FactAttribute

@@ -1,4 +1,4 @@
-namespace Tumbly.Tests.Presentation;
+namespace Tumbly.Tests.Desktop;
 
 // Changes DISPLAY and WAYLAND_DISPLAY, which the programs other tests start would inherit.
 [Collection(GameSceneCollection.Name)]

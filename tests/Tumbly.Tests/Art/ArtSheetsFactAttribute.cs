@@ -1,4 +1,4 @@
-namespace Tumbly.Tests.Presentation;
+namespace Tumbly.Tests.Art;
 
 /// <summary>A test that writes every style's contact sheet; skipped unless TUMBLY_ART_SHEETS=1, since drawing them all takes seconds.</summary>
 public sealed class ArtSheetsFactAttribute : FactAttribute

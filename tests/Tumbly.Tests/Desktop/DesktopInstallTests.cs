@@ -3,7 +3,7 @@ using System.Text;
 using Tumbly.Engine.Imaging;
 using Tumbly.Install;
 
-namespace Tumbly.Tests.Presentation;
+namespace Tumbly.Tests.Desktop;
 
 public class DesktopInstallTests
 {

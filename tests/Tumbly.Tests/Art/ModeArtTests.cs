@@ -2,7 +2,7 @@ using System.Collections.Concurrent;
 using Tumbly.Engine.Imaging;
 using Tumbly.Game.Art;
 
-namespace Tumbly.Tests.Presentation;
+namespace Tumbly.Tests.Art;
 
 public class ModeArtTests
 {

@@ -2,7 +2,7 @@ using Tumbly.Engine.Imaging;
 using Tumbly.Game.Art;
 using Xunit.Abstractions;
 
-namespace Tumbly.Tests.Presentation;
+namespace Tumbly.Tests.Art;
 
 /// <summary>
 /// The contact sheets, for looking at the art. Every run checks one style's sheet through a PNG file;

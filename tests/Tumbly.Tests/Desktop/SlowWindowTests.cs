@@ -1,7 +1,9 @@
-namespace Tumbly.Tests.Presentation;
+namespace Tumbly.Tests.Desktop;
 
-/// <summary>The window's own frame times reach the frame-rate governor: a window slowed to 25 ms a frame
-/// delivers at most 40 fps, under the lowest threshold whatever else the machine is doing.</summary>
+/// <summary>The window's own frame times reach the frame-rate governor: a window slowed to 30 ms a frame
+/// delivers at most 33 fps, well under the lowest threshold whatever else the machine is doing (at 25 ms
+/// the frames are paced from when each was due, so a 2 s window after a late frame can count 40.3 fps and
+/// meet the middle threshold first).</summary>
 [Collection(GameSceneCollection.Name)]
 public class SlowWindowTests
 {
@@ -12,7 +14,7 @@ public class SlowWindowTests
         using var data = new TempDir();
 
         var (exitCode, stderr) = await XvfbRun.RunAsync(
-            ["dotnet", dll, "--autoplay", "--slow-frames", "25", "--frames", "240", "--seed", "3", "--data-dir", data.Path],
+            ["dotnet", dll, "--autoplay", "--slow-frames", "30", "--frames", "240", "--seed", "3", "--data-dir", data.Path],
             TimeSpan.FromSeconds(120), "The slowed window");
         Assert.True(exitCode == 0, $"Exit code {exitCode}: {stderr}");
 

@@ -1,4 +1,4 @@
-namespace Tumbly.Tests.Presentation;
+namespace Tumbly.Tests.Desktop;
 
 // The program's data folder is its own, but the window test reads no shared state: it still runs alone,
 // as the window tests take the machine's few cores.
