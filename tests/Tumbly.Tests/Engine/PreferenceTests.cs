@@ -331,11 +331,11 @@ public class PreferenceTests
         {
             Environment.SetEnvironmentVariable("TUMBLY_DATA_DIR", null);
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", "/x/data");
-            Assert.Equal("/x/data/tumbly", PreferenceStore.DefaultDataDirectory("tumbly"));
+            Assert.Equal("/x/data/tumbly", PreferenceStore.DefaultDataDirectory("tumbly", Environment.GetEnvironmentVariable, () => null, out _));
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", "relative");
-            Assert.EndsWith(Path.Combine(".local", "share", "tumbly"), PreferenceStore.DefaultDataDirectory("tumbly"));
+            Assert.EndsWith(Path.Combine(".local", "share", "tumbly"), PreferenceStore.DefaultDataDirectory("tumbly", Environment.GetEnvironmentVariable, () => null, out _));
             Environment.SetEnvironmentVariable("TUMBLY_DATA_DIR", "/o");
-            Assert.Equal("/o", PreferenceStore.DefaultDataDirectory("tumbly"));
+            Assert.Equal("/o", PreferenceStore.DefaultDataDirectory("tumbly", Environment.GetEnvironmentVariable, () => null, out _));
         }
         finally
         {
