@@ -27,12 +27,17 @@ public sealed class ReplayRecorder : IDisposable
     private readonly char[] _line = new char[ReplayFile.MaxEntryChars + 32];
 
     public ReplayRecorder(Runtime runtime, TextWriter writer, ReplayHeader header)
+        : this(runtime, writer, ReplayFile.HeaderLine(header))
+    {
+    }
+
+    private ReplayRecorder(Runtime runtime, TextWriter writer, string headerLine)
     {
         _runtime = runtime;
         _writer = writer;
         _log = runtime.Log;
         Write(ReplayFile.Magic);
-        Write(ReplayFile.HeaderLine(header));
+        Write(headerLine);
         Flush();
         runtime.FrameStarting += OnFrame;
         runtime.Pointer.Queued += OnPointer;
@@ -45,10 +50,12 @@ public sealed class ReplayRecorder : IDisposable
     /// cannot be made.</summary>
     public static ReplayRecorder? Create(Runtime runtime, string path, ReplayHeader header)
     {
+        // The header is made before the file, so that the file is without it for as short a time as can be.
+        var headerLine = ReplayFile.HeaderLine(header);
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            return new ReplayRecorder(runtime, new StreamWriter(path, append: false), header);
+            return new ReplayRecorder(runtime, new StreamWriter(path, append: false), headerLine);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
