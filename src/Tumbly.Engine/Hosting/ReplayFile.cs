@@ -9,7 +9,8 @@ namespace Tumbly.Engine.Hosting;
 /// <summary>
 /// A recorded run: a first line naming the format, the <see cref="ReplayHeader"/> as one JSON line, then
 /// one line per <see cref="ReplayEntry"/> ("FRAME KIND ..."), and last "FRAMES end HASH". A run that
-/// was killed has no last line: it plays to its last entry, and a half-written final line is left out.
+/// was killed has no end line: it plays the frames it holds whole, and a half-written final line is left
+/// out (see <see cref="Parse"/>).
 /// </summary>
 public sealed class ReplayFile
 {

@@ -9,8 +9,8 @@ namespace Tumbly.Engine.Hosting;
 /// frame are kept as the last of them, and a move to where the pointer already is is left out: the
 /// pointer reads both the same. The file is written
 /// as the run goes: the header at once, and each frame's lines as the frame starts, handed to the system
-/// in one write, so that a run killed at any moment leaves a replay of every frame it began but the last
-/// (see <see cref="ReplayFile.Parse"/>). A run that reaches <see cref="ReplayFile.MaxFrames"/> ends its file there.
+/// in one write, so that a run killed at any moment leaves a replay that plays up to the frame it was in
+/// (see <see cref="ReplayFile.Parse"/> for the frames a cut file holds whole). A run that reaches <see cref="ReplayFile.MaxFrames"/> ends its file there.
 /// </summary>
 public sealed class ReplayRecorder : IDisposable
 {
