@@ -28,7 +28,7 @@ public static class Program
         ReplayFile? replay = null;
         if (options.ReplayPath is { } replayPath)
         {
-            if ((replay = OpenReplay(replayPath)) is null) return 1;
+            if ((replay = OpenReplay(replayPath)) is null) return 2;
             options = FromReplay(options, replay.Header);
         }
         if (!options.Headless && DisplayCheck.Problem() is { } noDisplay)
@@ -38,10 +38,17 @@ public static class Program
         }
         // Drawn while the runtime loads and the window opens, which need none of it.
         var preload = options.Headless ? null : WindowPreload.Start(gameArt: !options.Demo);
-        var dataDir = options.DataDir ?? PreferenceStore.DefaultDataDirectory("tumbly");
+        string? dataDirNote = null;
+        var dataDir = options.DataDir ?? PreferenceStore.DefaultDataDirectory("tumbly", Environment.GetEnvironmentVariable, UserAccount.HomeFolder, out dataDirNote);
+        if (dataDir is null && replay is null)
+        {
+            Console.Error.WriteLine($"[error] {Log.Escape(dataDirNote!)} Name a data folder with --data-dir or TUMBLY_DATA_DIR.");
+            return 1;
+        }
+        dataDir ??= ""; // a replay never uses it
         // A replay only looks at a run: it neither reads nor writes the data folder.
         using var folderLock = replay is null ? DataFolderLock.Take(dataDir) : null;
-        var run = new RunContext(options, replay, dataDir, Shared: folderLock is { HeldElsewhere: true });
+        var run = new RunContext(options, replay, dataDir, Shared: folderLock is { HeldElsewhere: true }) { DataDirNote = dataDirNote };
         if (run.Shared)
             Console.Error.WriteLine($"[warning] Another copy of Tumbly is using the data folder {Log.Escape(dataDir)}; this copy runs without saving anything (progress, window, log, analytics, replay).");
         var runtime = BuildRuntime(run, folderLock, out var remembered, out var legacy);
@@ -79,18 +86,12 @@ public static class Program
         return null;
     }
 
-    /// <summary>The recorded run to play back; null (after an error line) when it cannot be read.</summary>
+    /// <summary>The recorded run to play back; null (after an error line) when it cannot be played.</summary>
     private static ReplayFile? OpenReplay(string path)
     {
-        try
-        {
-            return ReplayFile.Read(path);
-        }
-        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"[error] The replay cannot be played: {Log.Escape(e.Message)}");
-            return null;
-        }
+        if (PlayableReplay.Open(path, out var problem) is { } replay) return replay;
+        Console.Error.WriteLine($"[error] The replay cannot be played: {Log.Escape(problem)}");
+        return null;
     }
 
     /// <summary>The runtime of the run, laid out for its screen, with the desktop's services in place.</summary>
@@ -113,10 +114,12 @@ public static class Program
         if (replay is not null) runtimeOptions = runtimeOptions with { Seed = replay.Header.Seed };
         else if (options.Seed is { } seed) runtimeOptions = runtimeOptions with { Seed = seed };
         var runtime = new Runtime(runtimeOptions);
+        if (run.DataDirNote is { } note && replay is null) runtime.Log.Warning(note);
         if (folderLock?.Problem is { } lockProblem)
             runtime.Log.Warning($"The data folder {dataDir} cannot be locked against a second copy ({lockProblem}).");
         if (replay is not null)
         {
+            if (PlayableReplay.VersionNote(replay.Header) is { } versionNote) runtime.Log.Warning(versionNote);
             foreach (var dropped in runtime.Preferences.Replace(replay.Header.Preferences))
                 runtime.Log.Warning($"The replay's saved data: {dropped}.");
         }
@@ -306,6 +309,7 @@ public static class Program
         var state = RunState.Describe(runtime);
         var hash = RunState.Hash(runtime);
         var verdict = !player.Finished ? $"stopped before its end at frame {player.File.Frames}"
+            : !player.File.Ended ? "the recorded run was cut off, and this is the last frame the replay holds whole (there is no end state to compare with)"
             : player.File.EndHash is not { } recorded ? "the recorded run has no end state to compare with"
             : recorded == hash ? "the same state as the recorded run"
             : $"NOT the state the recorded run ended in ({recorded})";

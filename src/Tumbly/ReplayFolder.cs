@@ -1,12 +1,15 @@
+using Tumbly.Engine;
+
 namespace Tumbly;
 
 /// <summary>Where the runs' replays are kept: <c>replays/</c> in the data folder, the newest few.</summary>
-internal static class ReplayFolder
+public static class ReplayFolder
 {
     public const string Name = "replays";
     public const int Kept = 5;
 
-    /// <summary>The path for this run's replay, after removing the oldest so that, with it, <see cref="Kept"/> remain.</summary>
+    /// <summary>The path for this run's replay, after removing the oldest so that, with it, <see cref="Kept"/>
+    /// remain. A replay that holds no frame (of a run killed as it started) is removed and takes no place.</summary>
     public static string NewPath(string dataDir, Engine.Log log)
     {
         var folder = Path.Combine(dataDir, Name);
@@ -16,14 +19,28 @@ internal static class ReplayFolder
         try
         {
             if (!Directory.Exists(folder)) return path;
-            var old = Directory.GetFiles(folder, "run-*.replay");
-            Array.Sort(old, StringComparer.Ordinal);
-            for (var i = 0; i < old.Length - (Kept - 1); i++) File.Delete(old[i]);
+            var old = new List<string>();
+            foreach (var file in Directory.GetFiles(folder, "run-*.replay"))
+            {
+                if (FileProbe.KindOf(file) != FileKind.Regular) continue;
+                if (HoldsAFrame(file)) old.Add(file);
+                else File.Delete(file);
+            }
+            old.Sort(StringComparer.Ordinal);
+            for (var i = 0; i < old.Count - (Kept - 1); i++) File.Delete(old[i]);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Warning($"Old replays in {folder} could not be removed: {e.Message}");
         }
         return path;
+    }
+
+    /// <summary>Whether a replay goes beyond its first two lines (the format's and the header's), where
+    /// the first frame's lines begin.</summary>
+    private static bool HoldsAFrame(string path)
+    {
+        using var reader = new StreamReader(path);
+        return reader.ReadLine() is not null && reader.ReadLine() is not null && reader.ReadLine() is not null;
     }
 }

@@ -12,6 +12,9 @@ public sealed record RunContext(Options Options, ReplayFile? Replay, string Data
     /// <summary>Whether this run writes to the data folder (a replay only looks at a run).</summary>
     public bool Writes => Replay is null && !Shared;
 
+    /// <summary>What the default data folder's lookup refused in the environment, and what it used instead.</summary>
+    public string? DataDirNote { get; init; }
+
     /// <summary>Where the window's place is kept: a window that is neither a screenshot's nor read-only.</summary>
     public string? WindowFile => !Options.Headless && Options.ScreenshotPath is null && Writes ? Path.Combine(DataDir, WindowPlacement.FileName) : null;
 }

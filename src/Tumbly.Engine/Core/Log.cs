@@ -41,6 +41,7 @@ public sealed class Log : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            FileFailed = true;
             StandardError($"[warning] Log file {Escape(filePath)} cannot be written ({Escape(e.Message)}); logging to standard error only.");
         }
     }
@@ -60,7 +61,8 @@ public sealed class Log : IDisposable
     public int WarningCount { get; private set; }
     public int ErrorCount { get; private set; }
 
-    /// <summary>True once the file could not be written and was given up.</summary>
+    /// <summary>True once the file could not be opened or written and was given up: from then on warnings
+    /// and errors go to standard error, whatever <see cref="ToStandardError"/> says.</summary>
     public bool FileFailed { get; private set; }
 
     public void Info(string message) => Write(LogLevel.Info, message);
@@ -84,6 +86,9 @@ public sealed class Log : IDisposable
             // repeats there.
             if (toStandardError) Offer(_terminal, level, text);
             Offer(_inFile, level, text);
+            // A file given up (a full disk) leaves standard error to tell the problems it would have held,
+            // even where the log kept off it (a headless bot run).
+            if (!toStandardError && FileFailed && level != LogLevel.Info) Offer(_terminal, level, text);
         }
         try
         {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 using System.Text.Json;
 using Tumbly.Engine.Input;
 
@@ -8,7 +9,8 @@ namespace Tumbly.Engine.Hosting;
 /// <summary>
 /// A recorded run: a first line naming the format, the <see cref="ReplayHeader"/> as one JSON line, then
 /// one line per <see cref="ReplayEntry"/> ("FRAME KIND ..."), and last "FRAMES end HASH". A run that
-/// was killed has no last line: it plays to its last entry, and a half-written final line is left out.
+/// was killed has no end line: it plays the frames it holds whole, and a half-written final line is left
+/// out (see <see cref="Parse"/>).
 /// </summary>
 public sealed class ReplayFile
 {
@@ -72,56 +74,151 @@ public sealed class ReplayFile
 
     public static string EndLine(long frames, string? hash) => Invariant($"{frames} end {hash ?? "-"}");
 
-    /// <summary>Reads a replay; a file that is not one throws <see cref="FormatException"/> naming the line.</summary>
+    /// <summary>The longest run a replay holds: 10 million frames, some 46 hours at 60 frames a second
+    /// (a recorder ends its file there). A replay that says more is refused, so that every replay read
+    /// plays to an end.</summary>
+    public const long MaxFrames = 10_000_000;
+
+    /// <summary>The largest file read as a replay.</summary>
+    public const long MaxBytes = 256L << 20;
+
+    /// <summary>The farthest from the screen a recorded pointer can be: beyond any monitor, in the game's
+    /// pixels, even for a small window of a big screen.</summary>
+    public const float MaxCoordinate = 1e7f;
+
+    /// <summary>True when the file ends with the run's end line; false for a run that was cut off (killed),
+    /// which plays its whole frames (see <see cref="Parse"/>).</summary>
+    public bool Ended { get; init; }
+
+    /// <summary>Reads a replay; a file that is not one, or holds what no run records, throws
+    /// <see cref="FormatException"/> naming the line and the reason.</summary>
     public static ReplayFile Read(string path)
     {
-        if (new FileInfo(path).Length > 256L << 20) throw new FormatException($"{path} is too big to be a replay.");
-        var lines = File.ReadAllLines(path);
-        if (lines.Length < 2 || lines[0] != Magic) throw new FormatException($"{path} is not a replay (its first line is not \"{Magic}\").");
-        ReplayHeader header;
+        var length = new FileInfo(path).Length;
+        if (length > MaxBytes) throw new FormatException($"{path} is too big to be a replay ({length} bytes, at most {MaxBytes}).");
+        string text;
         try
         {
-            using var doc = JsonDocument.Parse(lines[1]);
+            text = Utf8.GetString(File.ReadAllBytes(path));
+        }
+        catch (DecoderFallbackException)
+        {
+            throw new FormatException($"{path} is not a replay (it is not UTF-8 text).");
+        }
+        return Parse(text, path);
+    }
+
+    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    /// <summary>
+    /// Reads a replay's text; <paramref name="name"/> names it in the reason a bad one is refused with.
+    /// Every field is checked against what a recorder writes: frames from 0 to <see cref="MaxFrames"/>
+    /// that never go backwards, frame times finite and not negative, pointer places finite and within
+    /// <see cref="MaxCoordinate"/>, known key names, short marks, an end line (its frame not before an
+    /// entry's, a 16-digit hash) with nothing after it.
+    /// <para>A file without an end line is a run that was cut off (killed, or the disk filled) at any
+    /// byte: its last line, when it has no line end, is left out as half-written, and the replay plays
+    /// the frames the file holds whole. Those are the frames before the one of its last entry (that
+    /// frame's later events may be lost), and that frame too when its last entry is its frame time,
+    /// which the recorder writes last in a frame; a cut line whose frame number is whole shows that
+    /// every frame before it is.</para>
+    /// </summary>
+    public static ReplayFile Parse(string text, string name)
+    {
+        var lines = text.Split('\n');
+        // The piece after the last line end: empty, or a line cut short.
+        var cut = lines[^1];
+        var whole = lines.Length - 1;
+        if (whole < 1 || lines[0] != Magic)
+        {
+            if (whole < 1 && Magic.StartsWith(text, StringComparison.Ordinal))
+                throw new FormatException($"{name} holds no run: the run that wrote it stopped before its header was written.");
+            throw new FormatException($"{name} is not a replay (its first line is not \"{Magic}\").");
+        }
+        if (whole < 2) throw new FormatException($"{name} holds no run: the run that wrote it stopped before its header was written.");
+        var header = ReadHeader(lines[1], name);
+        var entries = new List<ReplayEntry>();
+        long? endFrames = null;
+        string? hash = null;
+        for (var i = 2; i < whole; i++)
+        {
+            var line = lines[i];
+            string Where() => $"{name}, line {i + 1}";
+            if (endFrames is not null) throw new FormatException($"{Where()}: a line after the run's end line.");
+            if (!TryParse(line, out var entry, out var frames, out var endHash))
+                throw new FormatException($"{Where()}: \"{Shorten(line)}\" is not a replay entry.");
+            var frame = entry?.Frame ?? frames;
+            if (frame > MaxFrames) throw new FormatException($"{Where()}: frame {frame} is beyond the longest run a replay holds ({MaxFrames} frames).");
+            if (entries.Count > 0 && frame < entries[^1].Frame) throw new FormatException($"{Where()}: frames go backwards.");
+            if (entry is { } e)
+            {
+                if (Problem(e) is { } problem) throw new FormatException($"{Where()}: {problem}.");
+                entries.Add(e);
+            }
+            else
+            {
+                endFrames = frames;
+                hash = endHash;
+                if (hash is not null && !IsHash(hash)) throw new FormatException($"{Where()}: \"{Shorten(hash)}\" is not a state's hash.");
+            }
+        }
+        if (endFrames is { } ended)
+        {
+            if (cut.Length > 0) throw new FormatException($"{name}: something follows the run's end line.");
+            return new ReplayFile { Header = header, Entries = entries, Frames = ended, EndHash = hash, Ended = true };
+        }
+        var played = WholeFrames(entries, cut);
+        entries.RemoveAll(e => e.Frame >= played);
+        return new ReplayFile { Header = header, Entries = entries, Frames = played };
+    }
+
+    /// <summary>How many frames a cut-off file holds whole (see <see cref="Parse"/>).</summary>
+    private static long WholeFrames(List<ReplayEntry> entries, string cut)
+    {
+        var last = entries.Count == 0 ? (ReplayEntry?)null : entries[^1];
+        var space = cut.IndexOf(' ');
+        if (space > 0 && long.TryParse(cut.AsSpan(0, space), NumberStyles.None, CultureInfo.InvariantCulture, out var next)
+            && next <= MaxFrames && next > (last?.Frame ?? -1))
+            return next;
+        return last is not { } e ? 0 : e.Kind == 't' ? e.Frame + 1 : e.Frame;
+    }
+
+    private static ReplayHeader ReadHeader(string line, string name)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(line);
             var root = doc.RootElement;
             var settings = new Dictionary<string, string>(StringComparer.Ordinal);
             foreach (var p in root.GetProperty("settings").EnumerateObject()) settings[p.Name] = p.Value.GetString() ?? "";
-            header = new ReplayHeader(root.GetProperty("seed").GetInt32(), root.GetProperty("width").GetInt32(),
+            var header = new ReplayHeader(root.GetProperty("seed").GetInt32(), root.GetProperty("width").GetInt32(),
                 root.GetProperty("height").GetInt32(), settings, root.GetProperty("preferences").GetString() ?? "{}");
+            if (header.Width <= 0 || header.Height <= 0) throw new FormatException($"a screen of {header.Width}x{header.Height}");
+            return header;
         }
         catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException)
         {
-            throw new FormatException($"{path}, line 2: not a replay's header ({e.Message}).");
+            throw new FormatException($"{name}, line 2: not a replay's header ({e.Message}).");
         }
-        var entries = new List<ReplayEntry>();
-        long? frames = null;
-        string? hash = null;
-        for (var i = 2; i < lines.Length && frames is null; i++)
-        {
-            if (lines[i].Length == 0) continue;
-            var last = i == lines.Length - 1;
-            if (TryParse(lines[i], out var entry, out var endFrames, out var endHash))
-            {
-                if (entry is { } e)
-                {
-                    if (entries.Count > 0 && e.Frame < entries[^1].Frame) throw new FormatException($"{path}, line {i + 1}: frames go backwards.");
-                    entries.Add(e);
-                }
-                else
-                {
-                    frames = endFrames;
-                    hash = endHash;
-                }
-            }
-            else if (!last) throw new FormatException($"{path}, line {i + 1}: \"{lines[i]}\" is not a replay entry.");
-        }
-        return new ReplayFile
-        {
-            Header = header,
-            Entries = entries,
-            Frames = frames ?? (entries.Count == 0 ? 0 : entries[^1].Frame + 1),
-            EndHash = hash,
-        };
     }
+
+    /// <summary>Why a recorder could not have written <paramref name="e"/>; null when it could.</summary>
+    private static string? Problem(in ReplayEntry e) => e.Kind switch
+    {
+        't' when e.Seconds < 0 => $"a frame time of {e.Seconds} s",
+        'w' when MathF.Abs(e.Seconds) > MaxCoordinate => $"a turn of the wheel of {e.Seconds} notches",
+        'p' or 'r' or 'm' when MathF.Abs(e.Position.X) > MaxCoordinate || MathF.Abs(e.Position.Y) > MaxCoordinate =>
+            $"a pointer at {e.Position.X}, {e.Position.Y}, far beyond any screen",
+        'k' when e.Tag!.Length > MaxMark => "a mark longer than a recorder writes",
+        _ => null,
+    };
+
+    /// <summary>The longest mark a recorder writes.</summary>
+    public const int MaxMark = 32;
+
+    private static bool IsHash(string text) => text.Length == 16 && text.All(char.IsAsciiHexDigitLower);
+
+    private static string Shorten(string text) => text.Length <= 60 ? text : text[..60] + "…";
 
     private static bool TryParse(string line, out ReplayEntry? entry, out long frames, out string? hash)
     {

@@ -8,12 +8,12 @@ namespace Tumbly.Engine.Hosting;
 /// event with the frame it comes before, and the host's marks. Moves between two other events of one
 /// frame are kept as the last of them, and a move to where the pointer already is is left out: the
 /// pointer reads both the same. The file is written
-/// as the run goes (handed to the system about once a second), so a run that crashes keeps its replay.
+/// as the run goes: the header at once, and each frame's lines as the frame starts, handed to the system
+/// in one write, so that a run killed at any moment leaves a replay that plays up to the frame it was in
+/// (see <see cref="ReplayFile.Parse"/> for the frames a cut file holds whole). A run that reaches <see cref="ReplayFile.MaxFrames"/> ends its file there.
 /// </summary>
 public sealed class ReplayRecorder : IDisposable
 {
-    private const int FlushFrames = 60;
-
     private readonly Runtime _runtime;
     private readonly TextWriter _writer;
     private readonly Log _log;
@@ -23,15 +23,22 @@ public sealed class ReplayRecorder : IDisposable
     private long _pendingFrame;
     private bool _failed;
     private bool _ended;
+    private bool _unflushed;
     private readonly char[] _line = new char[ReplayFile.MaxEntryChars + 32];
 
     public ReplayRecorder(Runtime runtime, TextWriter writer, ReplayHeader header)
+        : this(runtime, writer, ReplayFile.HeaderLine(header))
+    {
+    }
+
+    private ReplayRecorder(Runtime runtime, TextWriter writer, string headerLine)
     {
         _runtime = runtime;
         _writer = writer;
         _log = runtime.Log;
         Write(ReplayFile.Magic);
-        Write(ReplayFile.HeaderLine(header));
+        Write(headerLine);
+        Flush();
         runtime.FrameStarting += OnFrame;
         runtime.Pointer.Queued += OnPointer;
         runtime.Pointer.ScrollQueued += OnScroll;
@@ -43,10 +50,12 @@ public sealed class ReplayRecorder : IDisposable
     /// cannot be made.</summary>
     public static ReplayRecorder? Create(Runtime runtime, string path, ReplayHeader header)
     {
+        // The header is made before the file, so that the file is without it for as short a time as can be.
+        var headerLine = ReplayFile.HeaderLine(header);
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            return new ReplayRecorder(runtime, new StreamWriter(path, append: false), header);
+            return new ReplayRecorder(runtime, new StreamWriter(path, append: false), headerLine);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -60,7 +69,7 @@ public sealed class ReplayRecorder : IDisposable
     /// <summary>A host event that is not input, played back to the host at the same frame.</summary>
     public void Mark(string tag)
     {
-        if (tag.Length is 0 or > 32 || tag.Contains(' ') || tag.Contains('\n')) throw new ArgumentException("A mark is one short word.", nameof(tag));
+        if (tag.Length is 0 or > ReplayFile.MaxMark || tag.Contains(' ') || tag.Contains('\n')) throw new ArgumentException("A mark is one short word.", nameof(tag));
         Entry(new ReplayEntry(Frame, 'k', Tag: tag));
     }
 
@@ -75,22 +84,33 @@ public sealed class ReplayRecorder : IDisposable
 
     private void OnFrame(float seconds)
     {
+        if (Frame >= ReplayFile.MaxFrames)
+        {
+            _log.Warning($"The replay ends at {ReplayFile.MaxFrames} frames, the longest a replay holds; the run goes on unrecorded.");
+            Dispose();
+            return;
+        }
         FlushMove();
         if (BitConverter.SingleToInt32Bits(seconds) != BitConverter.SingleToInt32Bits(_lastSeconds))
         {
             _lastSeconds = seconds;
             Entry(new ReplayEntry(Frame, 't', Seconds: seconds));
         }
-        if (Frame % FlushFrames == 0 && !_failed && !_ended)
+        Flush();
+    }
+
+    /// <summary>Hands what was written since the last time to the system, in one write.</summary>
+    private void Flush()
+    {
+        if (!_unflushed || _failed || _ended) return;
+        _unflushed = false;
+        try
         {
-            try
-            {
-                _writer.Flush();
-            }
-            catch (Exception e) when (e is IOException or ObjectDisposedException)
-            {
-                Failed(e);
-            }
+            _writer.Flush();
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        {
+            Failed(e);
         }
     }
 
@@ -140,6 +160,7 @@ public sealed class ReplayRecorder : IDisposable
         try
         {
             _writer.WriteLine(line);
+            _unflushed = true;
         }
         catch (Exception e) when (e is IOException or ObjectDisposedException)
         {

@@ -341,16 +341,37 @@ public sealed class PreferenceStore
         return true;
     }
 
-    /// <summary>The default location of the store: the game's folder in the user's data directory
-    /// (XDG_DATA_HOME, else ~/.local/share), unless TUMBLY_DATA_DIR overrides it.</summary>
-    public static string DefaultDataDirectory(string gameFolder)
+    /// <summary>
+    /// The default location of the store: the game's folder in the user's data directory, unless
+    /// TUMBLY_DATA_DIR names one. The data directory is XDG_DATA_HOME, else HOME/.local/share, as the
+    /// XDG rules give it; a base that is not an absolute path would put the folder under whatever folder
+    /// the game was started from, so it is refused, and the home folder of the user's account
+    /// (<paramref name="accountHome"/>) stands in for a HOME that is unset or relative. <paramref name="note"/>
+    /// then says, in one line, what was refused and what is used. Null when no absolute base is left.
+    /// </summary>
+    public static string? DefaultDataDirectory(string gameFolder, Func<string, string?> environment, Func<string?> accountHome, out string? note)
     {
-        var overridden = Environment.GetEnvironmentVariable("TUMBLY_DATA_DIR");
+        note = null;
+        var overridden = environment("TUMBLY_DATA_DIR");
         if (!string.IsNullOrWhiteSpace(overridden)) return overridden;
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        var baseDir = !string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)
-            ? xdg
-            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(baseDir, gameFolder);
+        var xdg = environment("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathFullyQualified(xdg)) return Path.Combine(xdg, gameFolder);
+        var refused = string.IsNullOrEmpty(xdg) ? "" : $"XDG_DATA_HOME (\"{xdg}\") is not an absolute path";
+        var home = environment("HOME");
+        if (!string.IsNullOrEmpty(home) && Path.IsPathFullyQualified(home))
+        {
+            var dir = Path.Combine(home, ".local", "share", gameFolder);
+            if (refused.Length > 0) note = $"{refused}; the data folder is {dir}.";
+            return dir;
+        }
+        refused = (refused.Length > 0 ? refused + " and " : "") + (string.IsNullOrEmpty(home) ? "HOME is not set" : $"HOME (\"{home}\") is not an absolute path");
+        if (accountHome() is { } account && Path.IsPathFullyQualified(account))
+        {
+            var dir = Path.Combine(account, ".local", "share", gameFolder);
+            note = $"{refused}; the data folder is {dir}, under the account's home folder.";
+            return dir;
+        }
+        note = $"{refused}, and the account has no home folder.";
+        return null;
     }
 }

@@ -78,7 +78,8 @@ public sealed record Options
     /// <summary>How the desktop's own adverts behave (none: no adverts at all).</summary>
     public AdsMode Ads { get; init; } = AdsMode.Normal;
 
-    /// <summary>Plays back a run recorded in this file (see <c>ReplayFile</c>) instead of reading input.</summary>
+    /// <summary>Plays back a run recorded in this file (see <c>ReplayFile</c>) instead of reading input; taken
+    /// as given (empty when --replay came without a value), and checked when the program opens it.</summary>
     public string? ReplayPath { get; init; }
 
     /// <summary>Each frame takes at least this many milliseconds: the window waits that long, a headless run

@@ -144,7 +144,8 @@ public sealed class OptionsCommand
             Install = Get(result, _install),
             Uninstall = Get(result, _uninstall),
             Ads = Get(result, _ads),
-            ReplayPath = Get(result, _replay),
+            // Given, --replay makes a replay run, which a file it cannot play ends (see PlayableReplay).
+            ReplayPath = result.GetResult(_replay) is null ? null : Get(result, _replay) ?? "",
             SlowFramesMs = Get(result, _slowFrames),
             AndroidPrefsPath = Get(result, _androidPrefs),
             Portal = Get(result, _portal),
@@ -201,9 +202,7 @@ public sealed class OptionsCommand
     private static string? SoundLog(string path, ArgumentResult result) =>
         Options.CheckFileToWrite(path, null) is { } why ? Bad<string?>(result, $"--sound-log \"{path}\": {why}; no sound log is written.") : path;
 
-    private static string? Replay(string replay, ArgumentResult result) =>
-        FileProbe.KindOf(replay) == FileKind.Regular ? replay
-            : Bad<string?>(result, $"--replay \"{replay}\": no such file; nothing to play back.");
+    private static string? Replay(string replay, ArgumentResult result) => replay;
 
     private static int? SlowFrames(string slow, ArgumentResult result) =>
         int.TryParse(slow, NumberStyles.None, CultureInfo.InvariantCulture, out var ms) && ms is >= 1 and <= Options.MaxSlowFramesMs ? ms

@@ -72,7 +72,6 @@ public class OptionsTests
     [InlineData(new[] { "--sound-log", " " }, "an empty path")]
     [InlineData(new[] { "--headless", "--open-panel", "Setings" }, "--open-panel Setings: not one of MainMenu, Game")]
     [InlineData(new[] { "--size", "8192x8192" }, "from 120 to 4096")]
-    [InlineData(new[] { "--replay", "/no/such/replay" }, "no such file")]
     [InlineData(new[] { "--import-android-prefs", "/no/such/Cocos2dxPrefsFile.xml" }, "no such file; nothing is imported")]
     [InlineData(new[] { "--import-android-prefs", "/tmp" }, "not a regular file; nothing is imported")]
     public void PathsAndNamesAreCheckedWhenRead(string[] args, string expected)

@@ -19,6 +19,33 @@ public class LogTests
         Assert.Equal(["first", "second"], heard);
     }
 
+    /// <summary>A headless bot run keeps its log off standard error; on a full disk, where the file is given
+    /// up, its problems (a save that failed) are told there all the same, and only they.</summary>
+    [Fact]
+    public void AFileGivenUpLeavesTheProblemsToStandardError()
+    {
+        var before = Console.Error;
+        var terminal = new StringWriter();
+        try
+        {
+            Console.SetError(terminal);
+            using var log = new Log(new FullDiskWriter());
+            log.Info("kept quiet");
+            log.Error("Preferences could not be saved: No space left on device");
+            log.Info("still quiet");
+            log.Warning("The replay stopped being written");
+        }
+        finally
+        {
+            Console.SetError(before);
+        }
+        var told = terminal.ToString();
+        Assert.Contains("[warning] The log file cannot be written any more", told);
+        Assert.Contains("[error] Preferences could not be saved: No space left on device", told);
+        Assert.Contains("[warning] The replay stopped being written", told);
+        Assert.DoesNotContain("quiet", told);
+    }
+
     [Fact]
     public void AnExceptionReportOnAFullDiskDoesNotThrowAgain()
     {

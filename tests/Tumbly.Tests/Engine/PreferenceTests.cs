@@ -323,24 +323,29 @@ public class PreferenceTests
         Assert.Contains("\"score\": 7", File.ReadAllText(path));
     }
 
-    [Fact]
-    public void TheDataDirectoryFollowsTheOverrideThenXdg()
+    /// <summary>The data folder never depends on the folder the game was started from: a relative base
+    /// is refused with one line, and the account's home folder stands in for HOME.</summary>
+    [Theory]
+    [InlineData("/o", "/x/data", "/home/p", "/o", null)]
+    [InlineData(null, "/x/data", "/home/p", "/x/data/tumbly", null)]
+    [InlineData(null, null, "/home/p", "/home/p/.local/share/tumbly", null)]
+    [InlineData(null, "relative", "/home/p", "/home/p/.local/share/tumbly", "XDG_DATA_HOME (\"relative\") is not an absolute path; the data folder is /home/p/.local/share/tumbly.")]
+    [InlineData(null, null, "home/p", "/account/.local/share/tumbly", "HOME (\"home/p\") is not an absolute path; the data folder is /account/.local/share/tumbly, under the account's home folder.")]
+    [InlineData(null, "", ".", "/account/.local/share/tumbly", "HOME (\".\") is not an absolute path; the data folder is /account/.local/share/tumbly, under the account's home folder.")]
+    [InlineData(null, "x", null, "/account/.local/share/tumbly", "XDG_DATA_HOME (\"x\") is not an absolute path and HOME is not set; the data folder is /account/.local/share/tumbly, under the account's home folder.")]
+    public void TheDataFolderFollowsTheOverrideThenXdgThenAnAbsoluteHome(string? overridden, string? xdg, string? home, string expected, string? note)
     {
-        var old = (Environment.GetEnvironmentVariable("TUMBLY_DATA_DIR"), Environment.GetEnvironmentVariable("XDG_DATA_HOME"));
-        try
-        {
-            Environment.SetEnvironmentVariable("TUMBLY_DATA_DIR", null);
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", "/x/data");
-            Assert.Equal("/x/data/tumbly", PreferenceStore.DefaultDataDirectory("tumbly"));
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", "relative");
-            Assert.EndsWith(Path.Combine(".local", "share", "tumbly"), PreferenceStore.DefaultDataDirectory("tumbly"));
-            Environment.SetEnvironmentVariable("TUMBLY_DATA_DIR", "/o");
-            Assert.Equal("/o", PreferenceStore.DefaultDataDirectory("tumbly"));
-        }
-        finally
-        {
-            Environment.SetEnvironmentVariable("TUMBLY_DATA_DIR", old.Item1);
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", old.Item2);
-        }
+        var environment = new Dictionary<string, string?> { ["TUMBLY_DATA_DIR"] = overridden, ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
+        Assert.Equal(expected, PreferenceStore.DefaultDataDirectory("tumbly", name => environment[name], () => "/account", out var told));
+        Assert.Equal(note, told);
+    }
+
+    [Fact]
+    public void WithoutAnAbsoluteBaseThereIsNoDefaultDataFolder()
+    {
+        Assert.Null(PreferenceStore.DefaultDataDirectory("tumbly", name => name == "HOME" ? "rel" : null, () => null, out var note));
+        Assert.Equal("HOME (\"rel\") is not an absolute path, and the account has no home folder.", note);
+        // The account's home folder, as the system keeps it, is absolute.
+        Assert.True(Path.IsPathFullyQualified(UserAccount.HomeFolder()!));
     }
 }

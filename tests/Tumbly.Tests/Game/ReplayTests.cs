@@ -40,15 +40,16 @@ public class ReplayTests
     }
 
     [Fact]
-    public void AReplayOfAKilledRunPlaysToItsLastEntry()
+    public void AReplayOfAKilledRunPlaysToItsLastWholeFrame()
     {
         using var dir = new TempDir();
         var path = dir.File("killed.replay");
-        File.WriteAllLines(path, [ReplayFile.Magic, ReplayFile.HeaderLine(new ReplayHeader(1, 540, 960, new Dictionary<string, string>(), "{}")),
-            "0 t 0.016666668", "3 k away", "5 p 10 20", "9 r 10.5"]);
+        // Killed while writing frame 9's release: frames 0 to 8 are whole.
+        File.WriteAllText(path, string.Join("\n", ReplayFile.Magic, ReplayFile.HeaderLine(new ReplayHeader(1, 540, 960, new Dictionary<string, string>(), "{}")),
+            "0 t 0.016666668", "3 k away", "5 p 10 20", "9 r 10.5"));
         var file = ReplayFile.Read(path);
         Assert.Null(file.EndHash);
-        Assert.Equal(6, file.Frames);
+        Assert.Equal(9, file.Frames);
         Assert.Equal(3, file.Entries.Count);
 
         using var t = new TestRuntime();
@@ -57,9 +58,42 @@ public class ReplayTests
         Assert.Equal([(3L, "away")], marks);
         Assert.True(t.Runtime.Pointer.Held);
 
-        // Only the last line may be cut short.
-        File.AppendAllLines(path, ["13 end -"]);
+        // Only the last line may be cut short: one with its line end is whole or damaged.
+        File.AppendAllText(path, "\n13 end -\n");
         Assert.Contains("line 6", Assert.Throws<FormatException>(() => ReplayFile.Read(path)).Message);
+    }
+
+    /// <summary>
+    /// A run killed at any moment leaves its replay cut at any byte (the recorder hands each frame over
+    /// as it starts, but a full disk or a crash of the system cuts anywhere). Cut at every byte of its
+    /// tail, the replay is still read, holds exactly the recorded input of the frames it plays, plays
+    /// every frame before its last whole line, and ends in the state the recorded run was in after the
+    /// same frames. It has no end state of its own to compare with: that comparison is the check.
+    /// </summary>
+    [Fact]
+    public void AReplayCutAtAnyByteOfItsTailPlaysItsWholeFramesToTheRecordedState()
+    {
+        using var dir = new TempDir();
+        var path = dir.File("run.replay");
+        var states = new List<string>();
+        Record(path, afterFrame: runtime => states.Add(RunState.Hash(runtime)));
+        var full = File.ReadAllText(path);
+        var recorded = ReplayFile.Parse(full, path);
+        var endLine = full.LastIndexOf('\n', full.Length - 2) + 1;
+        var played = new Dictionary<long, ReplayFile>();
+        for (var keep = endLine - 400; keep < full.Length; keep++)
+        {
+            var text = full[..keep];
+            var cut = ReplayFile.Parse(text, path);
+            Assert.False(cut.Ended);
+            Assert.Equal(recorded.Entries.Where(e => e.Frame < cut.Frames), cut.Entries);
+            var whole = text[..text.LastIndexOf('\n')];
+            var lastWhole = whole[(whole.LastIndexOf('\n') + 1)..].Split(' ')[0];
+            Assert.True(cut.Frames >= long.Parse(lastWhole, System.Globalization.CultureInfo.InvariantCulture), $"cut at {keep}: played {cut.Frames} frames, where {lastWhole} were whole");
+            played.TryAdd(cut.Frames, cut);
+        }
+        Assert.True(played.Count >= 4, $"the tail held only {played.Count} frames");
+        foreach (var (frames, cut) in played) Assert.True(states[(int)frames] == Replay(cut).Hash, $"the replay cut to {frames} frames ended elsewhere than the recorded run did after them");
     }
 
     [Fact]
@@ -102,7 +136,7 @@ public class ReplayTests
     /// <summary>Plays <see cref="Frames"/> frames from the launch screen with <paramref name="input"/> (by
     /// default the bot and a press of back) and uneven frame times, recording them as the program does;
     /// returns the hash of the end.</summary>
-    private static string Record(string path, Action<Runtime, int>? input = null, Action? atEnd = null)
+    private static string Record(string path, Action<Runtime, int>? input = null, Action? atEnd = null, Action<Runtime>? afterFrame = null)
     {
         using var t = new TestRuntime(seed: Seed);
         var runtime = t.Runtime;
@@ -113,6 +147,7 @@ public class ReplayTests
         using var recorder = ReplayRecorder.Create(runtime, path, header)!;
         Start(runtime);
         var bot = input is null ? new AutoplayBot(runtime) : null;
+        afterFrame?.Invoke(runtime);
         for (var i = 0; i < Frames; i++)
         {
             if (input is not null) input(runtime, i);
@@ -122,6 +157,7 @@ public class ReplayTests
                 if (i == 900) runtime.Back.QueuePress();
             }
             runtime.Frame(i % 7 == 0 ? 1f / 45f : 1f / 60f);
+            afterFrame?.Invoke(runtime);
         }
         atEnd?.Invoke();
         var hash = RunState.Hash(runtime);
