@@ -57,7 +57,11 @@ public static class Program
             ? ReplayRecorder.Create(runtime, ReplayFolder.NewPath(dataDir, runtime.Log), Header(runtime, options, legacy))
             : null;
         var player = replay is null ? null : new ReplayPlayer(runtime, replay);
-        return RunHost(run, runtime, recorder, player, remembered, preload);
+        var exit = RunHost(run, runtime, recorder, player, remembered, preload);
+        if (exit != 0 || !options.ScreenshotAsked || options.ScreenshotPath is not null) return exit;
+        // A script that asked for a picture learns that it has none.
+        Console.Error.WriteLine("[error] No screenshot was written: the --screenshot given could not be used in this run.");
+        return 1;
     }
 
     /// <summary>The options that do one thing and exit (--help, --version, --install, --uninstall,
