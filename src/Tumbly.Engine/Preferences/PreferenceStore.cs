@@ -48,6 +48,9 @@ public sealed class PreferenceStore
     }
 
     public string? FilePath => _path;
+
+    /// <summary>The background writer, for tests that hold a write; null for a store without a file or read-only.</summary>
+    internal PreferenceWriter? Writer => _writer;
     public int Count => _values.Count;
 
     /// <summary>Number of times the store has been written to its file (a write still under way is
