@@ -147,6 +147,43 @@ public class WindowPlacementTests
         }, iter: 4000);
     }
 
+    /// <summary>The program itself in a window, on Xvfb's 1280x1024 screen, with a window file it cannot
+    /// use: it opens at the default size (the size it then keeps in the file), and ends well.</summary>
+    [XvfbFact]
+    public async Task TheProgramOpensAtItsDefaultSizeWhereTheRememberedWindowCannotBeUsed()
+    {
+        var dll = Path.Combine(AppContext.BaseDirectory, "Tumbly.dll");
+        (string What, Action<string> Make)[] cases =
+        [
+            ("4096x4096", path => File.WriteAllText(path, "{\"x\":0,\"y\":0,\"width\":4096,\"height\":4096}")),
+            ("2000x1500", path => File.WriteAllText(path, "{\"x\":0,\"y\":0,\"width\":2000,\"height\":1500}")),
+            ("a key given twice", path => File.WriteAllText(path, "{\"x\":0,\"x\":0,\"width\":600,\"height\":900}")),
+            (SpecialFile.Fifo, path => SpecialFile.Make(path, SpecialFile.Fifo)),
+            (SpecialFile.DevZero, path => SpecialFile.Make(path, SpecialFile.DevZero)),
+        ];
+        var data = cases.Select(_ => new TempDir()).ToList();
+        try
+        {
+            var runs = cases.Select((c, i) =>
+            {
+                c.Make(data[i].File(WindowPlacement.FileName));
+                return XvfbRun.RunAsync(["dotnet", dll, "--frames", "20", "--data-dir", data[i].Path], TimeSpan.FromSeconds(120), $"The run with {c.What} as its window file");
+            }).ToList();
+            var results = await Task.WhenAll(runs);
+            for (var i = 0; i < cases.Length; i++)
+            {
+                Assert.True(results[i].ExitCode == 0, $"{cases[i].What}: exit code {results[i].ExitCode}: {results[i].Stderr}");
+                var (log, _) = Quiet();
+                var kept = WindowPlacement.Read(data[i].File(WindowPlacement.FileName), log);
+                Assert.True(kept is { Width: 540, Height: 960 }, $"{cases[i].What}: the window was left as {kept}: {results[i].Stderr}");
+            }
+        }
+        finally
+        {
+            foreach (var d in data) d.Dispose();
+        }
+    }
+
     private static readonly WindowRect Left = new(0, 0, 1920, 1080);
     private static readonly WindowRect Right = new(1920, 0, 1280, 1024);
 
