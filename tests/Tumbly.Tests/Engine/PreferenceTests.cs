@@ -111,8 +111,8 @@ public class PreferenceTests
     {
         using var dir = new TempDir();
         var path = dir.File("prefs.json");
-        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path)) mkfifo.WaitForExit();
-        using var t = new TestRuntime(path);
+        SpecialFile.Make(path, SpecialFile.Fifo);
+        using var t = SpecialFile.WithinLimit("Loading a store that is a pipe", () => new TestRuntime(path), 20, path);
         Assert.Contains("a pipe, device or socket", Assert.Single(t.Lines).Text);
         Assert.False(File.Exists(path));
     }
