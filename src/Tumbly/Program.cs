@@ -48,15 +48,28 @@ public static class Program
         dataDir ??= ""; // a replay never uses it
         // A replay only looks at a run: it neither reads nor writes the data folder.
         using var folderLock = replay is null ? DataFolderLock.Take(dataDir) : null;
-        var run = new RunContext(options, replay, dataDir, Shared: folderLock is { HeldElsewhere: true }) { DataDirNote = dataDirNote };
-        if (run.Shared)
+        // Unless this copy holds the lock, whatever stops it, another copy may be writing there too.
+        var run = new RunContext(options, replay, dataDir, Shared: folderLock is { Held: false })
+        {
+            StartNotice = folderLock is not { Held: false } ? null
+                : folderLock.HeldElsewhere ? "Another copy of Tumbly is running: this one saves nothing."
+                : "The data folder cannot be locked: this copy saves nothing.",
+            DataDirNote = dataDirNote,
+        };
+        if (folderLock is { HeldElsewhere: true })
             Console.Error.WriteLine($"[warning] Another copy of Tumbly is using the data folder {Log.Escape(dataDir)}; this copy runs without saving anything (progress, window, log, analytics, replay).");
-        var runtime = BuildRuntime(run, folderLock, out var remembered, out var legacy);
+        else if (folderLock?.Problem is { } lockProblem)
+            Console.Error.WriteLine($"[warning] The data folder {Log.Escape(dataDir)} cannot be locked against a second copy ({Log.Escape(lockProblem)}); this copy runs without saving anything (progress, window, log, analytics, replay).");
+        var runtime = BuildRuntime(run, out var remembered, out var legacy);
         using var recorder = run.Writes && !options.Demo
             ? ReplayRecorder.Create(runtime, ReplayFolder.NewPath(dataDir, runtime.Log), Header(runtime, options, legacy))
             : null;
         var player = replay is null ? null : new ReplayPlayer(runtime, replay);
-        return RunHost(run, runtime, recorder, player, remembered, preload);
+        var exit = RunHost(run, runtime, recorder, player, remembered, preload);
+        if (exit != 0 || !options.ScreenshotAsked || options.ScreenshotPath is not null) return exit;
+        // A script that asked for a picture learns that it has none.
+        Console.Error.WriteLine("[error] No screenshot was written: the --screenshot given could not be used in this run.");
+        return 1;
     }
 
     /// <summary>The options that do one thing and exit (--help, --version, --install, --uninstall,
@@ -97,7 +110,7 @@ public static class Program
     /// <summary>The runtime of the run, laid out for its screen, with the desktop's services in place.</summary>
     /// <param name="remembered">Where and how big the window was last left, when it opens so.</param>
     /// <param name="legacy">The earlier Android version's progress, when there is some to import.</param>
-    private static Runtime BuildRuntime(RunContext run, DataFolderLock? folderLock, out WindowRect? remembered, out AndroidPrefsBridge? legacy)
+    private static Runtime BuildRuntime(RunContext run, out WindowRect? remembered, out AndroidPrefsBridge? legacy)
     {
         var (options, replay, dataDir) = (run.Options, run.Replay, run.DataDir);
         var runtimeOptions = new RuntimeOptions
@@ -115,8 +128,6 @@ public static class Program
         else if (options.Seed is { } seed) runtimeOptions = runtimeOptions with { Seed = seed };
         var runtime = new Runtime(runtimeOptions);
         if (run.DataDirNote is { } note && replay is null) runtime.Log.Warning(note);
-        if (folderLock?.Problem is { } lockProblem)
-            runtime.Log.Warning($"The data folder {dataDir} cannot be locked against a second copy ({lockProblem}).");
         if (replay is not null)
         {
             if (PlayableReplay.VersionNote(replay.Header) is { } versionNote) runtime.Log.Warning(versionNote);
@@ -140,7 +151,10 @@ public static class Program
     /// left. --notch then takes the top of the safe area. Returns the remembered window, if it is used.</summary>
     private static WindowRect? LayOut(Runtime runtime, RunContext run)
     {
-        var remembered = !run.Options.SizeGiven && run.WindowFile is { } windowFile ? WindowPlacement.Read(windowFile, runtime.Log) : null;
+        // A remembered window that no longer fits a monitor is not used: neither its size nor its place.
+        var remembered = !run.Options.SizeGiven && run.WindowFile is { } windowFile
+            ? WindowPlacement.ReadFitting(windowFile, Monitors.BeforeWindow, run.Options.Width, run.Options.Height, runtime.Log)
+            : null;
         if (remembered is { } window)
         {
             runtime.Screen.Resize(window.Width, window.Height);
@@ -212,7 +226,7 @@ public static class Program
             Ending = Ending,
             Recorder = recorder,
             Replay = player,
-            StartNotice = run.Shared ? "Another copy of Tumbly is running: this one saves nothing." : null,
+            StartNotice = run.StartNotice,
         };
         var exit = host.Run();
         return exit == 0 ? replayExit : exit;

@@ -6,9 +6,13 @@ namespace Tumbly;
 
 /// <summary>What a run is, once the command line is read and the data folder locked: its options (a
 /// replay's, where one is played), the replay, and the data folder with whether this copy may write it.</summary>
-/// <param name="Shared">Another copy holds the data folder: this one writes nothing to it.</param>
+/// <param name="Shared">This copy does not hold the data folder's lock (another copy does, or it cannot be
+/// taken): it writes nothing there.</param>
 public sealed record RunContext(Options Options, ReplayFile? Replay, string DataDir, bool Shared)
 {
+    /// <summary>What the window tells the player at its start: why this copy saves nothing, if it does not.</summary>
+    public string? StartNotice { get; init; }
+
     /// <summary>Whether this run writes to the data folder (a replay only looks at a run).</summary>
     public bool Writes => Replay is null && !Shared;
 

@@ -8,7 +8,8 @@ public static class AtomicFile
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         var temporary = path + temporarySuffix;
-        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+        // A fresh file each time: a pipe or a link left under the temporary name is never written through.
+        using (var stream = DataFile.CreateFresh(temporary))
         {
             stream.Write(bytes);
             stream.Flush(flushToDisk: true);

@@ -37,7 +37,13 @@ public sealed class Log : IDisposable
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(filePath))!);
             // The last session's log is what a player looks at after a crash: keep it beside this one.
             if (FileProbe.KindOf(filePath) == FileKind.Regular) File.Move(filePath, filePath + ".1", overwrite: true);
-            _file = new StreamWriter(filePath, append: false) { AutoFlush = true };
+            // A pipe or a device under the name is never waited on nor written: the log goes to standard error.
+            if (DataFile.OpenToWrite(filePath, append: false, out var refused) is not { } stream)
+            {
+                StandardError($"[warning] Log file {Escape(filePath)} cannot be written ({Escape(refused!)}); logging to standard error only.");
+                return;
+            }
+            _file = new StreamWriter(stream) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -40,8 +40,11 @@ public sealed class DataFolderLock : IDisposable
         }
         try
         {
-            // FileShare.None is an exclusive flock taken without waiting: a second holder fails at once.
-            return new DataFolderLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None), false, null);
+            // An exclusive lock taken without waiting: a second holder fails at once. A folder or a pipe
+            // under the name is no lock at all.
+            return DataFile.OpenLocked(path, out var refused) is { } file
+                ? new DataFolderLock(file, false, null)
+                : new DataFolderLock(null, false, $"{FileName}: {refused}");
         }
         catch (UnauthorizedAccessException e)
         {

@@ -48,6 +48,9 @@ public sealed class PreferenceStore
     }
 
     public string? FilePath => _path;
+
+    /// <summary>The background writer, for tests that hold a write; null for a store without a file or read-only.</summary>
+    internal PreferenceWriter? Writer => _writer;
     public int Count => _values.Count;
 
     /// <summary>Number of times the store has been written to its file (a write still under way is
@@ -195,35 +198,10 @@ public sealed class PreferenceStore
 
     private void Load(string path)
     {
-        FileInfo info;
-        try
+        // Anything but a regular file of at most MaxFileBytes (a folder, a pipe, a device) is moved aside unread.
+        if (DataFile.Read(path, MaxFileBytes, out var unread) is not { } bytes)
         {
-            info = new FileInfo(path);
-            if (!info.Exists && !Directory.Exists(path)) return;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            SetAside(path, $"it cannot be looked at ({e.Message})", move: true);
-            return;
-        }
-        if (FileProbe.KindOf(path) is var kind && kind != FileKind.Regular)
-        {
-            SetAside(path, $"it is {FileProbe.Describe(kind)}, not a regular file", move: true);
-            return;
-        }
-        if (info.Length > MaxFileBytes)
-        {
-            SetAside(path, $"it is {info.Length} bytes, larger than a store can be", move: true);
-            return;
-        }
-        byte[] bytes;
-        try
-        {
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            SetAside(path, $"it cannot be read ({e.Message})", move: true);
+            if (unread is not null) SetAside(path, unread, move: true);
             return;
         }
         var problems = new List<string>();

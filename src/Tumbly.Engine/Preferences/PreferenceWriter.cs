@@ -21,6 +21,10 @@ internal sealed class PreferenceWriter(string path) : IThreadPoolWorkItem
     private int _failingRuns;
     private string? _failure;
 
+    /// <summary>Called on the writing thread with each write's bytes before they go to the disk: a test
+    /// holds a write here to see what the frames do meanwhile.</summary>
+    internal Action<byte[]>? BeforeWrite { get; set; }
+
     /// <summary>Writes that reached the disk.</summary>
     public int Written => Volatile.Read(ref _written);
 
@@ -95,7 +99,9 @@ internal sealed class PreferenceWriter(string path) : IThreadPoolWorkItem
             string? failure = null;
             try
             {
-                AtomicFile.Write(path, PreferenceStore.ToJsonBytes(_writing));
+                var bytes = PreferenceStore.ToJsonBytes(_writing);
+                BeforeWrite?.Invoke(bytes);
+                AtomicFile.Write(path, bytes);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

@@ -43,34 +43,9 @@ public sealed class AndroidPrefsFile
     /// <summary>Reads the file at <paramref name="path"/>: a regular file of at most <see cref="MaxBytes"/>.</summary>
     public static bool TryReadBytes(string path, [NotNullWhen(true)] out byte[]? bytes, out string problem)
     {
-        bytes = null;
-        var kind = FileProbe.KindOf(path);
-        if (kind != FileKind.Regular)
-        {
-            problem = kind == FileKind.Missing ? "there is no such file" : $"it is {FileProbe.Describe(kind)}, not a regular file";
-            return false;
-        }
-        try
-        {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-            // Read one byte past the cap, so that a file growing while it is read is still refused.
-            var buffer = new byte[Math.Min(stream.Length, MaxBytes) + 1];
-            var length = 0;
-            for (int n; length < buffer.Length && (n = stream.Read(buffer, length, buffer.Length - length)) > 0;) length += n;
-            if (length > MaxBytes || stream.Length > MaxBytes)
-            {
-                problem = $"it is larger than {MaxBytes / (1 << 20)} MB";
-                return false;
-            }
-            bytes = buffer[..length];
-            problem = "";
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem = $"it cannot be read ({e.Message.TrimEnd('.')})";
-            return false;
-        }
+        bytes = DataFile.Read(path, MaxBytes, out var unread);
+        problem = bytes is not null ? "" : unread ?? "there is no such file";
+        return bytes is not null;
     }
 
     /// <summary>Parses the bytes of a preferences file; false with the reason when they are not one.</summary>

@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using Tumbly.Engine;
 
@@ -34,13 +35,25 @@ public sealed class LocalAnalytics(string? filePath, Log log) : IAnalytics
 #pragma warning disable RS0030 // an event is stamped with the wall clock, as an analytics service would
             var line = JsonSerializer.Serialize(new { time = DateTimeOffset.UtcNow.ToString("O"), data = record });
 #pragma warning restore RS0030
-            File.AppendAllText(filePath, line + "\n");
+            // Only a regular file is appended to: a pipe there would hold the frame until someone reads it.
+            using var file = DataFile.OpenToWrite(filePath, append: true, out var refused);
+            if (file is null)
+            {
+                Warn(refused!);
+                return;
+            }
+            file.Write(Encoding.UTF8.GetBytes(line + "\n"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (_warned) return;
-            _warned = true;
-            log.Warning($"Analytics file {filePath} cannot be written ({e.Message}); events are kept in memory only.");
+            Warn(e.Message);
         }
+    }
+
+    private void Warn(string why)
+    {
+        if (_warned) return;
+        _warned = true;
+        log.Warning($"Analytics file {filePath} cannot be written ({why.TrimEnd('.')}); events are kept in memory only.");
     }
 }

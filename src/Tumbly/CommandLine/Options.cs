@@ -43,6 +43,10 @@ public sealed record Options
 
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>--screenshot was given, whether or not its path could be used: a run that was asked for a
+    /// picture and wrote none ends with exit code 1.</summary>
+    public bool ScreenshotAsked { get; init; }
+
     /// <summary>Frames to run: the screenshot's frame, or the run's length (headless or in the window).</summary>
     public int? Frames { get; init; }
 

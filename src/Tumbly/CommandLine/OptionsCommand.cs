@@ -132,6 +132,7 @@ public sealed class OptionsCommand
             Help = result.GetResult(_help) is not null,
             Notch = Get(result, _notch),
             ScreenshotPath = Get(result, _screenshot),
+            ScreenshotAsked = result.GetResult(_screenshot) is not null,
             Frames = Get(result, _frames),
             Seed = Get(result, _seed),
             Autoplay = Get(result, _autoplay),

@@ -41,4 +41,30 @@ public class DataFolderLockTests
         var replay = Assert.Single(Directory.GetFiles(Path.Combine(dir.Path, "replays")));
         Assert.Equal(0, Program.Main(["--headless", "--replay", replay]));
     }
+
+    /// <summary>A lock that cannot be taken, whatever stops it, leaves the copy as a second copy is:
+    /// two copies on a folder whose lock is a folder once both wrote, and the best score went down.</summary>
+    [Theory]
+    [InlineData(SpecialFile.Folder)]
+    [InlineData(SpecialFile.Fifo)]
+    [InlineData(SpecialFile.DevZero)]
+    public void ACopyThatCannotTakeTheLockWritesNothing(string kind)
+    {
+        using var dir = new TempDir();
+        var prefs = dir.File("preferences.json");
+        File.WriteAllText(prefs, """{ "ints": { "bestScoreKey": 6326 } }""");
+        var before = File.ReadAllText(prefs);
+        var lockPath = dir.File(DataFolderLock.FileName);
+        SpecialFile.Make(lockPath, kind);
+        using (var refused = SpecialFile.WithinLimit("Taking a lock that is " + kind, () => DataFolderLock.Take(dir.Path), 20, lockPath))
+        {
+            Assert.False(refused.Held);
+            Assert.False(refused.HeldElsewhere);
+            Assert.Contains("not a regular file", refused.Problem);
+        }
+        var exit = SpecialFile.WithinLimit("A run with a lock that is " + kind, () => Program.Main(["--headless", "--autoplay", "--frames", "600", "--seed", "3", "--data-dir", dir.Path]), 90, lockPath);
+        Assert.Equal(0, exit);
+        Assert.Equal(before, File.ReadAllText(prefs));
+        Assert.Equal(["preferences.json", DataFolderLock.FileName], Directory.GetFileSystemEntries(dir.Path).Select(Path.GetFileName).Order());
+    }
 }

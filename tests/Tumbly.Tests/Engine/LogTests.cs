@@ -47,15 +47,18 @@ public class LogTests
     }
 
     [Fact]
-    public void AnExceptionReportOnAFullDiskDoesNotThrowAgain()
+    public void ALogFileThatIsADeviceIsNeverWrittenAndExceptionReportsStillGoOn()
     {
-        // Linux's /dev/full fails every write with "No space left on device".
-        using var runtime = new Runtime(new RuntimeOptions { LogPath = "/dev/full", LogToStandardError = false });
+        // Linux's /dev/full fails every write with "No space left on device"; as a device it is not
+        // opened at all (a full disk itself is the writer of AFullDiskNeverMakesLoggingThrow).
+        var heard = new List<string>();
+        using var runtime = new Runtime(new RuntimeOptions { LogPath = "/dev/full", LogToStandardError = false, LogListener = (_, text) => heard.Add(text) });
         runtime.CreateObject("bad").AddComponent<Thrower>();
         runtime.Frame(1f / 60f);
         runtime.Frame(1f / 60f);
-        Assert.True(runtime.Log.FileFailed);
+        Assert.False(runtime.Log.FileFailed);
         Assert.Equal(2, runtime.ExceptionCount);
+        Assert.Equal(2, heard.Count(line => line.Contains("boom", StringComparison.Ordinal)));
         Assert.Equal(FileKind.Other, FileProbe.KindOf("/dev/full"));
     }
 

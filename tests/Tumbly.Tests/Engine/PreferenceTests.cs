@@ -111,8 +111,8 @@ public class PreferenceTests
     {
         using var dir = new TempDir();
         var path = dir.File("prefs.json");
-        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path)) mkfifo.WaitForExit();
-        using var t = new TestRuntime(path);
+        SpecialFile.Make(path, SpecialFile.Fifo);
+        using var t = SpecialFile.WithinLimit("Loading a store that is a pipe", () => new TestRuntime(path), 20, path);
         Assert.Contains("a pipe, device or socket", Assert.Single(t.Lines).Text);
         Assert.False(File.Exists(path));
     }
@@ -230,10 +230,16 @@ public class PreferenceTests
     {
         using var dir = new TempDir();
         var path = dir.File("prefs.json");
-        // A pipe where the writer makes its temporary file holds the write until the test reads it.
-        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path + ".tmp")) mkfifo.WaitForExit();
         using var t = new TestRuntime(path);
         var p = t.Runtime.Preferences;
+        // The first write is held on the writer's thread until the frames are done.
+        using var release = new ManualResetEventSlim();
+        var held = new TaskCompletionSource<string>(TaskCreationOptions.RunContinuationsAsynchronously);
+        p.Writer!.BeforeWrite = bytes =>
+        {
+            if (!held.TrySetResult(System.Text.Encoding.UTF8.GetString(bytes))) return;
+            release.Wait(TimeSpan.FromSeconds(60));
+        };
         p.SetInt("k", 0);
         var frames = Task.Run(() =>
         {
@@ -245,30 +251,15 @@ public class PreferenceTests
             }
         });
         var framesRan = await Task.WhenAny(frames, Task.Delay(TimeSpan.FromSeconds(60))) == frames;
-        // Read by another process: the writer holds its file locked against this one.
-        using var cat = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("cat", [path + ".tmp"]) { RedirectStandardOutput = true })!;
-        // The writer must open the pipe for cat to see an end: a writer that never comes fails the test
-        // rather than holding the run.
-        using var patience = new CancellationTokenSource(TimeSpan.FromSeconds(60));
-        string held;
-        try { held = await cat.StandardOutput.ReadToEndAsync(patience.Token); }
-        catch (OperationCanceledException)
-        {
-            cat.Kill();
-            throw new Xunit.Sdk.XunitException("the writer never wrote the held file");
-        }
+        release.Set();
         Assert.True(framesRan, "the frames waited for the write");
         // The held write took whichever store was latest when the writer got to it (k = 0 unless the
         // writer's thread came late); every store handed over while it was held collapses into one more.
-        var first = System.Text.RegularExpressions.Regex.Match(held, "\"k\": (\\d+)");
-        Assert.True(first.Success, held);
+        var first = System.Text.RegularExpressions.Regex.Match(await held.Task.WaitAsync(TimeSpan.FromSeconds(60)), "\"k\": (\\d+)");
+        Assert.True(first.Success);
         p.WaitForWrites();
-        var late = first.Groups[1].Value == "50";
-        Assert.Equal(late ? 1 : 2, p.WriteCount);
-        // A late writer's one write renamed the pipe itself over the store, and opening a pipe with no
-        // writer waits for ever: what it held is then the store's last content.
-        if (late) Assert.Equal(FileKind.Other, FileProbe.KindOf(path));
-        else Assert.Contains("\"k\": 50", File.ReadAllText(path));
+        Assert.Equal(first.Groups[1].Value == "50" ? 1 : 2, p.WriteCount);
+        Assert.Contains("\"k\": 50", File.ReadAllText(path));
         Assert.Empty(t.Lines);
     }
 
