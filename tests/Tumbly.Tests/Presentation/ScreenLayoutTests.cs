@@ -14,6 +14,11 @@ public class ScreenLayoutTests(ITestOutputHelper output)
     [InlineData(720, 960)]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
+    [InlineData(1080, 1800)]
+    [InlineData(800, 1280)]
+    [InlineData(640, 960)]
+    [InlineData(1080, 2520)]
+    [InlineData(400, 1000)]
     public void InPlayTheFieldTheDropperAndTheHudAreOnScreenApartAndTheirTextsFit(int width, int height)
     {
         using var game = new GameFixture(screen: (width, height));
