@@ -40,9 +40,10 @@ internal static class GamePanelsBuilder
         var failed = FailedPanel.Build(kit, root);
         var over = GameOverPanel.Build(kit, root, bestText);
         var settings = SettingsPanel.Build(kit, root, settingsTargets);
+        // The hammer's hint belongs to the round: the pause panel opened over the round covers it.
+        var hammerHint = HammerHintPanel.Build(kit, root);
         var modes = ModesPanel.Build(kit, root);
         var pause = PausePanel.Build(kit, root);
-        var hammerHint = HammerHintPanel.Build(kit, root);
         // Over the whole screen, notch included.
         var overlays = Overlays.Build(kit, canvas);
         Adapt(hudCanvas, hud);

@@ -80,4 +80,23 @@ public class ScreenLayoutTests(ITestOutputHelper output)
         Assert.Empty(straddling);
         Assert.DoesNotContain(game.Runtime.FindAll<LineRenderer>(), l => l.GameObject.ActiveInHierarchy && l.Enabled);
     }
+
+    [Theory]
+    [InlineData(UIPanels.Pause)]
+    [InlineData(UIPanels.Failed)]
+    [InlineData(UIPanels.GameOver)]
+    [InlineData(UIPanels.Settings)]
+    [InlineData(UIPanels.Modes)]
+    public void UnderANotchAPanelsDimmedBackdropCoversTheWholeScreen(UIPanels panel)
+    {
+        const int width = 540, height = 1170, notch = 90;
+        using var game = new GameFixture(screen: (width, height), services: rt => rt.Screen.SafeArea = (0, 0, width, height - notch));
+        game.Play();
+        game.Ui.OpenOverLayPannelButton(panel.ToString());
+        game.Run(0.5f);
+        var dim = game.Panel(panel).panel!.FindChild("Dim")!;
+        var box = ScreenLayout.Element(dim);
+        output.WriteLine(box.ToString());
+        Assert.Equal(new ScreenLayout.Box("Dim", 0, 0, width, height), box);
+    }
 }
