@@ -25,8 +25,8 @@ public sealed class KeyboardNavigation : Component
         if (!keys.AnyPressed && !Runtime.Back.Pressed) return;
         // Once a key is used, each panel that comes up shows where the focus is.
         focus.Active = true;
-        if (AdsManagerMax.Live is { isAdTriggered: true }) return;
-        var inPlay = manager is { RoundInPlay: true };
+        // An advert's card over a round takes the keys as a panel does: the round under it is frozen.
+        var inPlay = AdsManagerMax.Live is not { isAdTriggered: true } && manager is { RoundInPlay: true };
         // The arrows and space play the round: the focus leaves the HUD's button it was on, ring and all,
         // until Tab or Enter brings it back.
         if (inPlay && (keys.Pressed(Key.Space) || Direction(keys) is not null) && focus.Focused is not null) focus.Focus(null);
