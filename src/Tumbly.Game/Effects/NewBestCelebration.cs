@@ -8,7 +8,8 @@ namespace Tumbly.Game.Effects;
 /// <summary>
 /// Celebrates a new best on the lost round's panel: each time the panel opens, if the round's score
 /// beats the best the device held before the round began, a ribbon shows (its pop-in is the panel's
-/// entrance) and confetti falls over the card for a moment. Otherwise the panel is as it always was.
+/// entrance), the panel's heading cheers instead of lamenting, and confetti falls over the card for a
+/// moment. Otherwise the panel is as it always was.
 /// </summary>
 public sealed class NewBestCelebration : Component
 {
@@ -21,6 +22,11 @@ public sealed class NewBestCelebration : Component
     public int bestBefore;
 
     public GameObject? ribbon;
+
+    /// <summary>The panel's heading, and what it says after a round with and without a new best.</summary>
+    public Text? heading;
+    public string lostHeading = "Oh no!";
+    public string newBestHeading = "Well done!";
 
     /// <summary>The confetti pieces, children of <see cref="area"/>.</summary>
     public List<RectTransform> confetti = [];
@@ -35,6 +41,7 @@ public sealed class NewBestCelebration : Component
     {
         celebrating = score is not null && score.score > bestBefore;
         ribbon?.SetActive(celebrating);
+        if (heading is not null) heading.Content = celebrating ? newBestHeading : lostHeading;
         _age = 0f;
         for (var i = 0; i < confetti.Count; i++) confetti[i].GameObject.SetActive(celebrating);
         if (celebrating) Place();

@@ -1,3 +1,4 @@
+using Tumbly.Engine;
 using Tumbly.Engine.UI;
 
 namespace Tumbly.Game.Modes;
@@ -11,4 +12,7 @@ public sealed class ModeRow
     public Image? medal;
     public Text? status;
     public Text? playing;
+
+    /// <summary>The "New" tag of the mode the modes button's red dot announces, shown with the dot.</summary>
+    public GameObject? newTag;
 }

@@ -4,7 +4,8 @@ using Tumbly.Engine.UI;
 
 namespace Tumbly.Game.Modes;
 
-/// <summary>Shows on the modes panel's rows each mode's milestones and which mode is selected, and opens
+/// <summary>Shows on the modes panel's rows each mode's milestones, which mode is selected and which is the
+/// new one the red dot announces, and opens
 /// the list with the selected mode's row in view.</summary>
 public sealed class ModesList : Component
 {
@@ -46,6 +47,8 @@ public sealed class ModesList : Component
             var selected = manager.modes == i;
             if (row.background is not null) row.background.Color = selected ? selectedColor : rowColor;
             row.playing?.GameObject.SetActive(selected);
+            // The row the red dot speaks of, until the dot goes.
+            row.newTag?.SetActive(!manager.modesOn && i == manager.newModeInt);
         }
     }
 }

@@ -47,7 +47,9 @@ public sealed class CameraManager : Component
             }
             if (aspect < TallPhoneAspect)
             {
-                mainCamera.OrthographicSize = 5.8f;
+                // Taller than 9:19.5 the view widens with the screen's narrowness, so that the dropper
+                // at either end of its travel stays in sight.
+                mainCamera.OrthographicSize = MathF.Max(5.8f, FieldLayout.ViewHalfWidth / aspect);
                 var at = mainCamera.Transform.Position;
                 mainCamera.Transform.Position = at with { Y = FieldLayout.CameraY };
             }

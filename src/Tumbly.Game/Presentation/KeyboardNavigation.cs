@@ -10,7 +10,7 @@ namespace Tumbly.Game.Presentation;
 /// The menus and panels without a mouse: Tab (with Shift, backwards) and the arrows or W A S D move the
 /// focus between the buttons on screen, Enter (or space) presses the focused one, and left and right
 /// slide a focused slider. In a round in play the arrows and space are the dropper's; Tab and Enter
-/// still reach the HUD's buttons. A press of the
+/// still reach the HUD's buttons, and the arrows or space put the focus away from them. A press of the
 /// mouse puts the focus away until a key is used again.
 /// </summary>
 public sealed class KeyboardNavigation : Component
@@ -25,8 +25,11 @@ public sealed class KeyboardNavigation : Component
         if (!keys.AnyPressed && !Runtime.Back.Pressed) return;
         // Once a key is used, each panel that comes up shows where the focus is.
         focus.Active = true;
-        if (AdsManagerMax.Live is { isAdTriggered: true }) return;
-        var inPlay = manager is { RoundInPlay: true };
+        // An advert's card over a round takes the keys as a panel does: the round under it is frozen.
+        var inPlay = AdsManagerMax.Live is not { isAdTriggered: true } && manager is { RoundInPlay: true };
+        // The arrows and space play the round: the focus leaves the HUD's button it was on, ring and all,
+        // until Tab or Enter brings it back.
+        if (inPlay && (keys.Pressed(Key.Space) || Direction(keys) is not null) && focus.Focused is not null) focus.Focus(null);
         if (keys.Pressed(Key.Tab)) focus.Next(backwards: keys.Held(Key.Shift));
         else if (keys.Pressed(Key.Enter) || (!inPlay && keys.Pressed(Key.Space)))
         {

@@ -11,6 +11,10 @@ namespace Tumbly.Game.Presentation;
 public sealed class SafeArea : Component
 {
     public RectTransform?[] _exceptions = [];
+
+    /// <summary>Elements that cover the whole screen, notch included, though they sit in the fitted root:
+    /// the panels' dimmed backdrops. Each is stretched over the root through parents stretched over it.</summary>
+    public List<RectTransform> fullScreen = [];
     [NonCloned] public RectTransform? _rootRect;
     [NonCloned] public (float X, float Y, float Width, float Height) _safeArea;
     [NonCloned] public Vector2 _minAnchor;
@@ -35,6 +39,14 @@ public sealed class SafeArea : Component
         _maxAnchor = new Vector2((_safeArea.X + _safeArea.Width) / width, (_safeArea.Y + _safeArea.Height) / height);
         _rootRect.AnchorMin = _minAnchor;
         _rootRect.AnchorMax = _maxAnchor;
+        var size = _maxAnchor - _minAnchor;
+        if (size.X > 0f && size.Y > 0f)
+            foreach (var rect in fullScreen)
+            {
+                rect.AnchorMin = -_minAnchor / size;
+                rect.AnchorMax = (Vector2.One - _minAnchor) / size;
+                rect.OffsetMin = rect.OffsetMax = Vector2.Zero;
+            }
         if (_rootRect.AnchorMax.Y < 0.99f)
             foreach (var rect in _exceptions)
                 if (rect is not null) rect.AnchoredPosition += new Vector2(0f, 20f);

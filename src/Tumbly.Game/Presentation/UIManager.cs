@@ -68,6 +68,18 @@ public sealed class UIManager : Component
         delayStartButton = 0.5f;
         SetMenu();
         delayStartButton = 0.3f;
+        if (Runtime.Services.Get<PlayAgainRequest>() is { pending: true } again)
+        {
+            again.pending = false;
+            StartRoutine(PlayAfterStart());
+        }
+    }
+
+    /// <summary>"Play again": the round starts on the scene's first frame, once every part of the scene has started.</summary>
+    private IEnumerator PlayAfterStart()
+    {
+        yield return Wait.NextFrame;
+        PlayButtonCallback();
     }
 
     /// <summary>The back key (and P) pauses a round in play and resumes it from the pause panel; back also
@@ -283,6 +295,16 @@ public sealed class UIManager : Component
         if (canvasFade is { } fade)
             Fade(fade, 1f, 0.2f).SetEase(Ease.OutQuad).OnComplete(() => Runtime.Scenes.Load(index));
         else Runtime.Scenes.Load(index);
+    }
+
+    /// <summary>A new round straight away: the scene reloads, as <see cref="NextButtonCallback"/> does, and the
+    /// new one starts its round at once.</summary>
+    public void PlayAgainCallback()
+    {
+        var request = Runtime.Services.Get<PlayAgainRequest>();
+        if (request is null) Runtime.Services.Set(request = new PlayAgainRequest());
+        request.pending = true;
+        NextButtonCallback();
     }
 
     public void BackHome()

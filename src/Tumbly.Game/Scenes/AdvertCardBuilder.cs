@@ -81,6 +81,8 @@ public static class AdvertCardBuilder
         var countdown = Ui.Label(rt, c, "Countdown", "", 52f, SceneArt.ToColor(style.Ui.Primary), bold: true);
         Ui.Place(countdown.GameObject, new Vector2(0.5f, 0f), new Vector2(0, 300), new Vector2(860, 80));
         var close = Wide(rt, art, c, "Close", "Close", provider.CloseAdvert, new Vector2(0, 160));
+        // The keyboard starts on the way out; Tab and Enter reach it, and Escape closes the card as it does.
+        close.FocusFirst = true;
         Entrance.On(panel).Pop(card, 0f, from: 0.85f).Pop(picture, 0.1f).FadeIn(message, 0.15f).FadeIn(tagline, 0.2f).Pop(close, 0.1f, seconds: 0.2f);
         return (panel, countdown);
     }

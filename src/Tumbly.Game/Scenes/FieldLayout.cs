@@ -10,6 +10,10 @@ public static class FieldLayout
     /// HUD over the top of the screen clears the dropper and the one under it clears the box.</summary>
     public const float CameraY = -0.4f;
 
+    /// <summary>Half the width of the world every screen shows at least: the box and the dropper's cloud
+    /// at either end of its travel, with a little room beside them.</summary>
+    public const float ViewHalfWidth = 2.65f;
+
     /// <summary>Half-width of the container's inner space, from its centre line.</summary>
     public const float Spatiu = 1.98f;
 

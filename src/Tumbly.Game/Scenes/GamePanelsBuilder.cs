@@ -40,9 +40,10 @@ internal static class GamePanelsBuilder
         var failed = FailedPanel.Build(kit, root);
         var over = GameOverPanel.Build(kit, root, bestText);
         var settings = SettingsPanel.Build(kit, root, settingsTargets);
+        // The hammer's hint belongs to the round: the pause panel opened over the round covers it.
+        var hammerHint = HammerHintPanel.Build(kit, root);
         var modes = ModesPanel.Build(kit, root);
         var pause = PausePanel.Build(kit, root);
-        var hammerHint = HammerHintPanel.Build(kit, root);
         // Over the whole screen, notch included.
         var overlays = Overlays.Build(kit, canvas);
         Adapt(hudCanvas, hud);
@@ -69,6 +70,8 @@ internal static class GamePanelsBuilder
         mark.SetActive(false);
         return mark;
     }
+
+    private static RectTransform Rect(GameObject o) => o.GetComponent<RectTransform>()!;
 
     /// <summary>A child of the canvas that the screen's safe area fits, for everything but the overlays.</summary>
     private static GameObject SafeRoot(Runtime rt, GameObject canvas)
@@ -102,6 +105,10 @@ internal static class GamePanelsBuilder
             .. corners.Select(o => new UIStuff { topCenterUIs = o, posY = -115f * phoneToWide, scale = 0.8f }),
             .. boosters.Select(o => new UIStuff { topCenterUIs = o, posY = 40f, scale = 0.45f }),
         ];
+        // After the layout above: the score keeps clear of the medal and the next character where the
+        // screen is too narrow for all three side by side (a tablet's 3:5 to 2:3, a phone taller than 9:20).
+        var row = hudCanvas.AddComponent<HudTopRow>();
+        (row.middle, row.left, row.right) = (Rect(adjust.topCenterUis[0]), hud.ProgressionSlot, Rect(corners[1]));
         var safe = hudCanvas.GetComponentInChildren<SafeArea>()!;
         safe._exceptions = [.. boosters.Select(o => o.GetComponent<RectTransform>())];
     }

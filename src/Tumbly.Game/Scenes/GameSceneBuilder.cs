@@ -88,6 +88,8 @@ public static class GameSceneBuilder
         progression.GetComponent<PinnedToUi>()!.target = ui.Hud.ProgressionSlot;
         ui.Manager.progressionImage = progression;
         modes.progressionImage = progression;
+        var menuFit = ui.Menu.Root.GetComponent<MenuOnBox>()!;
+        (menuFit.box, menuFit.floorY) = (cutie, FieldLayout.FloorY);
         modes.modeTxt = ui.Menu.ModeName;
         modes.cutie = cutie;
         modes.spriteCutieOriginala = art.Box;

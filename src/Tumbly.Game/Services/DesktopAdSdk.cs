@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using Tumbly.Engine;
 using Tumbly.Engine.UI;
@@ -49,6 +50,7 @@ public sealed class DesktopAdSdk : Component, IRewardedAdSdk
     private int _shownSecond = -1;
     private string[] _countdownTexts = [];
     private Action<AdError?>? _consentDone;
+    private bool _closingByKey;
 
     public event Action<AdSdkConfiguration>? SdkInitialized;
     public event Action<string, AdInfo>? AdLoaded;
@@ -150,6 +152,12 @@ public sealed class DesktopAdSdk : Component, IRewardedAdSdk
 
     protected override void Update()
     {
+        // Escape is the card's way out, as its close button is (paid only once the countdown is over).
+        if (_slot == Slot.Showing && Runtime.Back.Pressed && !_closingByKey)
+        {
+            _closingByKey = true;
+            StartRoutine(CloseByKey());
+        }
         // Real time: the game's clock is stopped while the card is up.
         var dt = Runtime.Time.UnscaledDeltaTime;
         if (_initializePending)
@@ -183,6 +191,15 @@ public sealed class DesktopAdSdk : Component, IRewardedAdSdk
                 ShowCountdown();
                 break;
         }
+    }
+
+    /// <summary>Closes the card at the end of the frame of the key's press: the game under the card reads the
+    /// same press, and while the card is still up it leaves the key to the card instead of pausing on it.</summary>
+    private IEnumerator CloseByKey()
+    {
+        yield return Wait.EndOfFrame;
+        _closingByKey = false;
+        CloseAdvert();
     }
 
     private void Displayed()

@@ -41,6 +41,10 @@ public sealed class FramePicture : IDisposable
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Backdrop());
+        // The scene's background goes on past the picture's edges, over the whole window: a window wider
+        // or taller than the game's screen (fullscreen, resized) shows its pattern to the edges.
+        if (Background() is { } background)
+            _renderer.Execute(_renderList.Span.Slice(background, 1), letterbox.Offset, letterbox.Scale);
         // Render textures come out upside down: flip the source rectangle.
         var src = new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height);
         var dest = new Rectangle(letterbox.Offset.X, letterbox.Offset.Y, _width * letterbox.Scale, _height * letterbox.Scale);
@@ -52,6 +56,16 @@ public sealed class FramePicture : IDisposable
         Raylib.DrawTexturePro(_target.Texture, src, dest, Vector2.Zero, 0f, Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>The index of the scene's background: a tiled picture in the world, the first thing drawn after
+    /// the frame is cleared. None when the scene starts otherwise.</summary>
+    private int? Background()
+    {
+        var commands = _renderList.Span;
+        if (commands.Length < 2 || commands[0].Kind != DrawKind.Clear) return null;
+        ref readonly var first = ref commands[1];
+        return first is { Kind: DrawKind.Quad, Pass: DrawPass.World, Tiled: true, Image: not null } ? 1 : null;
     }
 
     /// <summary>The letterbox's colour: the scene's own background, the first thing its frame clears to.</summary>

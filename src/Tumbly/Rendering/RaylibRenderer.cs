@@ -24,9 +24,12 @@ public sealed unsafe class RaylibRenderer(FontLoader fonts, int supersample) : I
 
     public int Supersample { get; } = Math.Max(1, supersample);
 
-    public void Execute(ReadOnlySpan<DrawCommand> commands)
+    public void Execute(ReadOnlySpan<DrawCommand> commands) => Execute(commands, Vector2.Zero, Supersample);
+
+    /// <summary>Draws game pixels at <paramref name="zoom"/> target pixels each, from <paramref name="offset"/>.</summary>
+    public void Execute(ReadOnlySpan<DrawCommand> commands, Vector2 offset, float zoom)
     {
-        var camera = new Camera2D { Zoom = Supersample };
+        var camera = new Camera2D { Offset = offset, Zoom = zoom };
         Raylib.BeginMode2D(camera);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         foreach (ref readonly var c in commands)

@@ -32,8 +32,28 @@ public class WindowSmokeTests
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries)
             .Select(d => Path.Combine(d, name)).FirstOrDefault(path => File.Exists(path));
 
-    /// <summary>Size and distinct-colour count of an 8-bit RGB or RGBA PNG.</summary>
-    private static (int Width, int Height, int Colours) ReadPng(byte[] file)
+    [XvfbFact]
+    public async Task AWindowWiderThanTheGameShowsTheBackgroundsPatternToItsEdges()
+    {
+        var dll = Path.Combine(AppContext.BaseDirectory, "Tumbly.dll");
+        var png = Path.Combine(Path.GetTempPath(), $"tumbly-letterbox-{Environment.ProcessId}.png");
+        File.Delete(png);
+        using var data = new TempDir();
+
+        // A 9:16 game on the whole of a 1280 x 1024 screen: a border each side of the picture.
+        var (exitCode, stderr) = await XvfbRun.RunAsync(["dotnet", dll, "--size", "540x960", "--fullscreen", "--screenshot", png, "--frames", "30",
+            "--seed", "3", "--data-dir", data.Path], TimeSpan.FromSeconds(120), "The program");
+        Assert.True(exitCode == 0, $"Exit code {exitCode}: {stderr}");
+        var (width, _, _) = ReadPng(File.ReadAllBytes(png));
+        // The picture is 576 wide in the middle: the left border is the columns before 352.
+        var (_, _, border) = ReadPng(File.ReadAllBytes(png), columns: 320);
+        File.Delete(png);
+        Assert.Equal(1280, width);
+        Assert.True(border > 20, $"The border is flat: {border} distinct colours.");
+    }
+
+    /// <summary>Size and distinct-colour count of an 8-bit RGB or RGBA PNG (of its first <paramref name="columns"/> columns, when given).</summary>
+    private static (int Width, int Height, int Colours) ReadPng(byte[] file, int columns = int.MaxValue)
     {
         var pos = 8;
         int width = 0, height = 0, channels = 0;
@@ -78,7 +98,7 @@ public class WindowSmokeTests
                     _ => 0,
                 });
             }
-            for (var x = 0; x < width; x++) colours.Add(row[x * channels] << 16 | row[x * channels + 1] << 8 | row[x * channels + 2]);
+            for (var x = 0; x < Math.Min(width, columns); x++) colours.Add(row[x * channels] << 16 | row[x * channels + 1] << 8 | row[x * channels + 2]);
             (prev, row) = (row, prev);
         }
         return (width, height, colours.Count);

@@ -1,6 +1,9 @@
+using Tumbly.Engine.Input;
+using Tumbly.Engine.UI;
 using Tumbly.Game.Boosters;
 using Tumbly.Game.Field;
 using Tumbly.Game.Flow;
+using Tumbly.Game.Presentation;
 using Tumbly.Game.Scenes;
 using Tumbly.Game.Services;
 
@@ -100,6 +103,57 @@ public class AdvertTests
                 GameManager.onGameStateChanged.Add(State);
                 return new Unsubscribe(() => GameManager.onGameStateChanged.Remove(State));
         }
+    }
+
+    [Theory]
+    [InlineData(Booster.Shake)]
+    [InlineData(Booster.Hammer)]
+    public void EscapeClosesTheCardBeforeItsCountdownWithoutTheRewardAndDoesNotPauseTheRound(Booster booster)
+    {
+        using var round = new Round();
+        var granted = 0;
+        var withdrawals = 0;
+        using var _ = Watch(booster, () => granted++, () => withdrawals++);
+
+        round.Ask(booster);
+        round.Game.Step();
+        Assert.True(round.Sdk.IsShowing);
+        round.Game.Run(Countdown / 2f);
+        round.Game.Runtime.Back.QueuePress(); // Escape
+        round.Game.Step(2);
+        Assert.False(round.Sdk.IsShowing);
+        Assert.Equal(1f, round.TimeScale);
+        Assert.False(round.Game.Visible(UIPanels.Pause));
+        round.Game.Run(0.3f);
+        Assert.Equal((0, 1), (granted, withdrawals));
+        Assert.False(round.Game.Visible(UIPanels.Pause));
+    }
+
+    [Fact]
+    public void TabAndEnterReachTheCardsCloseButtonAndPressIt()
+    {
+        using var round = new Round();
+        var granted = 0;
+        using var _ = Watch(Booster.Shake, () => granted++, () => { });
+        var focus = KeyboardFocus.For(round.Game.Runtime);
+
+        round.Ask(Booster.Shake);
+        round.Game.Run(0.3f); // the card has popped in
+        round.Game.T.Host.KeyTap(Key.Tab);
+        Assert.Equal("Close", focus.Focused?.GameObject.Name);
+        Assert.True(focus.Focused!.GameObject.IsSelfOrDescendantOf(round.Sdk.advertPanel!));
+        // Tab goes round the card's controls only: the frozen game under it is out of reach.
+        for (var i = 0; i < 3; i++)
+        {
+            round.Game.T.Host.KeyTap(Key.Tab);
+            Assert.True(focus.Focused!.GameObject.IsSelfOrDescendantOf(round.Sdk.advertPanel!));
+        }
+        while (focus.Focused?.GameObject.Name != "Close") round.Game.T.Host.KeyTap(Key.Tab);
+
+        round.Game.Run(Countdown + 0.1f);
+        round.Game.T.Host.KeyTap(Key.Enter);
+        Assert.False(round.Sdk.IsShowing);
+        Assert.Equal(1, granted);
     }
 
     [Theory]

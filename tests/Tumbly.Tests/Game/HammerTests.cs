@@ -1,5 +1,7 @@
 using System.Numerics;
 using Tumbly.Engine;
+using Tumbly.Engine.Rendering;
+using Tumbly.Engine.UI;
 using Tumbly.Game.Boosters;
 using Tumbly.Game.Field;
 using Tumbly.Game.Flow;
@@ -96,6 +98,26 @@ public class HammerTests
         Assert.True(Popup.Transform.LocalScale.X > 1f, "the back-out ease overshoots on its way in");
         game.Run(0.3f);
         Assert.Equal(Vector3.One, Popup.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void TheHintSaysHowToChooseAndThePausePanelCoversIt()
+    {
+        using var game = Playing();
+        Granted(game);
+        var caption = Popup.FindChild("Card")!.FindChild("Caption")!.GetComponent<Text>()!;
+        Assert.Equal("Tap a character to smash it", caption.Content);
+
+        game.Ui.PauseRound();
+        game.Run(0.5f);
+        Assert.True(Popup.ActiveInHierarchy);
+        var list = new RenderList();
+        list.Build(game.Runtime);
+        var commands = list.Commands.ToList();
+        var hint = commands.FindIndex(c => c.Text == caption.Content);
+        var paused = commands.FindIndex(c => c.Text == "Paused");
+        Assert.True(hint >= 0 && paused >= 0);
+        Assert.True(hint < paused, "the hint draws under the pause panel, not over it");
     }
 
     public enum Miss { EmptySpace, Container, HeldCharacter }

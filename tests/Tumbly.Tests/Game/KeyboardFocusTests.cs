@@ -102,15 +102,28 @@ public class KeyboardFocusTests
     }
 
     [Fact]
-    public void InARoundTabAndEnterReachTheHudWhileTheArrowsStayTheDroppers()
+    public void InARoundTabAndEnterReachTheHudWhileTheArrowsStayTheDroppersAndPutTheFocusAway()
     {
         using var game = new GameFixture();
         game.Play();
         Key(game, Tumbly.Engine.Input.Key.Right);
         Assert.Null(Focus(game).Focused);
+        while (Focused(game) != "HummerButton") Key(game, Tumbly.Engine.Input.Key.Tab);
+        Assert.True(Focus(game).Mark!.ActiveInHierarchy);
+        // Playing with the arrows or space leaves the booster: its ring goes, and the key moves the dropper.
+        foreach (var key in new[] { Tumbly.Engine.Input.Key.Left, Tumbly.Engine.Input.Key.Space })
+        {
+            while (Focused(game) != "HummerButton") Key(game, Tumbly.Engine.Input.Key.Tab);
+            var before = game.Dropper.Transform.Position.X;
+            game.T.Host.KeyDown(key);
+            game.Run(0.2f);
+            game.T.Host.KeyUp(key);
+            game.Run(0.3f);
+            Assert.Null(Focus(game).Focused);
+            Assert.False(Focus(game).Mark!.ActiveInHierarchy);
+            if (key == Tumbly.Engine.Input.Key.Left) Assert.True(game.Dropper.Transform.Position.X < before);
+        }
         while (Focused(game) != "PauseButton") Key(game, Tumbly.Engine.Input.Key.Tab);
-        Key(game, Tumbly.Engine.Input.Key.Left);
-        Assert.Equal("PauseButton", Focused(game));
         Key(game, Tumbly.Engine.Input.Key.Enter);
         Assert.True(game.Visible(UIPanels.Pause));
         game.RunUntil(() => Focused(game) == "Close", 90);

@@ -77,7 +77,14 @@ public class ModesTests
     {
         using var f = new GameFixture();
         f.Step(2);
+        // The dot's mode is named on the modes panel: its row, and only its row, carries a "New" tag.
+        f.Ui.OpenPanelButton("Modes");
+        f.Run(0.5f);
+        var list = f.Runtime.FindFirst<ModesList>()!;
+        int[] Tagged() => [.. Enumerable.Range(0, list.rows.Count).Where(i => list.rows[i].newTag!.ActiveInHierarchy)];
+        Assert.Equal([Announced], Tagged());
         Select(f, mode);
+        Assert.Equal(dotShown ? [Announced] : [], Tagged());
 
         Assert.Equal(mode, f.Runtime.Preferences.GetInt("Modes"));
         Assert.Equal(stored, f.Runtime.Preferences.GetInt("ModesOn" + Announced, -1));

@@ -1,3 +1,4 @@
+using Tumbly.Engine.UI;
 using Tumbly.Game.Effects;
 using Tumbly.Game.Field;
 using Tumbly.Game.Flow;
@@ -32,6 +33,9 @@ public class NewBestTests
         var celebration = f.Runtime.FindFirst<NewBestCelebration>()!;
         Assert.Equal(celebrated, celebration.ribbon!.ActiveInHierarchy);
         Assert.Equal(celebrated, celebration.confetti.Any(c => c.GameObject.ActiveInHierarchy));
+        // A new best is no "Oh no!".
+        var heading = f.Panel(UIPanels.Failed).panel!.FindDescendant("Title")!.GetComponent<Text>()!;
+        Assert.Equal(celebrated ? "Well done!" : "Oh no!", heading.Content);
 
         f.Run(NewBestCelebration.ConfettiSeconds);
         Assert.DoesNotContain(celebration.confetti, c => c.GameObject.ActiveInHierarchy);

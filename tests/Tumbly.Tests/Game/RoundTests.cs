@@ -52,7 +52,7 @@ public class RoundTests
     }
 
     [Fact]
-    public void TheNextButtonStartsAFreshRoundAndTheBestScoreOutlivesARestart()
+    public void PlayAgainStartsAFreshRoundAtOnceAndTheBestScoreOutlivesARestart()
     {
         using var dir = new TempDir();
         var prefs = dir.File("prefs.json");
@@ -74,11 +74,15 @@ public class RoundTests
             f.Run(0.3f);
 
             Assert.NotSame(firstRound, f.Game);
-            Assert.Equal(GameState.Menu, f.Game.gameState);
+            // No second press on the menu: the new scene's round is on.
+            Assert.Equal(GameState.Game, f.Game.gameState);
             Assert.Equal(0, f.Score.score);
             Assert.Equal("0", f.Score.gameScoreText!.Content);
             Assert.Equal(6, f.Score.bestScore);
-            Assert.Equal([UIPanels.MainMenu], f.Ui.VisiblePanels());
+            f.Run(1f);
+            Assert.Equal([UIPanels.Game], f.Ui.VisiblePanels());
+            Assert.NotNull(f.Dropper.currentFruit);
+            Assert.True(f.Dropper.canControl);
             // The launch scene does not run again, so the next menu is not the first.
             Assert.Equal(0, f.Runtime.Preferences.GetInt(SavedKeys.FirstPlay));
             Assert.Single(f.T.Lines, l => l.Text == "Scene \"Launch\" loaded.");

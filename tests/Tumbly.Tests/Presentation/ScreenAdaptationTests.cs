@@ -44,6 +44,8 @@ public class ScreenAdaptationTests
     [InlineData(580, 1000, 5f, 0.25f, 1f)] // 0.58
     [InlineData(720, 960, 5f, 0.25f, 1f)] // 3:4
     [InlineData(540, 1170, 5.8f, 0.25f, -0.4f)] // 9:19.5
+    [InlineData(1080, 2520, 6.1833334f, 0.25f, -0.4f)] // 9:21: widened to keep the dropper's whole travel in sight
+    [InlineData(400, 1000, 6.625f, 0.25f, -0.4f)] // 2:5
     [InlineData(1280, 720, 4.5f, 0f, -0.5f)] // 16:9
     [InlineData(560, 1000, SceneSize, 0.25f, 1f)] // exactly 0.56: the scene's own
     public void TheViewIsChosenByTheScreensShape(int width, int height, float size, float x, float y)

@@ -1,8 +1,10 @@
 using System.Numerics;
+using Tumbly.Engine;
 using Tumbly.Engine.Rendering;
 using Tumbly.Engine.UI;
 using Tumbly.Game.Field;
 using Tumbly.Game.Presentation;
+using Tumbly.Game.Scenes;
 using Tumbly.Tests.Game;
 
 namespace Tumbly.Tests.Presentation;
@@ -48,6 +50,40 @@ internal static class ScreenLayout
             if (all is { } box) boxes.Add(box);
         }
         return boxes;
+    }
+
+    /// <summary>The box's picture and the band of its foot: from the top of its floor to the bottom of its picture.</summary>
+    public static (Box Picture, Box Foot) BoxOf(GameFixture game)
+    {
+        var camera = Camera.Main(game.Runtime)!;
+        var picture = World(camera, game.Runtime.FindAll<SpriteRenderer>().First(s => s.GameObject.Name == "cutie"), "Box");
+        var floorTop = camera.WorldToScreen(new Vector2(0f, FieldLayout.FloorY)).Y;
+        // A button standing on the floor may reach a pixel or two into it with its shadow.
+        return (picture, picture with { Name = "Box's foot", Top = floorTop + 2f });
+    }
+
+    /// <summary>Where an element and all it holds draw, by the graphics that show.</summary>
+    public static Box Element(GameObject element)
+    {
+        Box? all = null;
+        foreach (var graphic in element.GetComponentsInChildren<Graphic>())
+        {
+            if (graphic.Color.A <= 0f || !graphic.GameObject.ActiveInHierarchy) continue;
+            var box = graphic is Text text ? TextBox(text, element.Name) : Ui(graphic, element.Name);
+            all = all is { } a ? a.Union(box) : box;
+        }
+        return all!.Value;
+    }
+
+    /// <summary>A line of text by the room its glyphs take, centred in its rectangle.</summary>
+    private static Box TextBox(Text text, string name)
+    {
+        var box = Ui(text, name);
+        var scale = text.RectTransform.Canvas!.ScaleFactor;
+        var width = MathF.Min(box.Right - box.Left, TextWidth(text.Content, text.FontSize) * text.RectTransform.Scale.X * scale);
+        var height = MathF.Min(box.Bottom - box.Top, text.FontSize * text.RectTransform.Scale.Y * scale);
+        var (cx, cy) = ((box.Left + box.Right) / 2f, (box.Top + box.Bottom) / 2f);
+        return new Box(name, cx - width / 2f, cy - height / 2f, cx + width / 2f, cy + height / 2f);
     }
 
     /// <summary>The cloud, hook and held character, swept from the far left of the dropper's travel to the far right.</summary>

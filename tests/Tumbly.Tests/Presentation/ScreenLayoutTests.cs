@@ -1,3 +1,4 @@
+using Tumbly.Engine.Rendering;
 using Tumbly.Engine.UI;
 using Tumbly.Game.Presentation;
 using Tumbly.Tests.Game;
@@ -14,6 +15,11 @@ public class ScreenLayoutTests(ITestOutputHelper output)
     [InlineData(720, 960)]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
+    [InlineData(1080, 1800)]
+    [InlineData(800, 1280)]
+    [InlineData(640, 960)]
+    [InlineData(1080, 2520)]
+    [InlineData(400, 1000)]
     public void InPlayTheFieldTheDropperAndTheHudAreOnScreenApartAndTheirTextsFit(int width, int height)
     {
         using var game = new GameFixture(screen: (width, height));
@@ -40,5 +46,57 @@ public class ScreenLayoutTests(ITestOutputHelper output)
                 tooBig.Add($"{text.GameObject.Name} \"{text.Content}\" needs {needed:0} x {text.FontSize * scale.Y:0} in {rect.Width:0} x {rect.Height:0}");
         }
         Assert.Empty(tooBig);
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(540, 1170)]
+    [InlineData(720, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1080, 1800)]
+    [InlineData(800, 1280)]
+    [InlineData(640, 960)]
+    [InlineData(1080, 2520)]
+    [InlineData(400, 1000)]
+    public void TheMenusButtonsStandInsideTheBoxOrBelowItAndNoAimLineCrossesTheMenu(int width, int height)
+    {
+        using var game = new GameFixture(screen: (width, height));
+        game.Run(1.5f);
+        Assert.Equal([UIPanels.MainMenu], game.Ui.VisiblePanels());
+        var (picture, foot) = ScreenLayout.BoxOf(game);
+        output.WriteLine(picture.ToString());
+        output.WriteLine(foot.ToString());
+        var menu = game.Panel(UIPanels.MainMenu).panel!;
+        var straddling = new List<string>();
+        foreach (var name in new[] { "PlayButton", "ModesButton", "SettingsButton", "PrivacyPolicy" })
+        {
+            var element = ScreenLayout.Element(menu.FindChild(name)!);
+            output.WriteLine(element.ToString());
+            // On the box's foot, or reaching below its picture from inside it.
+            if (element.Overlaps(foot) || (element.Top < picture.Bottom && element.Bottom > picture.Bottom)) straddling.Add(element.ToString());
+            if (!element.Inside(width, height)) straddling.Add(element + " off screen");
+        }
+        Assert.Empty(straddling);
+        Assert.DoesNotContain(game.Runtime.FindAll<LineRenderer>(), l => l.GameObject.ActiveInHierarchy && l.Enabled);
+    }
+
+    [Theory]
+    [InlineData(UIPanels.Pause)]
+    [InlineData(UIPanels.Failed)]
+    [InlineData(UIPanels.GameOver)]
+    [InlineData(UIPanels.Settings)]
+    [InlineData(UIPanels.Modes)]
+    public void UnderANotchAPanelsDimmedBackdropCoversTheWholeScreen(UIPanels panel)
+    {
+        const int width = 540, height = 1170, notch = 90;
+        using var game = new GameFixture(screen: (width, height), services: rt => rt.Screen.SafeArea = (0, 0, width, height - notch));
+        game.Play();
+        game.Ui.OpenOverLayPannelButton(panel.ToString());
+        game.Run(0.5f);
+        var dim = game.Panel(panel).panel!.FindChild("Dim")!;
+        var box = ScreenLayout.Element(dim);
+        output.WriteLine(box.ToString());
+        Assert.Equal(new ScreenLayout.Box("Dim", 0, 0, width, height), box);
     }
 }

@@ -17,13 +17,15 @@ internal static class FailedPanel
 
     private const int ConfettiPieces = 28;
 
+    private const string LostHeading = "Oh no!";
+
     internal static Widgets Build(PanelKit kit, GameObject canvas)
     {
         var rt = kit.Runtime;
         var failed = kit.Panel(canvas, UIPanels.Failed);
         kit.Dim(failed);
         var card = kit.Card(failed, new Vector2(880, 980), 60);
-        var heading = kit.Heading(card.GameObject, "Oh no!", 120f);
+        var heading = kit.Heading(card.GameObject, LostHeading, 120f);
         var caption = Ui.Label(rt, card.GameObject, "ScoreCaption", "SCORE", 46f, kit.Ink.WithAlpha(0.7f), bold: true);
         Ui.Place(caption.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -270), new Vector2(800, 60));
         var score = Ui.Label(rt, card.GameObject, "Score", "0", 130f, kit.Primary, bold: true);
@@ -34,6 +36,7 @@ internal static class FailedPanel
             () => kit.Manager.OpenPanelButton(nameof(UIPanels.GameOver)), new Vector2(0.5f, 0f), new Vector2(0, 150));
         score.GameObject.AddComponent<ScoreCountUp>().delay = 0.2f;
         var celebration = NewBest(kit, failed, card);
+        (celebration.heading, celebration.lostHeading) = (heading, LostHeading);
         Entrance.On(failed)
             .Slide(card, new Vector2(0, -1400))
             .Pop(heading, 0.15f, from: 0.4f)

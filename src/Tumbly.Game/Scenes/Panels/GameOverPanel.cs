@@ -6,7 +6,7 @@ using Tumbly.Game.Presentation;
 
 namespace Tumbly.Game.Scenes.Panels;
 
-/// <summary>The final game over: the score, the best score and a new game.</summary>
+/// <summary>The final game over: the score, the best score and a new round, started at once.</summary>
 internal static class GameOverPanel
 {
     internal sealed record Widgets(GameObject Root, Image Card, Text Score, Text Best, Button Next);
@@ -24,7 +24,7 @@ internal static class GameOverPanel
         Ui.Place(bestCaption.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -430), new Vector2(800, 60));
         var best = Ui.Label(rt, card.GameObject, "Best", bestText, 72f, kit.Ink, bold: true);
         Ui.Place(best.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -510), new Vector2(800, 90));
-        var next = kit.Wide(card.GameObject, "NextButton", ButtonColour.Accent, "Play again", kit.Manager.NextButtonCallback,
+        var next = kit.Wide(card.GameObject, "NextButton", ButtonColour.Accent, "Play again", kit.Manager.PlayAgainCallback,
             new Vector2(0.5f, 0f), new Vector2(0, 150));
         Entrance.On(over)
             .Slide(card, new Vector2(0, 1400))

@@ -59,6 +59,10 @@ internal static class MainMenuPanel
         var privacy = Ui.Button(rt, menu, "PrivacyPolicy", null, Color.Clear, manager.PrivacyPolicyButton, "Privacy policy", 40f);
         privacy.GameObject.FindChild("Caption")!.GetComponent<Text>()!.Color = kit.Ink.WithAlpha(0.65f);
         Ui.Place(privacy.GameObject, new Vector2(0.5f, 0f), new Vector2(0, 170), new Vector2(500, 80));
+        // Off the box's foot on every screen: the box's size against the menu's changes with the screen's shape.
+        var fit = menu.AddComponent<MenuOnBox>();
+        fit.onFloor = [Rect(modes), Rect(settings), Rect(play), playCaption.RectTransform];
+        (fit.underBox, fit.underBoxText) = (Rect(privacy), privacy.GameObject.FindChild("Caption")!.GetComponent<Text>());
         var leaderboard = kit.Round(menu, "LeaderboardButton", UiIcon.Leaderboard, manager.ShowLeaderBoard, new Vector2(1f, 1f), new Vector2(-110, -110));
 
         // Nothing shows for the first moment: at launch the loading panel clears its words over the field
@@ -73,4 +77,6 @@ internal static class MainMenuPanel
             .FadeIn(privacy.GameObject.FindChild("Caption")!.GetComponent<Text>()!, EnterAfter + 0.1f);
         return new Widgets(menu, best, modeName, play, playCaption, modes, dot, settings, privacy, leaderboard);
     }
+
+    private static RectTransform Rect(Component c) => c.GetComponent<RectTransform>()!;
 }

@@ -80,9 +80,24 @@ internal static class ModesPanel
         Ui.Place(status.GameObject, new Vector2(0f, 0.5f), new Vector2(480, -38), new Vector2(330, 56));
         var playing = Ui.Label(rt, button.GameObject, "Playing", "PLAYING", 30f, kit.Primary, bold: true);
         Ui.Place(playing.GameObject, new Vector2(1f, 1f), new Vector2(-85, -28), new Vector2(150, 40));
+        // Where "PLAYING" stands on the selected row: the new mode is never selected while it is new.
+        var newTag = Ui.Image(rt, button.GameObject, "NewTag", null, kit.Danger);
+        newTag.CornerRadius = 22f;
+        Ui.Place(newTag.GameObject, new Vector2(1f, 1f), new Vector2(-85, -30), new Vector2(110, 44));
+        Ui.Stretch(Ui.Label(rt, newTag.GameObject, "Caption", "NEW", 30f, Color.White, bold: true).GameObject);
+        newTag.GameObject.SetActive(false);
         var medal = Ui.Image(rt, button.GameObject, "Medal", null, Color.White);
         medal.PreserveAspect = true;
         Ui.Place(medal.GameObject, new Vector2(1f, 0.5f), new Vector2(-85, -12), new Vector2(130, 130));
-        return new ModeRow { button = button, background = image, thumbnail = thumbnail, medal = medal, status = status, playing = playing };
+        return new ModeRow
+        {
+            button = button,
+            background = image,
+            thumbnail = thumbnail,
+            medal = medal,
+            status = status,
+            playing = playing,
+            newTag = newTag.GameObject,
+        };
     }
 }

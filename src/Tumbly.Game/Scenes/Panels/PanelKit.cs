@@ -80,9 +80,12 @@ internal sealed class PanelKit
         return card;
     }
 
-    /// <summary>Darkens what is behind a panel and keeps presses from reaching it.</summary>
-    public void Dim(GameObject panel) =>
-        Ui.Stretch(Ui.Image(Runtime, panel, "Dim", Art.White, Color.Black.WithAlpha(0.4f), raycast: true).GameObject);
+    /// <summary>Darkens what is behind a panel, over the whole screen (under a notch too), and keeps presses from reaching it.</summary>
+    public void Dim(GameObject panel)
+    {
+        var dim = Ui.Stretch(Ui.Image(Runtime, panel, "Dim", Art.White, Color.Black.WithAlpha(0.4f), raycast: true).GameObject);
+        panel.Parent?.GetComponent<SafeArea>()?.fullScreen.Add(dim);
+    }
 
     /// <summary>A card's heading, near its top edge.</summary>
     public Text Heading(GameObject card, string content, float size = 110f)
