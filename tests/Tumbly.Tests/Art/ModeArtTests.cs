@@ -187,7 +187,7 @@ public class ModeArtTests
 
     /// <summary>
     /// The least CIEDE2000 difference of hue and chroma (lightness set aside, which the grey steps hold)
-    /// between neighbouring kinds. The original look's closest pair, a blue and a violet, stands 10.6
+    /// between neighbouring kinds. The original look's closest pair, a blue and a violet, stands 10.5
     /// apart; sets whose neighbours are all one family of colours stand 5 to 9.
     /// </summary>
     private const double NeighbourColourFloor = 10;
