@@ -71,7 +71,7 @@ public readonly record struct CieLab(float L, float A, float B)
         const double deg = Math.PI / 180, pow25To7 = 6103515625.0;
         double l1 = x.L, a1 = x.A, b1 = x.B, l2 = y.L, a2 = y.A, b2 = y.B;
 
-        // Chroma, with a* stretched near the grey axis so that greys' hues count less.
+        // Chroma, with a* stretched for colours near grey (the G factor), whose hues the eye weighs differently.
         var cMean = (Math.Sqrt(a1 * a1 + b1 * b1) + Math.Sqrt(a2 * a2 + b2 * b2)) / 2;
         var cMean7 = Math.Pow(cMean, 7);
         var g = 0.5 * (1 - Math.Sqrt(cMean7 / (cMean7 + pow25To7)));

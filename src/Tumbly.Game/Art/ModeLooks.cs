@@ -7,7 +7,8 @@ namespace Tumbly.Game.Art;
 /// <summary>
 /// The look of every game mode, by mode number. Each is data only: a palette ramp, a body shape, a
 /// face, the markings and toppers kind by kind, a box and a background. Mode 7, where the game opens,
-/// is the original look.
+/// is the original look. Each ramp keeps to its set's own family of colours, but swings its hue between
+/// neighbours far enough that next-door kinds differ in colour as well as in grey.
 /// </summary>
 public static class ModeLooks
 {
