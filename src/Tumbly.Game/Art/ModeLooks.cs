@@ -24,14 +24,14 @@ public static class ModeLooks
     private static ModeLook[] Build() =>
     [
         new("Meadow",
-            Set("meadow", new PaletteRamp(36, 10, 0.64f, 0.46f, 0.7f, 0.09f, -40, HueSwing: 36), BodyShape.Scalloped, FaceStyle.Content, H(0x2E3A1F), H(0xFF8C8C),
+            Set("meadow", new PaletteRamp(56, 6, 0.66f, 0.46f, 0.7f, 0.09f, -40, HueSwing: 8, HueTurn: 60), BodyShape.Scalloped, FaceStyle.Content, H(0x2E3A1F), H(0xFF8C8C),
                 [P.None, P.Spots, P.Belly, P.Dots, P.Stripes, P.Hearts, P.Patches, P.Stars, P.Belly, P.Spots, P.Chevrons, P.Stars, P.Hearts],
                 [T.Sprout, T.Leaf, T.Petals, T.RoundEars, T.Sprout, T.Antennae, T.Leaf, T.Petals, T.BunnyEars, T.Sprout, T.Bow],
                 outlineDarken: 0.48f),
             new BoxStyle(H(0xC9A46E), H(0xFFF9E8).WithAlpha(110), H(0xF4E2B8), H(0x6E5030), BoxDecor.Planks),
             Tile(0xEEF5DE, 0xDCEBC2, BackgroundPattern.Leaves)),
         new("Starlight",
-            Set("starlight", new PaletteRamp(185, 10, 0.64f, 0.46f, 0.7f, 0.08f, 30, HueSwing: 24), BodyShape.Round, FaceStyle.Sleepy, H(0x14122E), H(0xFF8FC8),
+            Set("starlight", new PaletteRamp(220, 4, 0.66f, 0.46f, 0.7f, 0.08f, 30, HueSwing: 8, HueTurn: 60), BodyShape.Round, FaceStyle.Sleepy, H(0x14122E), H(0xFF8FC8),
                 [P.Stars, P.Dots, P.Stars, P.Rings, P.Spots, P.Stars, P.Belly, P.Rings, P.Stars, P.Dots, P.Zigzag, P.Stars, P.Rings],
                 [T.Antennae, T.RoundEars, T.Tuft, T.PointyEars, T.Stalk, T.BunnyEars, T.Horns, T.Antennae, T.Tuft, T.PointyEars, T.Stalk],
                 outlineDarken: 0.55f),

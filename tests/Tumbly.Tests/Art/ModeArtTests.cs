@@ -440,6 +440,9 @@ public class ModeArtTests
         var ramp = new PaletteRamp(200, 37, 0.6f, 0.5f, 0.5f, 0.1f);
         for (var k = 1; k < CharacterArt.KindCount; k++)
             Assert.Equal(20f, MathF.Abs(CieLightness.Of(ramp.Body(k)) - CieLightness.Of(ramp.Body(k - 1))), 1f);
+        // A turn in threes moves the hue back, not at all and forward, kind by kind, on top of the walk.
+        var turned = new PaletteRamp(200, 10, 0.6f, 0.5f, 0.5f, 0, HueTurn: 40);
+        Assert.Equal([160f, 210, 260, 190], Enumerable.Range(0, 4).Select(k => MathF.Round(CieLightness.ToHsl(turned.Body(k)).Hue / 10) * 10));
         // Markings stand out from the body by the same step on every kind: lighter on a dark set, darker on a light one.
         var dark = new PaletteRamp(0, 30, 0.6f, 0.3f, 0.4f);
         var light = new PaletteRamp(0, 30, 0.6f, 0.8f, 0.8f);
