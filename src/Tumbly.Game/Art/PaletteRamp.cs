@@ -9,7 +9,9 @@ namespace Tumbly.Game.Art;
 /// all as CIE L* / 100, so next-door kinds differ in grey as well as in hue whatever their hues (a yellow
 /// and a blue of one HSL lightness are far apart in grey).
 /// <paramref name="HueSwing"/> does the same for hue, which lets a set keep to a narrow band of hues and
-/// still tell neighbours apart.
+/// still tell neighbours apart. <paramref name="HueTurn"/> turns the hue back, not at all and forward on
+/// kinds 0, 1 and 2 of every three, so that a kind differs in hue from the two after it, not only from
+/// the next (a swing alone brings every other kind back to nearly the same hue).
 /// </summary>
 public sealed record PaletteRamp(
     float HueStart,
@@ -19,7 +21,8 @@ public sealed record PaletteRamp(
     float LightTo,
     float LightSwing = 0.07f,
     float AccentHueShift = 0,
-    float HueSwing = 0)
+    float HueSwing = 0,
+    float HueTurn = 0)
 {
     public Rgba Body(int kind)
     {
@@ -42,14 +45,14 @@ public sealed record PaletteRamp(
     /// <summary>How far the markings stand from the body, in L*.</summary>
     public const float AccentStep = 22;
 
-    /// <summary>The kind's hue and its target L*: the ramp, up on even kinds and down on odd ones.</summary>
+    /// <summary>The kind's hue and its target L*: the ramp, up on even kinds and down on odd ones, the hue turned in threes.</summary>
     private (float Hue, float LightStar) HueAndLight(int kind)
     {
         var t = kind / (float)(CharacterArt.KindCount - 1);
         var odd = kind % 2 == 1;
         var swing = odd ? -LightSwing : LightSwing;
         var light = Math.Clamp(LightFrom + (LightTo - LightFrom) * t + swing, 0.05f, 0.95f);
-        return (HueStart + HueStep * kind + (odd ? HueSwing : -HueSwing), light * 100);
+        return (HueStart + HueStep * kind + (odd ? HueSwing : -HueSwing) + (kind % 3 - 1) * HueTurn, light * 100);
     }
 
     /// <summary>A colour from hue (degrees, any value), saturation and lightness (0..1).</summary>

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using Tumbly.Engine.Imaging;
 using Tumbly.Game.Art;
+using Tumbly.Game.Modes;
 
 namespace Tumbly.Tests.Art;
 
@@ -184,6 +185,90 @@ public class ModeArtTests
         Assert.InRange(lightness.Max(), 0, 85);
     }
 
+    /// <summary>
+    /// The least CIEDE2000 difference of hue and chroma (lightness set aside, which the grey steps hold)
+    /// between neighbouring kinds. The original look's closest pair, a blue and a violet, stands 10.5
+    /// apart; sets whose neighbours are all one family of colours stand 5 to 9.
+    /// </summary>
+    private const double NeighbourColourFloor = 10;
+
+    [Theory]
+    [MemberData(nameof(Modes))]
+    public void Neighbouring_kinds_differ_in_colour_as_well_as_in_grey(int mode)
+    {
+        // The colour that covers most of each kind's body as the game draws it, over the kinds the mode plays.
+        var game = ModeCatalogue.Of(mode);
+        var colours = SetOf(mode).Take(game.KindCount).Select(s => CieLab.DominantOf(s.Body)).ToArray();
+        var close = Enumerable.Range(1, colours.Length - 1)
+            .Select(k => (k, Colour: CieLab.ColourDifference(colours[k - 1], colours[k]), All: CieLab.Difference(colours[k - 1], colours[k])))
+            .Where(p => p.Colour < NeighbourColourFloor)
+            .Select(p => $"kinds {p.k - 1} and {p.k}: {p.Colour:F1} in colour ({p.All:F1} with lightness)");
+        Assert.True(!close.Any(), $"{game.Name}: neighbours too alike in colour: {string.Join("; ", close)}");
+    }
+
+    [Theory]
+    // Sharma, Wu and Dalal's test pairs: the blue region's rotation, hues either side of a half turn, large gaps.
+    [InlineData(50, 2.6772f, -79.7751f, 50, 0, -82.7485f, 2.0425)]
+    [InlineData(50, -1.3802f, -84.2814f, 50, 0, -82.7485f, 1.0000)]
+    [InlineData(50, 0, 0, 50, -1, 2, 2.3669)]
+    [InlineData(50, 2.49f, -0.001f, 50, -2.49f, 0.0009f, 7.1792)]
+    [InlineData(50, 2.49f, -0.001f, 50, -2.49f, 0.0011f, 7.2195)]
+    [InlineData(50, -0.001f, 2.49f, 50, 0.0009f, -2.49f, 4.8045)]
+    [InlineData(50, -0.001f, 2.49f, 50, 0.0011f, -2.49f, 4.7461)]
+    [InlineData(50, 2.5f, 0, 73, 25, -18, 27.1492)]
+    [InlineData(50, 2.5f, 0, 56, -27, -3, 31.9030)]
+    [InlineData(50, 2.5f, 0, 58, 24, 15, 19.4535)]
+    [InlineData(60.2574f, -34.0099f, 36.2677f, 60.4626f, -34.1751f, 39.4387f, 1.2644)]
+    [InlineData(22.7233f, 20.0904f, -46.694f, 23.0331f, 14.973f, -42.5619f, 2.0373)]
+    public void Ciede2000_matches_the_published_pairs(float l1, float a1, float b1, float l2, float a2, float b2, double expected)
+    {
+        var (x, y) = (new CieLab(l1, a1, b1), new CieLab(l2, a2, b2));
+        // The published values have four decimals.
+        Assert.Equal(expected, CieLab.Difference(x, y), 0.0001);
+        Assert.Equal(expected, CieLab.Difference(y, x), 0.0001);
+        Assert.Equal(0, CieLab.Difference(x, x), 6);
+    }
+
+    [Theory]
+    [InlineData(0xFFFFFF, 100f, 0f, 0f)]
+    [InlineData(0x000000, 0f, 0f, 0f)]
+    [InlineData(0x777777, 50.03f, 0f, 0f)]
+    [InlineData(0xFF0000, 53.24f, 80.09f, 67.20f)]
+    [InlineData(0x00FF00, 87.73f, -86.18f, 83.18f)]
+    [InlineData(0x0000FF, 32.30f, 79.19f, -107.86f)]
+    public void Lab_of_known_colours(uint rgb, float l, float a, float b)
+    {
+        var lab = CieLab.Of(Rgba.Hex(rgb));
+        Assert.Equal(l, lab.L, 1);
+        Assert.Equal(a, lab.A, 1);
+        Assert.Equal(b, lab.B, 1);
+        // Lightness apart, two colours of one L* differ only in hue and chroma.
+        Assert.Equal(CieLab.Difference(lab, lab with { A = lab.A + 10 }), CieLab.ColourDifference(lab, lab with { L = 20, A = lab.A + 10 }), 6);
+    }
+
+    [Fact]
+    public void The_dominant_colour_is_the_shaded_body_not_a_flat_marking_or_the_outline()
+    {
+        // A body shaded over ten steps of L* on 55 % of the picture, a flat marking of another colour on
+        // 30 %, a dark outline on 10 % and a clear corner: a count of single colours would take the marking.
+        const int side = 100;
+        var image = new PixelImage(side, side);
+        var body = Rgba.Hex(0x4A78C8);
+        for (var y = 0; y < side; y++)
+            for (var x = 0; x < side; x++)
+            {
+                var colour = y < 55 ? CieLightness.WithLightness(body, 45 + y / 55f * 10)
+                    : y < 85 ? Rgba.Hex(0xE8A040)
+                    : y < 95 ? Rgba.Hex(0x202020)
+                    : Rgba.Transparent;
+                (image.Pixels[(y * side + x) * 4], image.Pixels[(y * side + x) * 4 + 1], image.Pixels[(y * side + x) * 4 + 2], image.Pixels[(y * side + x) * 4 + 3]) =
+                    (colour.R, colour.G, colour.B, colour.A);
+            }
+        var dominant = CieLab.DominantOf(image);
+        Assert.True(CieLab.Difference(dominant, CieLab.Of(CieLightness.WithLightness(body, 50))) < 3, $"dominant {dominant}");
+        Assert.Equal(default, CieLab.DominantOf(new PixelImage(4, 4)));
+    }
+
     [Theory]
     [MemberData(nameof(Modes))]
     public void Every_kind_is_drawn_inside_its_physics_circle_and_fills_it(int mode)
@@ -355,6 +440,9 @@ public class ModeArtTests
         var ramp = new PaletteRamp(200, 37, 0.6f, 0.5f, 0.5f, 0.1f);
         for (var k = 1; k < CharacterArt.KindCount; k++)
             Assert.Equal(20f, MathF.Abs(CieLightness.Of(ramp.Body(k)) - CieLightness.Of(ramp.Body(k - 1))), 1f);
+        // A turn in threes moves the hue back, not at all and forward, kind by kind, on top of the walk.
+        var turned = new PaletteRamp(200, 10, 0.6f, 0.5f, 0.5f, 0, HueTurn: 40);
+        Assert.Equal([160f, 210, 260, 190], Enumerable.Range(0, 4).Select(k => MathF.Round(CieLightness.ToHsl(turned.Body(k)).Hue / 10) * 10));
         // Markings stand out from the body by the same step on every kind: lighter on a dark set, darker on a light one.
         var dark = new PaletteRamp(0, 30, 0.6f, 0.3f, 0.4f);
         var light = new PaletteRamp(0, 30, 0.6f, 0.8f, 0.8f);
