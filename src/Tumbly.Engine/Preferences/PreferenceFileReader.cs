@@ -13,8 +13,8 @@ namespace Tumbly.Engine.Preferences;
 /// shape is dropped whole, a value of the wrong kind is dropped on its own. Damage costs only the entry
 /// it stands in: bytes that are not UTF-8, an escaped surrogate without its pair, a byte-order mark past
 /// the start, a NaN or an infinity, a quote or a brace flipped into something else. The reading picks
-/// up again at the next comma, at the end of the section or at the next line, as the store writes every
-/// entry on a line of its own and no JSON text holds a raw line break; a section whose closing brace is
+/// up again at the next comma or at the next line, as the store writes every entry (and every closing
+/// brace) on a line of its own and no JSON text holds a raw line break; a section whose closing brace is
 /// damaged ends where the next section begins. A file cut short keeps the entries before the cut.</para>
 ///
 /// <para>Nothing here throws on what a file holds, and the work grows with the file's length alone.</para>
@@ -41,6 +41,7 @@ internal sealed class PreferenceFileReader
     private readonly byte[] _bytes;
     private readonly List<int> _damagedLines = [];
     private int _damagedLineCount;
+    private int _damageCount;
     private int _lastDamagedLine;
     private int _pos;
     private Token? _pending;
@@ -137,6 +138,7 @@ internal sealed class PreferenceFileReader
     /// <summary>One member of the file's object, from its name on; true when damage took the comma after it.</summary>
     private bool ReadSection(Token nameToken)
     {
+        var damageBefore = _damageCount;
         var colon = Next();
         if (colon.Kind != Kind.Colon)
         {
@@ -155,7 +157,7 @@ internal sealed class PreferenceFileReader
             case Kind.OpenObject or Kind.OpenArray or Kind.Scalar or Kind.Text:
                 if (name is null) Damage(nameToken);
                 else Problems.Add(section < 0 ? $"unknown section \"{name}\" dropped" : $"section \"{name}\" is not an object, dropped");
-                SkipValue(value);
+                SkipValue(value, damageBefore);
                 return false;
             default:
                 Damage(nameToken);
@@ -167,7 +169,7 @@ internal sealed class PreferenceFileReader
     /// <summary>The entries of a section, after its opening brace, to its closing one.</summary>
     private void ReadEntries(int section)
     {
-        var damageBefore = _damagedLineCount;
+        var damageBefore = _damageCount;
         var expectMember = true;
         while (true)
         {
@@ -177,16 +179,16 @@ internal sealed class PreferenceFileReader
                 case Kind.End:
                     _pending = t;
                     return;
-                case Kind.CloseObject:
+                case Kind.CloseObject when Closes(t):
                     return;
                 case Kind.Comma:
                     if (expectMember) Damage(t);
                     expectMember = true;
                     continue;
                 case Kind.Text:
-                    // The next section, on a line of its own, in a section damaged already: the damage
-                    // took this section's closing brace.
-                    if (_damagedLineCount > damageBefore && t.LineStart && StartsSection(t))
+                    // The next section, in a section damaged already: the damage took this section's
+                    // closing brace.
+                    if (_damageCount > damageBefore && StartsSection(t))
                     {
                         _pending = t;
                         return;
@@ -204,6 +206,7 @@ internal sealed class PreferenceFileReader
     /// <summary>One entry, from its key on; true when damage took the comma after it.</summary>
     private bool ReadEntry(int section, Token keyToken)
     {
+        var damageBefore = _damageCount;
         var key = TextOf(keyToken);
         var colon = Next();
         if (colon.Kind != Kind.Colon)
@@ -220,9 +223,10 @@ internal sealed class PreferenceFileReader
                 value = ValueOf(section, v);
                 // A number that ends the text may have lost digits to the cut.
                 if (v.Kind == Kind.Scalar && v.End == _bytes.Length) value = null;
+                if (!v.Closed) Damage(v);
                 break;
             case Kind.OpenObject or Kind.OpenArray:
-                SkipValue(v);
+                SkipValue(v, damageBefore);
                 value = null;
                 break;
             default:
@@ -250,26 +254,30 @@ internal sealed class PreferenceFileReader
     }
 
     /// <summary>Skips what is left of damage, from <paramref name="from"/> (taken already) on: to the next
-    /// comma (taken; true), the closing brace of the object it is in, or the first token of another line.</summary>
+    /// comma (taken; true) or the first token of another line. A closing brace on the damaged line is
+    /// taken as damage too: the store puts a section's closing brace on a line of its own, and a byte that
+    /// damage made into a brace must not end the section.</summary>
     private bool Resync(Token from)
     {
         var depth = 0;
         for (var t = from; ; t = Next())
         {
-            if (t.Kind == Kind.End || t.LineStart || (t.Kind == Kind.CloseObject && depth == 0))
+            if (t.Kind == Kind.End || t.LineStart)
             {
                 _pending = t;
                 return false;
             }
             if (t.Kind == Kind.Comma && depth == 0) return true;
             if (t.Kind is Kind.OpenObject or Kind.OpenArray) depth++;
-            else if (t.Kind is Kind.CloseObject or Kind.CloseArray) depth--;
+            else if (t.Kind is (Kind.CloseObject or Kind.CloseArray) && depth > 0) depth--;
             Damage(t);
         }
     }
 
-    /// <summary>Skips a value whose first token is taken: an object or an array to its end, else the token.</summary>
-    private void SkipValue(Token first)
+    /// <summary>Skips a value whose first token is taken: an object or an array to its end, else the
+    /// token. One that is damaged (since <paramref name="damageBefore"/> was the count) ends where the
+    /// next section begins, on a line of its own.</summary>
+    private void SkipValue(Token first, int damageBefore)
     {
         if (first.Kind is not (Kind.OpenObject or Kind.OpenArray)) return;
         for (var depth = 1; depth > 0;)
@@ -287,10 +295,25 @@ internal sealed class PreferenceFileReader
                     depth--;
                     break;
                 case Kind.Junk:
+                case Kind.Text when !t.Closed:
                     Damage(t);
                     break;
+                case Kind.Text when _damageCount > damageBefore && t.LineStart && StartsSection(t):
+                    _pending = t;
+                    return;
             }
         }
+    }
+
+    /// <summary>True when the closing brace <paramref name="t"/> (taken) ends the object it is in: a
+    /// comma, another closing brace, a line break or the end follows it. A brace with more after it on its
+    /// line is a byte of an entry that damage made into a brace.</summary>
+    private bool Closes(Token t)
+    {
+        var (pos, pending) = (_pos, _pending);
+        var next = Next();
+        (_pos, _pending) = (pos, pending);
+        return next.Kind is Kind.Comma or Kind.CloseObject or Kind.End || next.LineStart;
     }
 
     /// <summary>True when <paramref name="t"/> names a section and an object follows it.</summary>
@@ -362,6 +385,7 @@ internal sealed class PreferenceFileReader
             CutShort(t);
             return;
         }
+        _damageCount++;
         var line = LineOf(t.Start);
         if (_damagedLineCount > 0 && _lastDamagedLine == line) return;
         _lastDamagedLine = line;

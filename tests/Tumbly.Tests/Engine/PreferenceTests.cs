@@ -180,7 +180,7 @@ public class PreferenceTests
         Assert.Contains("\"bad\": \"x\"", File.ReadAllText(path));
     }
 
-    private static string Entries(PreferenceStore p)
+    internal static string Entries(PreferenceStore p)
     {
         using var doc = System.Text.Json.JsonDocument.Parse(p.Serialize());
         return string.Join(" ", doc.RootElement.EnumerateObject()
