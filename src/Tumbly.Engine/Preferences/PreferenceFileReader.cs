@@ -23,9 +23,9 @@ internal sealed class PreferenceFileReader
 {
     public static readonly string[] Sections = ["ints", "floats", "strings"];
 
-    /// <summary>An entry as read: its section (an index of <see cref="Sections"/>), its key, and its
-    /// value, null when the entry was damaged or its value is not of the section's kind.</summary>
-    public readonly record struct Entry(int Section, string Key, object? Value);
+    /// <summary>An entry as read: its key, and its value (an int, a float or a string by its section),
+    /// null when the entry was damaged or its value is not of its section's kind.</summary>
+    public readonly record struct Entry(string Key, object? Value);
 
     private enum Kind { End, OpenObject, CloseObject, OpenArray, CloseArray, Colon, Comma, Text, Scalar, Junk }
 
@@ -46,6 +46,7 @@ internal sealed class PreferenceFileReader
     private int _pos;
     private Token? _pending;
     private bool _cut;
+    private int _noCommentEndFrom = int.MaxValue;
     private int _lineAt;
     private int _lineOfLineAt = 1;
 
@@ -211,7 +212,7 @@ internal sealed class PreferenceFileReader
         var colon = Next();
         if (colon.Kind != Kind.Colon)
         {
-            Lose(section, key, keyToken);
+            Lose(key, keyToken);
             Damage(colon);
             return Resync(colon);
         }
@@ -230,7 +231,7 @@ internal sealed class PreferenceFileReader
                 value = null;
                 break;
             default:
-                Lose(section, key, keyToken);
+                Lose(key, keyToken);
                 Damage(v);
                 return Resync(v);
         }
@@ -238,19 +239,19 @@ internal sealed class PreferenceFileReader
         if (after.Kind is not (Kind.Comma or Kind.CloseObject or Kind.End) && !after.LineStart)
         {
             // More on the entry's line than a comma: the value may not be all it was.
-            Lose(section, key, keyToken);
+            Lose(key, keyToken);
             return Resync(Next());
         }
         if (key is null) Damage(keyToken);
-        else Entries.Add(new Entry(section, key, value));
+        else Entries.Add(new Entry(key, value));
         return false;
     }
 
     /// <summary>An entry that was damaged: dropped, under its key when the key reads well.</summary>
-    private void Lose(int section, string? key, Token keyToken)
+    private void Lose(string? key, Token keyToken)
     {
         Damage(keyToken);
-        if (key is not null) Entries.Add(new Entry(section, key, null));
+        if (key is not null) Entries.Add(new Entry(key, null));
     }
 
     /// <summary>Skips what is left of damage, from <paramref name="from"/> (taken already) on: to the next
@@ -400,12 +401,12 @@ internal sealed class PreferenceFileReader
         Problems.Add($"cut short at line {LineOf(Math.Max(0, t.Start - 1))}");
     }
 
-    /// <summary>The line of a position, counted on from the last one asked for (they come in order).</summary>
+    /// <summary>The line of a position, counted from the last one asked for (they come nearly in order).</summary>
     private int LineOf(int position)
     {
         position = Math.Min(position, _bytes.Length);
-        if (position < _lineAt) (_lineAt, _lineOfLineAt) = (0, 1);
-        _lineOfLineAt += _bytes.AsSpan(_lineAt, position - _lineAt).Count((byte)'\n');
+        if (position >= _lineAt) _lineOfLineAt += _bytes.AsSpan(_lineAt, position - _lineAt).Count((byte)'\n');
+        else _lineOfLineAt -= _bytes.AsSpan(position, _lineAt - position).Count((byte)'\n');
         _lineAt = position;
         return _lineOfLineAt;
     }
@@ -483,9 +484,13 @@ internal sealed class PreferenceFileReader
             }
             else if (b == '/' && next == '*')
             {
-                var end = _bytes.AsSpan(_pos + 2).IndexOf("*/"u8);
+                var end = _pos + 2 >= _noCommentEndFrom ? -1 : _bytes.AsSpan(_pos + 2).IndexOf("*/"u8);
                 // A comment that is never closed is damage, not the rest of the file.
-                if (end < 0) return lineStart;
+                if (end < 0)
+                {
+                    _noCommentEndFrom = Math.Min(_noCommentEndFrom, _pos + 2);
+                    return lineStart;
+                }
                 if (_bytes.AsSpan(_pos, end + 4).ContainsAny((byte)'\n', (byte)'\r')) lineStart = true;
                 _pos += end + 4;
                 continue;

@@ -247,7 +247,7 @@ public sealed class PreferenceStore
         var seen = new HashSet<string>(StringComparer.Ordinal);
         var duplicated = new List<string>();
         var file = PreferenceFileReader.Read(bytes);
-        foreach (var (_, key, value) in file.Entries)
+        foreach (var (key, value) in file.Entries)
         {
             if (!seen.Add(key)) duplicated.Add(key);
             if (value is null)

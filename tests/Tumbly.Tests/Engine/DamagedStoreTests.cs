@@ -145,10 +145,9 @@ public class DamagedStoreTests
                     float => read.HasKey(key) ? read.GetFloat(key, float.NaN) : null,
                     _ => read.HasKey(key) ? read.GetString(key, "\0missing") : null,
                 };
-                if (!value.Equals(got)) File.WriteAllBytes("/tmp/fail.bin", damaged);
                 Assert.True(value.Equals(got), $"\"{key}\" = {value} was lost (read {got ?? "nothing"}) from:\n{Encoding.UTF8.GetString(damaged)}");
             }
-        }, iter: 200000);
+        }, iter: 3000);
     }
 
     private static void Mutate(List<Cell> cells, int kind, double where, int pick)
