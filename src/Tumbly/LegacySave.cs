@@ -27,22 +27,22 @@ public static class LegacySave
         if (bridge.Problem is { } malformed)
         {
             // A copy of the game that does not own the folder leaves its files as they are.
-            if (givenPath is null && !runtime.Preferences.ReadOnly) malformed += SetAside(path);
-            return Refused(runtime.Log, path, malformed);
+            var aside = givenPath is null && !runtime.Preferences.ReadOnly ? SetAside(path) : "";
+            return Refused(runtime.Log, path, malformed, aside);
         }
         if (runtime.Preferences.GetInt(SavedKeys.FirstTime, SavedKeys.FirstTimeDefault) == 1)
             runtime.Log.Info($"The Android preferences file {path} is not imported: an import has been made on this installation already (a progress reset makes it again).");
         return bridge;
     }
 
-    private static AndroidPrefsBridge? Refused(Log log, string path, string problem)
+    private static AndroidPrefsBridge? Refused(Log log, string path, string problem, string aside = "")
     {
-        log.Warning($"The Android preferences file {path} cannot be read: {problem}; nothing is imported from it.");
+        log.Warning($"The Android preferences file {path} cannot be read: {problem}; nothing is imported from it.{aside}");
         return null;
     }
 
     /// <summary>Renames the data folder's file that is not preferences out of the way; says how it went,
-    /// to follow the reason in the warning.</summary>
+    /// for the end of the warning.</summary>
     private static string SetAside(string path)
     {
         var stamp = $"{path}.refused-{DateTime.UtcNow:yyyyMMddHHmmss}";
@@ -51,11 +51,11 @@ public static class LegacySave
         try
         {
             File.Move(path, aside);
-            return $" (it is set aside as {aside}, so that it is not read again; a good copy put in its place is imported at the next start)";
+            return $" It is set aside as {aside}, so that it is not read again; a good copy put in its place is read at the next start.";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return $" (it could not be set aside: {e.Message.TrimEnd('.')})";
+            return $" It could not be set aside ({e.Message.TrimEnd('.')}).";
         }
     }
 

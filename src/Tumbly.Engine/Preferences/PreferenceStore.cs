@@ -13,13 +13,13 @@ namespace Tumbly.Engine.Preferences;
 /// runtime waits for the writer when a scene is replaced and when it is disposed; <see cref="Flush"/>
 /// writes at once and waits.
 ///
-/// <para>No file stops the game from starting. Every entry that reads well is kept and each one that
-/// does not, or that damage to the file reaches, is dropped on its own (<see cref="PreferenceFileReader"/>); the original of a file that lost anything is kept aside as
-/// <c>NAME.corrupt-TIME</c> and the loss is logged in one line. A file that is not a regular file, is
-/// larger than <see cref="MaxFileBytes"/> or cannot be read is moved aside unread. Where the original
-/// cannot be kept aside, the store never writes over it (<see cref="ReadOnly"/>). A value the file
-/// could not hold again (a float that is not finite, text that is not valid UTF-16) is refused when it
-/// is set.</para>
+/// <para>No file stops the game from starting. Every entry that reads well is kept, and each one that
+/// does not, or that damage to the file reaches, is dropped on its own (<see cref="PreferenceFileReader"/>);
+/// the original of a file that lost anything is kept aside as <c>NAME.corrupt-TIME</c> and the loss is
+/// logged in one line. A file that is not a regular file, is larger than <see cref="MaxFileBytes"/> or
+/// cannot be read is moved aside unread. Where the original cannot be kept aside, the store never
+/// writes over it (<see cref="ReadOnly"/>). A value the file could not hold again (a float that is not
+/// finite, text that is not valid UTF-16) is refused when it is set.</para>
 /// </summary>
 public sealed class PreferenceStore
 {

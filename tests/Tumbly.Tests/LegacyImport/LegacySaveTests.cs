@@ -44,7 +44,7 @@ public class LegacySaveTests
         Assert.Equal(LogLevel.Warning, level);
         Assert.StartsWith($"The Android preferences file {path} cannot be read: ", line);
         Assert.Contains(reason, line);
-        Assert.EndsWith("nothing is imported from it.", line);
+        Assert.Contains("; nothing is imported from it.", line);
     }
 
     [Fact]
