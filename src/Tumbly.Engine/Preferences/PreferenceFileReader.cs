@@ -21,7 +21,7 @@ namespace Tumbly.Engine.Preferences;
 /// </summary>
 internal sealed class PreferenceFileReader
 {
-    public static readonly string[] Sections = ["ints", "floats", "strings"];
+    private static readonly string[] Sections = ["ints", "floats", "strings"];
 
     /// <summary>An entry as read: its key, and its value (an int, a float or a string by its section),
     /// null when the entry was damaged or its value is not of its section's kind.</summary>
