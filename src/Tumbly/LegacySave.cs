@@ -10,7 +10,8 @@ namespace Tumbly;
 /// from: the file given with --import-android-prefs, else <see cref="AndroidPrefsBridge.FileName"/> in
 /// the data folder when it is there. A file that cannot be read as preferences is named in a warning
 /// and nothing is imported, so the installation is not marked as imported and a good copy put in its
-/// place later still comes over.
+/// place later still comes over. The data folder's copy that does not read as preferences is renamed
+/// aside (<c>NAME.refused-TIME</c>), so that later starts neither read it again nor warn of it again.
 /// </summary>
 public static class LegacySave
 {
@@ -23,16 +24,39 @@ public static class LegacySave
         if (givenPath is null && FileProbe.KindOf(path) == FileKind.Missing) return null;
         if (!AndroidPrefsFile.TryReadBytes(path, out var bytes, out var problem)) return Refused(runtime.Log, path, problem);
         var bridge = new AndroidPrefsBridge(bytes, path);
-        if (bridge.Problem is { } malformed) return Refused(runtime.Log, path, malformed);
+        if (bridge.Problem is { } malformed)
+        {
+            // A copy of the game that does not own the folder leaves its files as they are.
+            var aside = givenPath is null && !runtime.Preferences.ReadOnly ? SetAside(path) : "";
+            return Refused(runtime.Log, path, malformed, aside);
+        }
         if (runtime.Preferences.GetInt(SavedKeys.FirstTime, SavedKeys.FirstTimeDefault) == 1)
             runtime.Log.Info($"The Android preferences file {path} is not imported: an import has been made on this installation already (a progress reset makes it again).");
         return bridge;
     }
 
-    private static AndroidPrefsBridge? Refused(Log log, string path, string problem)
+    private static AndroidPrefsBridge? Refused(Log log, string path, string problem, string aside = "")
     {
-        log.Warning($"The Android preferences file {path} cannot be read: {problem}; nothing is imported from it.");
+        log.Warning($"The Android preferences file {path} cannot be read: {problem}; nothing is imported from it.{aside}");
         return null;
+    }
+
+    /// <summary>Renames the data folder's file that is not preferences out of the way; says how it went,
+    /// for the end of the warning.</summary>
+    private static string SetAside(string path)
+    {
+        var stamp = $"{path}.refused-{DateTime.UtcNow:yyyyMMddHHmmss}";
+        var aside = stamp;
+        for (var n = 2; Path.Exists(aside); n++) aside = $"{stamp}-{n}";
+        try
+        {
+            File.Move(path, aside);
+            return $" It is set aside as {aside}, so that it is not read again; a good copy put in its place is read at the next start.";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $" It could not be set aside ({e.Message.TrimEnd('.')}).";
+        }
     }
 
     /// <summary>The file a recorded run imported from, if it had one.</summary>

@@ -13,20 +13,18 @@ namespace Tumbly.Engine.Preferences;
 /// runtime waits for the writer when a scene is replaced and when it is disposed; <see cref="Flush"/>
 /// writes at once and waits.
 ///
-/// <para>No file stops the game from starting. Every entry that reads well is kept and each one that
-/// does not is dropped on its own; the original of a file that lost anything is kept aside as
-/// <c>NAME.corrupt-TIME</c> and the loss is logged in one line. A file that is not a regular file, is
-/// larger than <see cref="MaxFileBytes"/> or cannot be read is moved aside unread. Where the original
-/// cannot be kept aside, the store never writes over it (<see cref="ReadOnly"/>). A value the file
-/// could not hold again (a float that is not finite, text that is not valid UTF-16) is refused when it
-/// is set.</para>
+/// <para>No file stops the game from starting. Every entry that reads well is kept, and each one that
+/// does not, or that damage to the file reaches, is dropped on its own (<see cref="PreferenceFileReader"/>);
+/// the original of a file that lost anything is kept aside as <c>NAME.corrupt-TIME</c> and the loss is
+/// logged in one line. A file that is not a regular file, is larger than <see cref="MaxFileBytes"/> or
+/// cannot be read is moved aside unread. Where the original cannot be kept aside, the store never
+/// writes over it (<see cref="ReadOnly"/>). A value the file could not hold again (a float that is not
+/// finite, text that is not valid UTF-16) is refused when it is set.</para>
 /// </summary>
 public sealed class PreferenceStore
 {
     /// <summary>Far more than any store the game writes; a bigger file is not ours and is not read.</summary>
     public const long MaxFileBytes = 1 << 20;
-
-    private static readonly string[] Sections = ["ints", "floats", "strings"];
 
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
     private readonly string? _path;
@@ -218,59 +216,28 @@ public sealed class PreferenceStore
         _dirty = true;
     }
 
-    /// <summary>Reads every entry it can; each problem (a dropped key, a dropped section, a file that is
-    /// not JSON) becomes one short text in <paramref name="problems"/>.</summary>
+    /// <summary>Reads every entry it can (<see cref="PreferenceFileReader"/>); each problem (a dropped
+    /// key, a dropped section, damage skipped, a file that is not a store) becomes one short text in
+    /// <paramref name="problems"/>.</summary>
     private void Parse(byte[] bytes, List<string> problems)
     {
         var dropped = new List<string>();
         var seen = new HashSet<string>(StringComparer.Ordinal);
         var duplicated = new List<string>();
-        try
+        var file = PreferenceFileReader.Read(bytes);
+        foreach (var (key, value) in file.Entries)
         {
-            var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip });
-            if (!reader.Read()) throw new JsonException("the file is empty");
-            if (reader.TokenType != JsonTokenType.StartObject) throw new JsonException("the top level is not an object");
-            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            if (!seen.Add(key)) duplicated.Add(key);
+            if (value is null)
             {
-                var section = reader.GetString()!;
-                reader.Read();
-                var known = Array.IndexOf(Sections, section);
-                if (known < 0 || reader.TokenType != JsonTokenType.StartObject)
-                {
-                    problems.Add(known < 0 ? $"unknown section \"{section}\" dropped" : $"section \"{section}\" is not an object, dropped");
-                    reader.Skip();
-                    continue;
-                }
-                while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
-                {
-                    var key = reader.GetString()!;
-                    reader.Read();
-                    object? value = known switch
-                    {
-                        0 => reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out var i) ? i : null,
-                        1 => reader.TokenType == JsonTokenType.Number && reader.TryGetDouble(out var d) && float.IsFinite((float)d) ? (float)d : null,
-                        _ => reader.TokenType == JsonTokenType.String && reader.GetString() is { } s && IsWellFormed(s) ? s : null,
-                    };
-                    reader.Skip();
-                    if (!seen.Add(key)) duplicated.Add(key);
-                    if (value is null || !IsWellFormed(key))
-                    {
-                        dropped.Add(key);
-                        _values.Remove(key);
-                        continue;
-                    }
-                    // A key listed twice keeps its last value, as a reader of the file by hand would expect.
-                    _values[key] = value;
-                }
+                dropped.Add(key);
+                _values.Remove(key);
+                continue;
             }
-            if (reader.TokenType != JsonTokenType.EndObject) throw new JsonException("the object is not closed");
-            // Anything but white space after the object makes the reader throw.
-            reader.Read();
+            // A key listed twice keeps its last value, as a reader of the file by hand would expect.
+            _values[key] = value;
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
-        {
-            problems.Add(_values.Count == 0 ? $"not a store ({e.Message})" : $"unreadable after {_values.Count} entries ({e.Message})");
-        }
+        problems.AddRange(file.Problems);
         if (dropped.Count > 0) problems.Add($"dropped {Keys(dropped)}");
         if (duplicated.Count > 0) problems.Add($"listed twice, the last kept: {Keys(duplicated)}");
     }
@@ -309,7 +276,8 @@ public sealed class PreferenceStore
         }
     }
 
-    private static bool IsWellFormed(string text)
+    /// <summary>True when every surrogate in <paramref name="text"/> stands in a pair.</summary>
+    internal static bool IsWellFormed(string text)
     {
         for (var i = 0; i < text.Length; i++)
         {

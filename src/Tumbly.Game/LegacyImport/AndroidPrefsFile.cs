@@ -12,14 +12,19 @@ namespace Tumbly.Game.LegacyImport;
 /// <c>&lt;set name="…"&gt;</c> of strings and <c>&lt;null name="…"/&gt;</c>, the text XML-escaped.
 ///
 /// <para>The file comes from outside the game (a device backup, a copy the player made), so it is read
-/// with no document type declaration, no entity beyond XML's own five, nothing resolved outside it and
-/// at most <see cref="MaxBytes"/>; a file that breaks any of that, or is not such a map, is a failure
-/// of the read with a reason, never an exception.</para>
+/// with no document type declaration, no entity beyond XML's own five, nothing resolved outside it,
+/// at most <see cref="MaxBytes"/> and no element deeper than <see cref="MaxDepth"/>; a file that breaks
+/// any of that, or is not such a map, is a failure of the read with a reason, never an exception.</para>
 /// </summary>
 public sealed class AndroidPrefsFile
 {
     /// <summary>Far more than the few entries a game keeps there; a bigger file is not read.</summary>
     public const int MaxBytes = 4 << 20;
+
+    /// <summary>How deep an element of a preferences file stands at most: the map holds the entries (depth
+    /// 1) and a set holds its strings (depth 2). The read gives up at the first element deeper than that,
+    /// so a file of elements nested thousands deep costs no more than its first few tags.</summary>
+    public const int MaxDepth = 2;
 
     private static readonly XmlReaderSettings ReaderSettings = new()
     {
@@ -60,6 +65,11 @@ public sealed class AndroidPrefsFile
         XElement root;
         try
         {
+            if (TooDeep(bytes))
+            {
+                problem = $"its elements nest deeper than a preferences file's {MaxDepth} levels (a map of entries, a set of strings)";
+                return false;
+            }
             using var reader = XmlReader.Create(new MemoryStream(bytes, writable: false), ReaderSettings);
             // White space is kept: a string entry of spaces alone is a value like any other.
             root = XDocument.Load(reader, LoadOptions.PreserveWhitespace).Root!;
@@ -86,6 +96,19 @@ public sealed class AndroidPrefsFile
         file = new AndroidPrefsFile(entries);
         problem = "";
         return true;
+    }
+
+    /// <summary>True at the first element deeper than <see cref="MaxDepth"/>, read no further. Building
+    /// the document of a file nested thousands deep takes seconds, so the nesting is looked at first; a
+    /// file that is not well-formed before that depth throws here as it would when loaded.</summary>
+    private static bool TooDeep(byte[] bytes)
+    {
+        using var reader = XmlReader.Create(new MemoryStream(bytes, writable: false), ReaderSettings);
+        while (reader.Read())
+        {
+            if (reader.NodeType == XmlNodeType.Element && reader.Depth > MaxDepth) return true;
+        }
+        return false;
     }
 
     private static bool TryEntry(XElement element, out string name, out object? value, out string problem)

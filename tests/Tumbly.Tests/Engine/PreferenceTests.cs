@@ -52,6 +52,8 @@ public class PreferenceTests
         { "oversized", """{ "ints": { "best": 9 } }""" + new string(' ', (int)PreferenceStore.MaxFileBytes), "", false },
         { "empty", "", "", false },
         { "truncated", """{ "ints": { "a": 1, "b": 2, "c""", "a=1 b=2", true },
+        { "NaN on one line with others", """{ "ints": { "a": 1, "b": NaN, "c": 2 }, "strings": { "s": "x" } }""", "a=1 c=2 s=x", true },
+        { "an infinity ending a section", """{ "floats": { "a": 0.5, "b": Infinity }, "strings": { "s": "x" } }""", "a=0.5 s=x", true },
         { "not an object", "[1, 2, 3]", "", false },
     };
 
@@ -180,7 +182,7 @@ public class PreferenceTests
         Assert.Contains("\"bad\": \"x\"", File.ReadAllText(path));
     }
 
-    private static string Entries(PreferenceStore p)
+    internal static string Entries(PreferenceStore p)
     {
         using var doc = System.Text.Json.JsonDocument.Parse(p.Serialize());
         return string.Join(" ", doc.RootElement.EnumerateObject()

@@ -41,12 +41,28 @@ public class AndroidPrefsFileTests
     [InlineData("<map><long name='n' value='99999999999999999999'/></map>", "holds no value of its kind")]
     [InlineData("<map><string name='s'><b>bold</b></string></map>", "holds no value of its kind")]
     [InlineData("<map><set name='s'><int value='1'/></set></map>", "holds no value of its kind")]
+    [InlineData("<map><set name='s'><string><b/></string></set></map>", "nest deeper")]
+    [InlineData("<map><string name='s'><b><i>x</i></b></string></map>", "nest deeper")]
     [InlineData("<map><double name='d' value='1.5'/></map>", "unknown kind, <double>")]
     public void WhatIsNotAPreferencesMapIsAFailureOfTheRead(string xml, string reason)
     {
         Assert.False(AndroidPrefsFile.TryParse(Encoding.UTF8.GetBytes(xml), out var file, out var problem));
         Assert.Null(file);
         Assert.Contains(reason, problem);
+    }
+
+    [Fact]
+    public void AFileNestedDeepIsGivenUpAtTheFirstElementTooDeep()
+    {
+        // Sets in sets, 150,000 deep and never closed: a reader that went on to the end would find the
+        // file cut short; this one stops three levels in, at the first element deeper than a preferences
+        // file has.
+        var deep = new StringBuilder("<map>");
+        for (var i = 0; i < 150_000; i++) deep.Append("<set name=\"s\">");
+        var bytes = Encoding.UTF8.GetBytes(deep.ToString());
+        Assert.True(bytes.Length < AndroidPrefsFile.MaxBytes);
+        Assert.False(AndroidPrefsFile.TryParse(bytes, out _, out var problem));
+        Assert.Contains("nest deeper than a preferences file's 2 levels", problem);
     }
 
     [Fact]
@@ -87,5 +103,23 @@ public class AndroidPrefsFileTests
             foreach (var (at, value) in hits) if (at < bytes.Length) bytes[at] = value;
             Read(bytes);
         }, iter: 3000);
+
+        // Its entries wrapped in elements of any tag, a few or thousands deep: read when no deeper than a
+        // preferences file, else refused for the nesting.
+        var tags = Gen.OneOf("set", "string", "map", "x");
+        Gen.Select(tags.Array[0, 8], Gen.Int[0, 5_000], Gen.Int[0, 1]).Sample((wrap, repeat, close) =>
+        {
+            var open = string.Concat(Enumerable.Repeat(string.Concat(wrap.Select(t => $"<{t} name=\"n\">")), repeat));
+            var shut = close == 1 ? string.Concat(Enumerable.Repeat(string.Concat(wrap.Reverse().Select(t => $"</{t}>")), repeat)) : "";
+            var text = Encoding.UTF8.GetString(device).Replace("<map>", "<map>" + open).Replace("</map>", shut + "</map>");
+            var bytes = Encoding.UTF8.GetBytes(text);
+            var depth = wrap.Length * repeat;
+            Read(bytes);
+            if (depth > 0 && bytes.Length <= AndroidPrefsFile.MaxBytes)
+            {
+                Assert.False(AndroidPrefsFile.TryParse(bytes, out _, out var problem));
+                if (depth > 1) Assert.Contains("nest deeper", problem);
+            }
+        }, iter: 200);
     }
 }

@@ -44,7 +44,52 @@ public class LegacySaveTests
         Assert.Equal(LogLevel.Warning, level);
         Assert.StartsWith($"The Android preferences file {path} cannot be read: ", line);
         Assert.Contains(reason, line);
-        Assert.EndsWith("nothing is imported from it.", line);
+        Assert.Contains("; nothing is imported from it.", line);
+    }
+
+    [Fact]
+    public void ARefusedFileInTheDataFolderIsSetAsideAndAGoodCopyLaterStillComesOver()
+    {
+        using var dir = new TempDir();
+        var path = dir.File(AndroidPrefsBridge.FileName);
+        var deep = "<map>" + string.Concat(Enumerable.Repeat("<set name=\"s\">", 1000)) + string.Concat(Enumerable.Repeat("</set>", 1000)) + "</map>";
+        File.WriteAllText(path, deep);
+        using (var t = new TestRuntime())
+        {
+            Assert.Null(LegacySave.Open(null, dir.Path, t.Runtime));
+            var line = Assert.Single(t.Lines).Text;
+            Assert.Contains("nest deeper", line);
+            var aside = Assert.Single(Directory.GetFiles(dir.Path, AndroidPrefsBridge.FileName + ".refused-*"));
+            Assert.Contains($"set aside as {aside}", line);
+            Assert.Equal(deep, File.ReadAllText(aside));
+            Assert.False(File.Exists(path));
+
+            // The next start finds nothing to read and says nothing; the installation is not marked as
+            // imported, so a good copy put in its place comes over.
+            t.Lines.Clear();
+            Assert.Null(LegacySave.Open(null, dir.Path, t.Runtime));
+            Assert.Empty(t.Lines);
+            Assert.False(t.Runtime.Preferences.HasKey(SavedKeys.FirstTime));
+            File.WriteAllBytes(path, LegacyFixture.DeviceFile);
+            Assert.Null(LegacySave.Open(null, dir.Path, t.Runtime)!.Problem);
+        }
+
+        // A file named on the command line is the player's own, and a copy that does not own the data
+        // folder writes nothing to it: both stay where they are.
+        var given = dir.File("backup.xml");
+        File.WriteAllText(given, deep);
+        File.WriteAllText(path, deep);
+        using (var t = new TestRuntime())
+        {
+            Assert.Null(LegacySave.Open(given, dir.Path, t.Runtime));
+            Assert.True(File.Exists(given));
+        }
+        using (var shared = new Runtime(new RuntimeOptions { PreferencesPath = dir.File("preferences.json"), PreferencesReadOnly = true, LogToStandardError = false }))
+        {
+            Assert.Null(LegacySave.Open(null, dir.Path, shared));
+            Assert.True(File.Exists(path));
+        }
+        Assert.Single(Directory.GetFiles(dir.Path, "*.refused-*"));
     }
 
     [Fact]
