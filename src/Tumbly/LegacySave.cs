@@ -22,14 +22,13 @@ public static class LegacySave
     {
         var path = givenPath ?? Path.Combine(dataDir, AndroidPrefsBridge.FileName);
         if (givenPath is null && FileProbe.KindOf(path) == FileKind.Missing) return null;
-        if (!AndroidPrefsFile.TryReadBytes(path, out var bytes, out var problem)) return Refused(runtime.Log, path, problem);
+        // The data folder's own copy that is refused is set aside, so that later starts neither read it
+        // nor warn of it again; a copy of the game that does not own the folder leaves its files as they are.
+        var setAside = givenPath is null && !runtime.Preferences.ReadOnly;
+        if (!AndroidPrefsFile.TryReadBytes(path, out var bytes, out var problem))
+            return Refused(runtime.Log, path, problem, setAside ? SetAside(path) : "");
         var bridge = new AndroidPrefsBridge(bytes, path);
-        if (bridge.Problem is { } malformed)
-        {
-            // A copy of the game that does not own the folder leaves its files as they are.
-            var aside = givenPath is null && !runtime.Preferences.ReadOnly ? SetAside(path) : "";
-            return Refused(runtime.Log, path, malformed, aside);
-        }
+        if (bridge.Problem is { } malformed) return Refused(runtime.Log, path, malformed, setAside ? SetAside(path) : "");
         if (runtime.Preferences.GetInt(SavedKeys.FirstTime, SavedKeys.FirstTimeDefault) == 1)
             runtime.Log.Info($"The Android preferences file {path} is not imported: an import has been made on this installation already (a progress reset makes it again).");
         return bridge;

@@ -93,6 +93,21 @@ public class LegacySaveTests
     }
 
     [Fact]
+    public void AFileRefusedBeforeItIsReadIsSetAsideToo()
+    {
+        using var dir = new TempDir();
+        var path = dir.File(AndroidPrefsBridge.FileName);
+        using (var big = File.Create(path)) big.SetLength(AndroidPrefsFile.MaxBytes + 1);
+        using var t = new TestRuntime();
+        Assert.Null(LegacySave.Open(null, dir.Path, t.Runtime));
+        Assert.Contains("set aside as", Assert.Single(t.Lines).Text);
+        Assert.False(File.Exists(path));
+        t.Lines.Clear();
+        Assert.Null(LegacySave.Open(null, dir.Path, t.Runtime));
+        Assert.Empty(t.Lines);
+    }
+
+    [Fact]
     public void AReplayCarriesTheFileItsRunImportedFrom()
     {
         using var t = new TestRuntime();
