@@ -8,6 +8,7 @@ using Tumbly.Game.Field;
 using Tumbly.Game.Modes;
 using Tumbly.Game.Presentation;
 using Tumbly.Game.Score;
+using Tumbly.Game.Settings;
 
 namespace Tumbly.Game.Effects;
 
@@ -17,8 +18,9 @@ namespace Tumbly.Game.Effects;
 /// second, the result's drawing overshooting a little as it grows, and for the big kinds a wider
 /// burst and a dip of the camera. It only watches: the score, the result's grow and its physics are
 /// left as they are. Everything drawn comes from small pools that grow the first time they run short.
-/// The settings' effects switch is only stored and announced, so it does not turn these off: they are
-/// how a merge reads, on every installation.
+/// The settings' motion switch (<see cref="calm"/>) leaves out what moves the eye most, the sparks and the
+/// camera's dip (and, on the lost round's panel, the confetti); the flash, the rings and the popups stay,
+/// as they are how a merge reads.
 /// </summary>
 public sealed class MergeEffects : Component
 {
@@ -53,6 +55,9 @@ public sealed class MergeEffects : Component
     /// <summary>Each kind's diameter in world units, smallest first.</summary>
     public float[] sizes = [];
 
+    /// <summary>The player asked for less motion: no sparks, no dip of the camera, no confetti.</summary>
+    [NonCloned] public bool calm;
+
     public Color popupColor = Color.White;
     public Color popupShadow = Color.Black.WithAlpha(0.5f);
 
@@ -71,7 +76,10 @@ public sealed class MergeEffects : Component
     {
         Subscribe(MergeManager.onMergeProcessed, MergeProcessedCallback);
         Subscribe(MergeManager.onMergeProcessedRotation, ResultSpawnedCallback);
+        Subscribe(SettingsManager.onSFXValueChanged, CalmChangedCallback);
     }
+
+    private void CalmChangedCallback(bool on) => calm = on;
 
     /// <summary>The text of a merge's popup: its points as the score adds them.</summary>
     public static string PopupText(FruitType kind) => PointTexts[Math.Clamp((int)kind, 0, PointTexts.Length - 1)];
@@ -105,7 +113,7 @@ public sealed class MergeEffects : Component
         if (big)
         {
             Start(ring, at, at, size * 0.9f, size * 2.6f, 0.6f, 0.55f, Color.White, Ease.OutQuad);
-            for (var i = 0; i < SparkCount; i++)
+            for (var i = 0; i < (calm ? 0 : SparkCount); i++)
             {
                 // Evenly round, every other one a little longer: the same shape each time.
                 var angle = MathF.PI * 2f * (i + 0.5f) / SparkCount;
@@ -114,7 +122,7 @@ public sealed class MergeEffects : Component
                 Start(spark, at + direction * size * 0.45f, at + direction * reach, size * 0.32f, size * 0.08f, 1f, 0.5f, colour, Ease.OutCubic);
             }
             var share = (kind - BigKind + 1) / (float)(FruitType.Treispe - BigKind + 1);
-            kick?.Kick(0.03f + 0.05f * share);
+            if (!calm) kick?.Kick(0.03f + 0.05f * share);
         }
         var points = ScoreManager.PointsFor(kind);
         if (points > 0 || chain > 1) ShowPopup(at + new Vector2(0f, size * 0.35f), points > 0 ? PopupText(kind) : "", chain > 1 ? ComboText(chain) : "", size);
