@@ -89,6 +89,38 @@ public class MergeEffectsTests
         Assert.Equal(calm ? 8 : 0, Effects(f).GameObject.GetComponentsInChildren<SpriteRenderer>().Count(r => r.GameObject.ActiveInHierarchy && r.Sprite == Effects(f).spark));
     }
 
+    [Theory]
+    [InlineData(0.1)]
+    [InlineData(0.2)]
+    [InlineData(0.35)]
+    public void AChainsPopupsNeverOverlap(double apart)
+    {
+        using var f = Playing();
+        var layer = Effects(f).popupLayer!.GameObject;
+        var worst = float.MaxValue;
+        var mostAtOnce = 0;
+        for (var merge = 0; merge < 4; merge++)
+        {
+            f.Merge(FruitType.Doi);   // each from the same place, as a chain often is
+            for (var t = 0.0; t < apart || (merge == 3 && t < 1.0); t += 1.0 / 60)
+            {
+                f.Step();
+                // Every popup still readable: its count not yet faded to nothing.
+                var up = layer.GetComponentsInChildren<RectTransform>()
+                    .Where(r => r.Name == "MergePopup" && r.GameObject.ActiveInHierarchy
+                        && r.GameObject.FindChild("PopupValue")!.GetComponent<Text>()!.Color.A > 0.05f)
+                    .Select(r => r.AnchoredPosition).ToList();
+                mostAtOnce = Math.Max(mostAtOnce, up.Count);
+                for (var a = 0; a < up.Count; a++)
+                    for (var b = a + 1; b < up.Count; b++)
+                        if (MathF.Abs(up[a].X - up[b].X) < MergeEffects.PopupWidth)
+                            worst = MathF.Min(worst, MathF.Abs(up[a].Y - up[b].Y));
+            }
+        }
+        Assert.True(mostAtOnce >= 2, "the chain never had two popups up at once");
+        Assert.True(worst >= MergeEffects.PopupHeight, $"two popups stood {worst:F0} canvas units apart, one over the other");
+    }
+
     [Fact]
     public void TheComboCountsMergesWithinASecondAndEndsAfterASecondWithout()
     {
