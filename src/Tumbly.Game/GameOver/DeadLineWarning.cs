@@ -44,22 +44,27 @@ public sealed class DeadLineWarning : Component
     /// is nothing to warn of.</summary>
     [NonCloned] public float? urgency;
 
+    /// <summary>The line has warned during the watch's current timing.</summary>
+    [NonCloned] private bool _warned;
+
     /// <summary>How far the watch's timing has run past its grace, as a share of the time the watch then had left
-    /// (1 at the loss and after it), or null while the watch is not timing a character or is still within the grace.</summary>
-    public static float? Urgency(GameoverManager w)
+    /// (1 at the loss and after it), or null while the watch is not timing a character or is still within the grace.
+    /// <paramref name="warned"/>: the line has already warned during this timing.</summary>
+    public static float? Urgency(GameoverManager w, bool warned = false)
     {
         if (w.isGameover) return Lost ? 1f : null;
         if (!w.timerOn) return null;
-        var grace = GraceOf(w);
+        var grace = GraceOf(w, warned);
         if (grace > 0f && w.timer <= grace) return null;
         var left = w.duration - grace;
         return left <= 0f ? 1f : Math.Clamp((w.timer - grace) / left, 0f, 1f);
     }
 
     /// <summary>The grace of the watch's current timing: none under the short limit, unless the character timed
-    /// is still falling from its drop without having touched anything.</summary>
-    public static float GraceOf(GameoverManager w) =>
-        w.duration <= GameoverManager.ShortLimit && !(w.above is { } f && InFirstFall(f)) ? 0f : Grace;
+    /// is still falling from its drop without having touched anything and the line has not yet warned during
+    /// this timing (once it has, a drop that the watch now finds first does not calm it).</summary>
+    public static float GraceOf(GameoverManager w, bool warned = false) =>
+        w.duration <= GameoverManager.ShortLimit && (warned || !(w.above is { } f && InFirstFall(f))) ? 0f : Grace;
 
     private static bool InFirstFall(Fruit f) => !f.touched && f.body is { IsKinematic: false };
 
@@ -68,7 +73,8 @@ public sealed class DeadLineWarning : Component
 
     protected override void Update()
     {
-        urgency = watch is null ? null : Urgency(watch);
+        urgency = watch is null ? null : Urgency(watch, _warned);
+        _warned = urgency is not null && watch is { timerOn: true };
         if (urgency is not { } u)
         {
             _phase = 0f;

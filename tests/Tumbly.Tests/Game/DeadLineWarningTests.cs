@@ -142,6 +142,26 @@ public class DeadLineWarningTests
     }
 
     [Fact]
+    public void OnceItWarnsUnderTheShortLimitTheLineStaysRedWhenAFallingCharacterIsFoundFirst()
+    {
+        using var f = Playing();
+        var warning = Warning(f);
+        var fruit = f.Place(FruitType.Doi, Line + 0.8f);
+        f.Run(0.1f);
+        Assert.NotNull(warning.urgency);
+        // The watch now times a character untouched and under physics, as a fresh drop is.
+        fruit.body!.IsKinematic = false;
+        fruit.body.UseGravity = false;
+        fruit.touched = false;
+        Assert.Same(fruit, f.Watch.above);
+        while (f.Game.gameState != GameState.Gameover)
+        {
+            f.Step();
+            Assert.False(Calm(warning), $"calm at {f.Watch.timer:F2} s of the timing");
+        }
+    }
+
+    [Fact]
     public void TheLineIsCalmAgainWhenTheWatchStopsOrPauses()
     {
         using var f = Playing();
