@@ -8,6 +8,7 @@ using Tumbly.Game.Field;
 using Tumbly.Game.Modes;
 using Tumbly.Game.Presentation;
 using Tumbly.Game.Score;
+using Tumbly.Game.Settings;
 
 namespace Tumbly.Game.Effects;
 
@@ -17,8 +18,9 @@ namespace Tumbly.Game.Effects;
 /// second, the result's drawing overshooting a little as it grows, and for the big kinds a wider
 /// burst and a dip of the camera. It only watches: the score, the result's grow and its physics are
 /// left as they are. Everything drawn comes from small pools that grow the first time they run short.
-/// The settings' effects switch is only stored and announced, so it does not turn these off: they are
-/// how a merge reads, on every installation.
+/// The settings' motion switch (<see cref="calm"/>) leaves out what moves the eye most, the sparks and the
+/// camera's dip (and, on the lost round's panel, the confetti); the flash, the rings and the popups stay,
+/// as they are how a merge reads.
 /// </summary>
 public sealed class MergeEffects : Component
 {
@@ -33,6 +35,15 @@ public sealed class MergeEffects : Component
 
     /// <summary>Canvas units between popups that would otherwise overlap: about a line of their text.</summary>
     private const float PopupSpacing = 80f;
+
+    /// <summary>How far apart, across, two popups' counts must be not to touch, in canvas units.</summary>
+    public const float PopupWidth = PopupSpacing * 2f;
+
+    /// <summary>The height of a popup, its count and the combo line under it, at its own scale 1, in canvas units.</summary>
+    public const float PopupHeight = 150f;
+
+    /// <summary>How long a popup that a newer one displaced takes to fade out, in game seconds.</summary>
+    public const float QuickFadeSeconds = 0.15f;
 
     /// <summary>The result's grow (its length is the character's own grow on a merge).</summary>
     public const float PopSeconds = 0.3f;
@@ -53,6 +64,9 @@ public sealed class MergeEffects : Component
     /// <summary>Each kind's diameter in world units, smallest first.</summary>
     public float[] sizes = [];
 
+    /// <summary>The player asked for less motion: no sparks, no dip of the camera, no confetti.</summary>
+    [NonCloned] public bool calm;
+
     public Color popupColor = Color.White;
     public Color popupShadow = Color.Black.WithAlpha(0.5f);
 
@@ -71,7 +85,10 @@ public sealed class MergeEffects : Component
     {
         Subscribe(MergeManager.onMergeProcessed, MergeProcessedCallback);
         Subscribe(MergeManager.onMergeProcessedRotation, ResultSpawnedCallback);
+        Subscribe(SettingsManager.onSFXValueChanged, CalmChangedCallback);
     }
+
+    private void CalmChangedCallback(bool on) => calm = on;
 
     /// <summary>The text of a merge's popup: its points as the score adds them.</summary>
     public static string PopupText(FruitType kind) => PointTexts[Math.Clamp((int)kind, 0, PointTexts.Length - 1)];
@@ -105,7 +122,7 @@ public sealed class MergeEffects : Component
         if (big)
         {
             Start(ring, at, at, size * 0.9f, size * 2.6f, 0.6f, 0.55f, Color.White, Ease.OutQuad);
-            for (var i = 0; i < SparkCount; i++)
+            for (var i = 0; i < (calm ? 0 : SparkCount); i++)
             {
                 // Evenly round, every other one a little longer: the same shape each time.
                 var angle = MathF.PI * 2f * (i + 0.5f) / SparkCount;
@@ -114,7 +131,7 @@ public sealed class MergeEffects : Component
                 Start(spark, at + direction * size * 0.45f, at + direction * reach, size * 0.32f, size * 0.08f, 1f, 0.5f, colour, Ease.OutCubic);
             }
             var share = (kind - BigKind + 1) / (float)(FruitType.Treispe - BigKind + 1);
-            kick?.Kick(0.03f + 0.05f * share);
+            if (!calm) kick?.Kick(0.03f + 0.05f * share);
         }
         var points = ScoreManager.PointsFor(kind);
         if (points > 0 || chain > 1) ShowPopup(at + new Vector2(0f, size * 0.35f), points > 0 ? PopupText(kind) : "", chain > 1 ? ComboText(chain) : "", size);
@@ -173,26 +190,52 @@ public sealed class MergeEffects : Component
                 if (_popups[i].Busy) _popups[i].ClearCombo();
         var popup = Take(_popups) ?? Add(_popups, NewPopup());
         var at = canvas.ScreenToCanvas(view.WorldToScreen(world)) - popupLayer.Rect.Min;
-        popup.Start = at + new Vector2(0f, 20f);
-        FadeNeighbours(popup.Start, popup);
-        popup.Age = 0f;
         popup.Scale = 1f + 0.35f * Math.Clamp(size - 0.5f, 0f, 1.2f);
+        var start = at + new Vector2(0f, 20f);
+        FadeNeighbours(start, popup);
+        popup.Start = ClearOfOthers(start, popup);
+        popup.Age = 0f;
+        popup.FadeLeft = -1f;
         popup.Set(value, comboLine);
         popup.Apply(popupColor, popupShadow);
         popup.Root.SetActive(true);
         popup.Busy = true;
     }
 
+    /// <summary>Where a new popup starts so that it stands clear of every one still up: above the highest it
+    /// would touch. It then rises faster than they do (they are further into their ease), so they never meet;
+    /// and the ones it displaced are fading out quickly, so a chain does not build a tower.</summary>
+    private Vector2 ClearOfOthers(Vector2 start, Popup popup)
+    {
+        for (var moved = true; moved;)
+        {
+            moved = false;
+            for (var i = 0; i < _popups.Count; i++)
+            {
+                var other = _popups[i];
+                if (!other.Busy || other == popup) continue;
+                var there = other.Position;
+                var apart = 0.5f * PopupHeight * (other.Scale + popup.Scale);
+                if (MathF.Abs(there.X - start.X) >= PopupWidth || MathF.Abs(there.Y - start.Y) >= apart) continue;
+                // Only ever upwards, so the search ends even where rounding leaves it a hair short of apart.
+                if (there.Y + apart <= start.Y) continue;
+                start.Y = there.Y + apart;
+                moved = true;
+            }
+        }
+        return start;
+    }
+
     /// <summary>A chain's next merge often comes from about the same place while the last one's "+N" is
-    /// still up: that one starts fading at once, so the new one rises into clear air.</summary>
+    /// still up: that one fades out at once, in <see cref="QuickFadeSeconds"/>, where it stands.</summary>
     private void FadeNeighbours(Vector2 start, Popup popup)
     {
         for (var i = 0; i < _popups.Count; i++)
         {
             var other = _popups[i];
-            if (!other.Busy || other == popup) continue;
-            if (MathF.Abs(other.Start.X - start.X) < PopupSpacing * 2f && MathF.Abs(other.Start.Y - start.Y) < PopupSpacing * 3f)
-                other.Age = MathF.Max(other.Age, PopupSeconds * Popup.FadeFrom);
+            if (!other.Busy || other == popup || other.FadeLeft >= 0f) continue;
+            if (MathF.Abs(other.Start.X - start.X) < PopupWidth && MathF.Abs(other.Position.Y - start.Y) < PopupSpacing * 4f)
+                other.FadeLeft = QuickFadeSeconds;
         }
     }
 
@@ -232,7 +275,8 @@ public sealed class MergeEffects : Component
             var popup = _popups[i];
             if (!popup.Busy) continue;
             popup.Age += dt;
-            if (popup.Age >= PopupSeconds) popup.End();
+            if (popup.FadeLeft >= 0f) popup.FadeLeft = MathF.Max(0f, popup.FadeLeft - dt);
+            if (popup.Age >= PopupSeconds || popup.FadeLeft == 0f) popup.End();
             else popup.Apply(popupColor, popupShadow);
         }
         for (var i = 0; i < _pops.Count; i++)
@@ -324,6 +368,12 @@ public sealed class MergeEffects : Component
         public Vector2 Start;
         public float Scale;
 
+        /// <summary>Seconds left of its quick fade once a newer popup displaced it; negative until then.</summary>
+        public float FadeLeft = -1f;
+
+        /// <summary>Where it stands now, risen from <see cref="Start"/>.</summary>
+        public Vector2 Position => Start + new Vector2(0f, PopupRise * Easing.Evaluate(Ease.OutCubic, Age / PopupSeconds));
+
         public void Set(string points, string chain)
         {
             valueShadow.Content = value.Content = points;
@@ -336,11 +386,12 @@ public sealed class MergeEffects : Component
         {
             var t = Age / PopupSeconds;
             var rect = Root.GetComponent<RectTransform>()!;
-            rect.AnchoredPosition = Start + new Vector2(0f, PopupRise * Easing.Evaluate(Ease.OutCubic, t));
+            rect.AnchoredPosition = Position;
             // In with a quick overshoot, then steady while it rises.
             var grow = t < 0.2f ? Easing.Evaluate(Ease.OutBack, t / 0.2f) : 1f;
             Root.Transform.LocalScale = new Vector3(Scale * Math.Max(grow, 0.01f), Scale * Math.Max(grow, 0.01f), 1f);
             var fade = t < FadeFrom ? 1f : 1f - (t - FadeFrom) / (1f - FadeFrom);
+            if (FadeLeft >= 0f) fade = MathF.Min(fade, FadeLeft / QuickFadeSeconds);
             value.Color = colour.WithAlpha(colour.A * fade);
             combo.Color = colour.WithAlpha(colour.A * fade);
             valueShadow.Color = shadow.WithAlpha(shadow.A * fade);

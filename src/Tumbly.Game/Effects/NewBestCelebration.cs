@@ -9,7 +9,8 @@ namespace Tumbly.Game.Effects;
 /// Celebrates a new best on the lost round's panel: each time the panel opens, if the round's score
 /// beats the best the device held before the round began, a ribbon shows (its pop-in is the panel's
 /// entrance), the panel's heading cheers instead of lamenting, and confetti falls over the card for a
-/// moment. Otherwise the panel is as it always was.
+/// moment, unless the player asked for less motion (<see cref="MergeEffects.calm"/>). Otherwise the
+/// panel is as it always was.
 /// </summary>
 public sealed class NewBestCelebration : Component
 {
@@ -35,6 +36,9 @@ public sealed class NewBestCelebration : Component
     public RectTransform? area;
 
     [NonCloned] public bool celebrating;
+
+    /// <summary>The confetti falls this time (a celebration, and the player has not asked for less motion).</summary>
+    [NonCloned] public bool falling;
     [NonCloned] private float _age;
 
     protected override void OnEnable()
@@ -42,14 +46,16 @@ public sealed class NewBestCelebration : Component
         celebrating = score is not null && score.score > bestBefore;
         ribbon?.SetActive(celebrating);
         if (heading is not null) heading.Content = celebrating ? newBestHeading : lostHeading;
+        // Read once as the panel opens: the switch lives in the settings, which are not open over it.
+        falling = celebrating && Runtime.FindFirst<MergeEffects>() is not { calm: true };
         _age = 0f;
-        for (var i = 0; i < confetti.Count; i++) confetti[i].GameObject.SetActive(celebrating);
-        if (celebrating) Place();
+        for (var i = 0; i < confetti.Count; i++) confetti[i].GameObject.SetActive(falling);
+        if (falling) Place();
     }
 
     protected override void Update()
     {
-        if (!celebrating || _age >= ConfettiSeconds) return;
+        if (!falling || _age >= ConfettiSeconds) return;
         _age += Runtime.Time.UnscaledDeltaTime;
         if (_age >= ConfettiSeconds)
         {

@@ -1,15 +1,21 @@
 using System.Numerics;
 using Tumbly.Engine;
 using Tumbly.Engine.Rendering;
+using Tumbly.Game.Field;
+using Tumbly.Game.Flow;
 
 namespace Tumbly.Game.GameOver;
 
 /// <summary>
 /// Warns before a round is lost: while the game-over watch is timing a character above the dead line,
 /// the line's dashes redden and pulse, faster and redder as the watch's own time runs out, and they
-/// are calm again the frame the watch stops (the character sank, a booster paused it, the round ended).
-/// The watch also times every drop while the character falls through the line; the warning lets the
-/// first <see cref="Grace"/> of a timing pass, so that an ordinary drop does not cry wolf.
+/// are calm again the frame the watch stops (the character sank, a booster paused it). When the round
+/// is lost the line holds its deepest red until the round goes on again.
+/// The watch also times every drop while the character falls through the line. Under the full limit
+/// the warning lets the first <see cref="Grace"/> of a timing pass, so that an ordinary drop does not cry
+/// wolf. Under the short limit (a character well above the line) the loss is that limit away, so the line
+/// warns from the timing's first frame; only a character still in its first fall, untouched, gets the
+/// grace, since every drop is timed under the short limit from its release.
 /// </summary>
 public sealed class DeadLineWarning : Component
 {
@@ -28,30 +34,57 @@ public sealed class DeadLineWarning : Component
     public const float SlowPulse = 1.6f;
     public const float FastPulse = 6f;
 
-    /// <summary>Seconds of a timing before the line reacts: a dropped character is through the line in less.</summary>
+    /// <summary>Seconds of a timing under the full limit before the line reacts: a dropped character is through
+    /// the line in less.</summary>
     public const float Grace = 0.5f;
 
     [NonCloned] private float _phase;
 
-    /// <summary>How much of the time left after <see cref="Grace"/> has run, 0 to 1, or null when there is nothing to warn of.</summary>
+    /// <summary>How much of the time left after the grace has run, 0 to 1 (1 from the loss on), or null when there
+    /// is nothing to warn of.</summary>
     [NonCloned] public float? urgency;
 
-    /// <summary>How far the watch's timing has run past <see cref="Grace"/>, as a share of the time the watch then
-    /// had left (1 at the loss), or null while the watch is not timing a character or is still within the grace.</summary>
-    public static float? Urgency(GameoverManager w)
+    /// <summary>The line has warned during the watch's current timing.</summary>
+    [NonCloned] private bool _warned;
+
+    /// <summary>How far the watch's timing has run past its grace, as a share of the time the watch then had left
+    /// (1 at the loss and after it), or null while the watch is not timing a character or is still within the grace.
+    /// <paramref name="warned"/>: the line has already warned during this timing.</summary>
+    public static float? Urgency(GameoverManager w, bool warned = false)
     {
-        if (w.isGameover || !w.timerOn || w.timer <= Grace) return null;
-        var left = w.duration - Grace;
-        return left <= 0f ? 1f : Math.Clamp((w.timer - Grace) / left, 0f, 1f);
+        if (w.isGameover) return Lost ? 1f : null;
+        if (!w.timerOn) return null;
+        var grace = GraceOf(w, warned);
+        if (grace > 0f && w.timer <= grace) return null;
+        var left = w.duration - grace;
+        return left <= 0f ? 1f : Math.Clamp((w.timer - grace) / left, 0f, 1f);
     }
+
+    /// <summary>The grace of the watch's current timing: none under the short limit, unless the character timed
+    /// is still falling from its drop without having touched anything and the line has not yet warned during
+    /// this timing (once it has, a drop that the watch now finds first does not calm it).</summary>
+    public static float GraceOf(GameoverManager w, bool warned = false) =>
+        w.duration <= GameoverManager.ShortLimit && (warned || !(w.above is { } f && InFirstFall(f))) ? 0f : Grace;
+
+    private static bool InFirstFall(Fruit f) => !f.touched && f.body is { IsKinematic: false };
+
+    /// <summary>The round is lost (the watch ends a round only by its timing).</summary>
+    private static bool Lost => GameManager.Live is { gameState: GameState.Gameover };
 
     protected override void Update()
     {
-        urgency = watch is null ? null : Urgency(watch);
+        urgency = watch is null ? null : Urgency(watch, _warned);
+        _warned = urgency is not null && watch is { timerOn: true };
         if (urgency is not { } u)
         {
             _phase = 0f;
             Paint(calm, 1f, 0f);
+            return;
+        }
+        // Lost: the deepest red, held still.
+        if (watch!.isGameover)
+        {
+            Paint(alarm.WithAlpha(1f), 3f, 0.6f);
             return;
         }
         _phase += Runtime.Time.DeltaTime * (SlowPulse + (FastPulse - SlowPulse) * u);

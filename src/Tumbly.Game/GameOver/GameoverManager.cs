@@ -20,6 +20,9 @@ public sealed class GameoverManager : Component
     public bool isGameover;
     public Routine? reviveRoutine;
 
+    /// <summary>The character the last field test found above the line (the first that counts), or null.</summary>
+    public Fruit? above;
+
     /// <summary>The limit once a character stands more than half a unit above the line.</summary>
     public const float ShortLimit = 0.8f;
 
@@ -70,6 +73,7 @@ public sealed class GameoverManager : Component
     /// <summary>True when the first counting character of the field is above the line.</summary>
     internal bool IsFruitAboveLine()
     {
+        above = null;
         var field = FruitManager.Live;
         if (field is null) return false;
         // Runs every frame of play: the pools are walked where they are, in the order of the active list.
@@ -82,7 +86,9 @@ public sealed class GameoverManager : Component
                 var fruit = pool[i];
                 if (!fruit.IsAlive() || !fruit.GameObject.ActiveInHierarchy) continue;
                 if (!fruit.canBeMerged || fruit.boundsChild is null) continue;
-                if (IsFruitAboveLine(fruit.boundsChild)) return true;
+                if (!IsFruitAboveLine(fruit.boundsChild)) continue;
+                above = fruit;
+                return true;
             }
         }
         return false;

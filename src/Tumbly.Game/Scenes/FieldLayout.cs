@@ -58,11 +58,13 @@ public static class FieldLayout
     public const float MinPush = 1.66f;
 
     /// <summary>The push at the highest setting. Over one physics step it gives the smallest kind about
-    /// 3 units/s and the middle kinds about 1, a hop of the pile around the merge. It is kept there because
-    /// the lightest thing it can meet is a merge result still at half its size (a quarter of its weight),
-    /// pushed by the next pairs of a revive, all merged at once: such a result must not be thrown over
-    /// the walls.</summary>
-    public const float MaxPush = 10f;
+    /// 7 units/s and the middle kinds about 2 to 3, so that a small neighbour beside a merge is thrown some
+    /// 20 px across a phone-sized screen where the lowest setting barely stirs it: the slider's two ends are
+    /// plainly told apart. It stays under the speed at which a character that has touched something is
+    /// slowed down, and well inside the walls that stand above the rim, since the lightest thing it can meet
+    /// is a merge result still at half its size (a quarter of its weight), pushed by the next pairs of a
+    /// revive, all merged at once: such a result must not be thrown out of the box.</summary>
+    public const float MaxPush = 48f;
 
     /// <summary>Radius of the smallest kind; each kind is this much larger than the one before.</summary>
     public const float SmallestRadius = 0.187f;

@@ -53,6 +53,27 @@ public class MusicTests
                 Assert.True(ClipMeasure.Likeness(bars[i], bars[j]) < 0.995, $"bars {i} and {j} are alike");
     }
 
+    /// <summary>The level of the loudest 50 ms of <paramref name="x"/> (RMS, in dB): what the ear takes from a short sound.</summary>
+    private static float Loudest50Ms(float[] x)
+    {
+        var window = SoundBank.SampleRate / 20;
+        var loudest = 0f;
+        for (var s = 0; s + window <= x.Length; s += window / 4)
+            loudest = MathF.Max(loudest, ClipMeasure.Rms(x.AsSpan(s, window)));
+        return ClipMeasure.Db(loudest);
+    }
+
+    [Fact]
+    public async Task TheDropStandsWellOverTheMusicEvenAtItsLoudest()
+    {
+        var music = await Music();
+        var drop = SoundBank.Shared.Drop.Samples;
+        var overLoudest = Loudest50Ms(drop) - Loudest50Ms(music);
+        var overPeak = ClipMeasure.Db(ClipMeasure.Peak(drop)) - ClipMeasure.Db(ClipMeasure.Peak(music));
+        Assert.True(overLoudest >= 8f, $"the drop's loudest 50 ms stand {overLoudest:F1} dB over the music's");
+        Assert.True(overPeak >= 8f, $"the drop peaks {overPeak:F1} dB over the music");
+    }
+
     [Fact]
     public async Task TwentyLoudOneShotsOverTheMusicStayUnderFullScaleThroughTheLimiter()
     {

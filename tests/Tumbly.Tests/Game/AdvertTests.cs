@@ -196,6 +196,37 @@ public class AdvertTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AReviveSoundsTheSameWhetherTheStockOrAnAdvertPaysForIt(bool advert)
+    {
+        using var round = new Round();
+        if (!advert) CollectablesManager.Live!.AddRevives(1);
+        var device = (Tumbly.Engine.Audio.RecordingAudioDevice)round.Game.Runtime.Services.Get<Tumbly.Engine.Audio.IAudioDevice>()!;
+        Tumbly.Engine.Audio.PlayedSound? merge = null;
+        void Revived(GameState s)
+        {
+            if (s == GameState.Revive) merge = device.Played.LastOrDefault(p => p.Clip.StartsWith("merge", StringComparison.Ordinal));
+        }
+        GameManager.onGameStateChanged.Add(Revived);
+        using var _ = new Unsubscribe(() => GameManager.onGameStateChanged.Remove(Revived));
+
+        round.Ask(Booster.Revive);
+        if (advert)
+        {
+            round.Game.Step();
+            round.Game.Run(Countdown + 0.1f);
+            round.Close();
+        }
+        Assert.Equal(GameState.Revive, round.Manager.gameState);
+        Assert.NotNull(merge);
+        // The merge sound, as it is heard from the end of the revive's frame: at the effects' own volume.
+        var sounds = Tumbly.Game.Audio.AudioOnOff.Live!.sounds!;
+        Assert.False(sounds.Mute);
+        Assert.Equal(sounds.Volume, device.VolumeOf(merge.Voice));
+    }
+
+    [Theory]
     [InlineData(Booster.Shake, AdsMode.Normal)]
     [InlineData(Booster.Hammer, AdsMode.Normal)]
     [InlineData(Booster.Revive, AdsMode.Normal)]

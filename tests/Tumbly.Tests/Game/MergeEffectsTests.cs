@@ -3,7 +3,7 @@ using Tumbly.Engine.Rendering;
 using Tumbly.Engine.UI;
 using Tumbly.Game.Effects;
 using Tumbly.Game.Field;
-using Tumbly.Game.Score;
+using Tumbly.Game.Flow;
 using Tumbly.Game.Settings;
 
 namespace Tumbly.Tests.Game;
@@ -44,17 +44,81 @@ public class MergeEffectsTests
         else Assert.Equal("+" + points, Assert.Single(popups).Content);
     }
 
+    /// <summary>How the settings' motion switch is set: left alone, turned on in the panel, or saved on from an earlier run.</summary>
+    public enum Motion { Full, CalmedInThePanel, CalmSaved }
+
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void TheSettingsEffectsSwitchLeavesTheEffectsOn(bool switchOn)
+    [InlineData(Motion.Full)]
+    [InlineData(Motion.CalmedInThePanel)]
+    [InlineData(Motion.CalmSaved)]
+    public void TheMotionSwitchLeavesOutTheSparksAndTheCamerasDipButNotTheMergesLook(Motion motion)
+    {
+        using var f = new GameFixture(mode: 7, services: rt =>
+        {
+            if (motion == Motion.CalmSaved) rt.Preferences.SetInt(SavedKeys.SfxActive, 1);
+        });
+        f.Play();
+        var settings = f.Runtime.FindFirst<SettingsManager>()!;
+        if (motion == Motion.CalmedInThePanel) settings.sfxToggle!.IsOn = true;
+        var calm = motion != Motion.Full;
+        Assert.Equal(calm, settings.sfxToggle!.IsOn);
+        var camera = Camera.Main(f.Runtime)!;
+        var rest = camera.Transform.Position;
+
+        f.Merge(FruitType.Zece);
+        var lowest = rest.Y;
+        var sparks = 0;
+        var others = 0;
+        for (var i = 0; i < 10; i++)
+        {
+            f.Step();
+            lowest = Math.Min(lowest, camera.Transform.Position.Y);
+            var shown = Effects(f).GameObject.GetComponentsInChildren<SpriteRenderer>().Where(r => r.GameObject.ActiveInHierarchy).ToList();
+            sparks = Math.Max(sparks, shown.Count(r => r.Sprite == Effects(f).spark));
+            others = Math.Max(others, shown.Count(r => r.Sprite != Effects(f).spark));
+        }
+        Assert.Equal(calm ? 0 : 8, sparks);
+        Assert.Equal(calm, lowest == rest.Y);
+        Assert.True(others >= 3, $"{others} flashes and rings"); // the flash and both rings, whatever the switch
+        Assert.Single(Shown(f, "PopupValue"), t => t.GameObject.ActiveInHierarchy);
+
+        settings.sfxToggle.IsOn = !calm;   // and back: the switch works both ways at once
+        f.Run(0.6f);
+        f.Merge(FruitType.Zece);
+        f.Step(3);
+        Assert.Equal(calm ? 8 : 0, Effects(f).GameObject.GetComponentsInChildren<SpriteRenderer>().Count(r => r.GameObject.ActiveInHierarchy && r.Sprite == Effects(f).spark));
+    }
+
+    [Theory]
+    [InlineData(0.1)]
+    [InlineData(0.2)]
+    [InlineData(0.35)]
+    public void AChainsPopupsNeverOverlap(double apart)
     {
         using var f = Playing();
-        f.Runtime.FindFirst<SettingsManager>()!.sfxToggle!.IsOn = switchOn;
-        f.Merge(FruitType.Sapte);
-        f.Step();
-        Assert.Equal("+" + ScoreManager.PointsFor(FruitType.Opt), Assert.Single(Shown(f, "PopupValue")).Content);
-        Assert.Contains(Effects(f).GameObject.GetComponentsInChildren<SpriteRenderer>(), r => r.GameObject.ActiveInHierarchy);
+        var layer = Effects(f).popupLayer!.GameObject;
+        var worst = float.MaxValue;
+        var mostAtOnce = 0;
+        for (var merge = 0; merge < 4; merge++)
+        {
+            f.Merge(FruitType.Doi);   // each from the same place, as a chain often is
+            for (var t = 0.0; t < apart || (merge == 3 && t < 1.0); t += 1.0 / 60)
+            {
+                f.Step();
+                // Every popup still readable: its count not yet faded to nothing.
+                var up = layer.GetComponentsInChildren<RectTransform>()
+                    .Where(r => r.Name == "MergePopup" && r.GameObject.ActiveInHierarchy
+                        && r.GameObject.FindChild("PopupValue")!.GetComponent<Text>()!.Color.A > 0.05f)
+                    .Select(r => r.AnchoredPosition).ToList();
+                mostAtOnce = Math.Max(mostAtOnce, up.Count);
+                for (var a = 0; a < up.Count; a++)
+                    for (var b = a + 1; b < up.Count; b++)
+                        if (MathF.Abs(up[a].X - up[b].X) < MergeEffects.PopupWidth)
+                            worst = MathF.Min(worst, MathF.Abs(up[a].Y - up[b].Y));
+            }
+        }
+        Assert.True(mostAtOnce >= 2, "the chain never had two popups up at once");
+        Assert.True(worst >= MergeEffects.PopupHeight, $"two popups stood {worst:F0} canvas units apart, one over the other");
     }
 
     [Fact]

@@ -116,6 +116,38 @@ public class MergePushTests
         Assert.Equal(2 * once, Velocity(twice).X - before.Item2.X, once * 0.02f);
     }
 
+    /// <summary>How far, in screen pixels, a middle-sized character floating beside a merge is carried in the
+    /// quarter second after it (about as long as a pile lets a push show before its contacts take it up), with
+    /// the settings' slider at <paramref name="setting"/>.</summary>
+    private static float PixelsMovedBesideAMerge(float setting)
+    {
+        using var game = new GameFixture();
+        game.Play();
+        game.Runtime.FindFirst<SettingsManager>()!.pushMagnitudeSlider!.Value = setting;
+        var r = GameFixture.Radius(FruitType.Doi);
+        var a = Floating(game, FruitType.Doi, new Vector2(-r, -1f));
+        var b = Floating(game, FruitType.Doi, new Vector2(r, -1f));
+        a.canBeMerged = b.canBeMerged = false; // the pair merges when the test says, not on touching
+        var neighbour = Floating(game, FruitType.Sase, new Vector2(-r - GameFixture.Radius(FruitType.Trei) - GameFixture.Radius(FruitType.Sase) - 0.05f, -1f));
+        game.Step();
+        Vector2 Screen() => game.ScreenOf(new Vector2(neighbour.Transform.Position.X, neighbour.Transform.Position.Y));
+        var from = Screen();
+        a.canBeMerged = b.canBeMerged = true;
+        game.Merger.ProcessMerge(a, b);
+        game.Run(0.25f);
+        return (Screen() - from).Length();
+    }
+
+    [Fact]
+    public void TheSlidersTwoEndsArePlainlyToldApartOnScreen()
+    {
+        var gentle = PixelsMovedBesideAMerge(0f);
+        var strong = PixelsMovedBesideAMerge(1f);
+        // On a 540 x 960 screen: the gentle end barely stirs it, the strong end carries it a good way.
+        Assert.True(gentle < 3f, $"the gentlest push moves it {gentle:F1} px");
+        Assert.True(strong - gentle >= 30f, $"the strongest push moves it {strong:F1} px, the gentlest {gentle:F1} px");
+    }
+
     [Fact]
     public void AtTheStrongestPushTheBotPlaysRoundsWithoutACharacterLeavingTheBox()
     {

@@ -41,4 +41,19 @@ public class NewBestTests
         Assert.DoesNotContain(celebration.confetti, c => c.GameObject.ActiveInHierarchy);
         Assert.Equal(celebrated, celebration.ribbon.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void WithLessMotionANewBestShowsItsRibbonWithoutConfetti()
+    {
+        using var f = new GameFixture();
+        f.Play();
+        f.Runtime.FindFirst<Tumbly.Game.Settings.SettingsManager>()!.sfxToggle!.IsOn = true;
+        f.Merge(FruitType.Unu);
+        f.Game.SetGameoverState();
+        f.RunUntil(() => f.Visible(UIPanels.Failed), 60);
+        f.Run(0.3f);
+        var celebration = f.Runtime.FindFirst<NewBestCelebration>()!;
+        Assert.True(celebration.ribbon!.ActiveInHierarchy);
+        Assert.DoesNotContain(celebration.confetti, c => c.GameObject.ActiveInHierarchy);
+    }
 }

@@ -66,6 +66,28 @@ public class SoundSwitchTests
         Assert.Equal((soundOn, musicOn), (AudioOnOff.soundOn, AudioOnOff.musicOn));
     }
 
+    [Theory]
+    [InlineData(false)]  // the player switches the effects off
+    [InlineData(true)]   // an advert opens
+    public void ASoundAlreadyPlayingFallsSilentWithTheEffects(bool advert)
+    {
+        using var game = Launched();
+        var device = (Tumbly.Engine.Audio.RecordingAudioDevice)game.Runtime.Services.Get<Tumbly.Engine.Audio.IAudioDevice>()!;
+        var effects = AudioManager.Live!;
+        effects.PlayMergeSound();
+        game.Step(3);
+        var voice = device.Played[^1].Voice;
+        Assert.True(device.IsPlaying(voice));
+        Assert.Equal(1f, device.VolumeOf(voice));
+
+        if (advert) AdsManagerMax.Live!.PauseAllAudio();
+        else Switches.SoundButtonClickked();
+        Assert.Equal(0f, device.VolumeOf(voice));
+        if (advert) AdsManagerMax.Live!.UnPauseAllAudio();
+        else Switches.SoundButtonClickked();
+        Assert.Equal(1f, device.VolumeOf(voice));
+    }
+
     [Fact]
     public void TheChoiceOutlivesAReloadAndARestart()
     {

@@ -53,4 +53,36 @@ public class AudioTests
         source.Stop();
         Assert.False(source.IsPlaying);
     }
+
+    [Fact]
+    public void MuteAndVolumeReachTheOneShotsStillPlayingAndNotTheFinishedOnes()
+    {
+        var runtime = new Runtime(new RuntimeOptions { LogToStandardError = false });
+        var host = new HeadlessHost(runtime);
+        var device = new RecordingAudioDevice(runtime);
+        runtime.Services.Set<IAudioDevice>(device);
+        var source = runtime.CreateObject("Audio").AddComponent<AudioSource>();
+        var shortClip = AudioClip.FromSamples("tick", new float[2205], 44100); // 0.05 s
+        var longClip = AudioClip.FromSamples("pop", new float[26460], 44100);  // 0.6 s
+        source.PlayOneShot(shortClip);
+        source.PlayOneShot(longClip, 0.5f);
+        host.Step(6);
+        var (tick, pop) = (device.Played[0].Voice, device.Played[1].Voice);
+
+        source.Mute = true;
+        Assert.Equal(0f, device.VolumeOf(pop));
+        Assert.Equal(1f, device.VolumeOf(tick)); // over before the mute: left alone
+        source.Mute = false;
+        Assert.Equal(0.5f, device.VolumeOf(pop));
+        source.Volume = 0.4f;
+        Assert.Equal(0.2f, device.VolumeOf(pop));
+
+        // Started muted, it is heard at its own share once the source is unmuted.
+        source.Mute = true;
+        source.PlayOneShot(longClip);
+        var late = device.Played[2];
+        Assert.Equal(0f, late.Volume);
+        source.Mute = false;
+        Assert.Equal(0.4f, device.VolumeOf(late.Voice));
+    }
 }

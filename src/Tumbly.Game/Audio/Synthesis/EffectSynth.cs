@@ -110,10 +110,12 @@ internal static class EffectSynth
         return Finish(buf);
     }
 
-    /// <summary>A soft plop: a round low body and a quick upward glide, gone in a tenth of a second.</summary>
+    /// <summary>A round plop: a low body and a quick upward glide with its octave above it, gone in a sixth of
+    /// a second. Its body is held long enough, and the octave sits high enough, that it stands well clear of
+    /// the music playing under it.</summary>
     public static AudioClip Drop()
     {
-        var buf = new float[Synth.Samples(0.13f)];
+        var buf = new float[Synth.Samples(0.16f)];
         var phase = 0.0;
         var body = 0.0;
         for (var i = 0; i < buf.Length; i++)
@@ -122,8 +124,9 @@ internal static class EffectSynth
             var f = 260f * MathF.Pow(2.6f, MathF.Min(t / 0.05f, 1f));
             phase += f / Synth.SampleRate;
             body += 150.0 / Synth.SampleRate;
-            buf[i] = Synth.AttackDecay(t, 0.004f, 0.03f) * Synth.Sine(phase)
-                + 0.5f * Synth.AttackDecay(t, 0.003f, 0.02f) * Synth.Sine(body);
+            var glide = Synth.AttackDecay(t, 0.004f, 0.05f);
+            buf[i] = glide * (Synth.Sine(phase) + 0.3f * Synth.Sine(2.0 * phase))
+                + 0.5f * Synth.AttackDecay(t, 0.003f, 0.035f) * Synth.Sine(body);
         }
         Synth.LowPass(buf, 3000f);
         Synth.NormalisePeak(buf, SoundLevels.DropPeak);

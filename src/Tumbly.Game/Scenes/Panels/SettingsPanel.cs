@@ -13,7 +13,7 @@ namespace Tumbly.Game.Scenes.Panels;
 
 /// <summary>
 /// The settings dialog, opened from the main menu: the sound and music switches (and the haptics
-/// switch, which its manager hides), the merge push slider, the effects toggle, the progress reset
+/// switch, which its manager hides), the merge push slider, the effects toggle (reduce motion), the progress reset
 /// with its confirmation, the advert choices when there is an advert service, the privacy link, and
 /// after an import from the earlier version this session, what it brought over.
 /// </summary>
@@ -57,7 +57,8 @@ internal static class SettingsPanel
         Caption(kit, c, "Gentle", "Gentle", new Vector2(-140, -715f), 40f, width: 320f).Alignment = TextAlign.Left;
         Caption(kit, c, "Strong", "Strong", new Vector2(140, -715f), 40f, width: 320f).Alignment = TextAlign.Right;
 
-        Caption(kit, c, "EffectsCaption", "Effects", new Vector2(-110, -835f), 56f, bold: true, width: 420f).Alignment = TextAlign.Left;
+        // On, the merges leave out their sparks and the camera's dip, and a new best its confetti.
+        Caption(kit, c, "EffectsCaption", "Reduce motion", new Vector2(-110, -835f), 56f, bold: true, width: 420f).Alignment = TextAlign.Left;
         var effects = EffectsToggle(kit, c, new Vector2(210, -835f));
         effects.OnValueChanged.AddListener(settings.ToggleCallback);
 
