@@ -303,6 +303,7 @@ public static class GameSceneBuilder
             .Upright = true;
 
         o.AddComponent<FruitParent>();
+        o.AddComponent<Topple>();
         BuildLimbs(rt, o, kind, radius, art.Mode.Look.Characters.Kinds[(int)kind].Topper);
         return fruit;
     }
