@@ -2,6 +2,7 @@ using System.Numerics;
 using Tumbly.Engine;
 using Tumbly.Engine.Physics;
 using Tumbly.Engine.Tweening;
+using Tumbly.Game.Field;
 using Tumbly.Game.Flow;
 
 namespace Tumbly.Game.Boosters;
@@ -34,6 +35,12 @@ public sealed class ShakeScript : Component
 
     /// <summary>How far the lid comes down, onto the rim, when a shake begins.</summary>
     public const float LidDrop = 1f;
+
+    /// <summary>The most speed (and speed of a spinning rim) a character keeps when the box is set down and
+    /// the lid lifts: what the rocking walls gave the pile, up to 13 units a second and more, would
+    /// otherwise carry a character up the walls and out over the rim. Risen from under the lid at this
+    /// speed, the smallest character stays below the lid's top.</summary>
+    public const float SettleSpeed = 3f;
     [NonCloned] public Rigidbody? body;
     [NonCloned] public Quaternion originalRotation = Quaternion.Identity;
     [NonCloned] public Vector3 originalPosition;
@@ -132,6 +139,8 @@ public sealed class ShakeScript : Component
 
     private void Settle()
     {
+        if (FruitManager.Live is { } field)
+            foreach (var fruit in field.GetAllActiveFruits()) fruit.Settle(SettleSpeed);
         if (capac is not null)
         {
             capac.Transform.LocalPosition = _capacOrigLocal;

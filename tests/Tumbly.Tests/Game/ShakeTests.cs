@@ -170,9 +170,17 @@ public class ShakeTests(ITestOutputHelper output)
         Assert.Equal(restRotation, box.Rotation);
         Assert.Equal(lidRest, lid.Transform.Position);
         Assert.False(lid.ActiveSelf);
-        game.Run(2f);
-        foreach (var fruit in pile)
-            if (!InTheBox(box, fruit)) escaped.Add(fruit);
+        // Set down, the pile settles under where the lid was.
+        for (var frame = 0; frame < 120; frame++)
+        {
+            game.Step();
+            foreach (var fruit in pile)
+            {
+                if (!InTheBox(box, fruit)) escaped.Add(fruit);
+                topmost = MathF.Max(topmost, Top(box, fruit));
+            }
+        }
+        Assert.True(topmost <= lidTop, $"a character rose to {topmost} once the lid lifted, above its top at {lidTop}");
         Assert.Equal(restPosition, box.Position);
         Assert.Equal(restRotation, box.Rotation);
         Assert.Empty(escaped.Select(f => $"{f.fruitType} at {f.Transform.Position}"));
@@ -209,6 +217,39 @@ public class ShakeTests(ITestOutputHelper output)
         Assert.False(left, $"{kind} left the box, now at {falling.Transform.Position}");
         Assert.True(rose <= 0f, $"{kind} rose {rose} above the lid");
         Assert.True(Top(box, falling) <= FieldLayout.WallHeight, $"{kind} is not down in the box, at {falling.Transform.Position}");
+    }
+
+    [Fact]
+    public void WhenTheBoxIsSetDownWhatItHoldsSettlesAndNothingClimbsOutOverTheRim()
+    {
+        // As the rocking walls can leave one: flying up a wall, spinning fast, the moment the lid lifts.
+        using var game = Playing();
+        BoosterStock.Of(game).AddShakes(1);
+        var shaker = Shaker(game);
+        var box = shaker.Transform;
+        var flying = game.OnFloor(FruitType.Trei, -FieldLayout.Spatiu + GameFixture.Radius(FruitType.Trei));
+        var still = game.OnFloor(FruitType.Cinci, 1f);
+        using var off = new Count(GameManager.onShakeOff);
+        game.Game.SetShake();
+        game.Run(1.9f); // the box is on its way back down to rest
+        Assert.Equal(0, off.Raised);
+        var r = GameFixture.Radius(FruitType.Trei);
+        flying.Transform.Position = box.TransformPoint(new Vector3(-FieldLayout.Spatiu + r, FieldLayout.WallHeight - 1.2f, 0f));
+        flying.body!.Velocity = new Vector3(1f, 10f, 0f);
+        flying.body.AngularVelocity = 45f;
+
+        game.RunUntil(() => off.Raised == 1, 60);
+        Assert.InRange(flying.body.Speed, 0f, ShakeScript.SettleSpeed + 0.5f);
+        Assert.InRange(MathF.Abs(flying.body.AngularVelocity) * r, 0f, ShakeScript.SettleSpeed + 0.5f);
+        Assert.InRange(still.body!.Speed, 0f, ShakeScript.SettleSpeed + 0.5f);
+        var topmost = float.MinValue;
+        for (var frame = 0; frame < 90; frame++)
+        {
+            game.Step();
+            topmost = MathF.Max(topmost, Top(box, flying));
+        }
+        Assert.True(topmost <= shaker.ClosedLidTop, $"the {flying.fruitType} rose to {topmost}, above the lid's top at {shaker.ClosedLidTop}");
+        Assert.True(InTheBox(box, flying));
     }
 
     /// <summary>Fills the box with unmergeable characters until the pile reaches the rim.</summary>
