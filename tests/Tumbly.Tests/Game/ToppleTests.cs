@@ -93,12 +93,14 @@ public class ToppleTests
             game.RunUntil(() => game.Dropper.canControl && game.Dropper.currentFruit is { inthecloud: "y" }, 180);
             game.Step(20);
             var held = game.Dropper.currentFruit!;
+            var r = GameFixture.Radius(held.fruitType);
             game.T.Host.KeyTap(Key.Space);
-            // It falls from where the aim line shows, straight down.
+            // It falls straight down from where the cloud held it, over the aim line, until it meets the pile.
             Assert.Equal("n", held.inthecloud);
-            Assert.Equal(aimedAt, held.Transform.Position.X);
-            game.Step(2);
-            Assert.Equal(aimedAt, held.Transform.Position.X);
+            for (var frame = 0; frame < 90 && held.GameObject.ActiveSelf && held.Transform.Position.X == aimedAt; frame++) game.Step();
+            if (held.GameObject.ActiveSelf && held.Transform.Position.X != aimedAt)
+                Assert.True(held.touched || held.Transform.Position.Y - r < GameFixture.Floor + 0.02f,
+                    $"drop {drop}: turned aside at {held.Transform.Position} before it met anything");
         }
         game.Run(ASecond);
 
