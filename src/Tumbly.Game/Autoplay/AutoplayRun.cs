@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Tumbly.Engine;
+using Tumbly.Game.Boosters;
 using Tumbly.Game.Field;
 using Tumbly.Game.Flow;
 using Tumbly.Game.Scenes;
@@ -14,11 +15,13 @@ public sealed class AutoplayRun : IDisposable
     private readonly Runtime _runtime;
     private readonly AutoplayBot _bot;
     private readonly HashSet<Fruit> _escaped = [];
+    private readonly HashSet<Fruit> _inTheBox = [];
     private readonly AutoplaySummary _summary = new();
     private readonly FrameTimes _play = new();
     private readonly FrameTimes _load = new();
     private double _totalMs;
     private GameObject? _container;
+    private ShakeScript? _shaker;
 
     public AutoplayRun(Runtime runtime)
     {
@@ -82,21 +85,37 @@ public sealed class AutoplayRun : IDisposable
     }
 
     /// <summary>Counts every character that has left the container, measured in the container's own
-    /// frame, so that a shake moving the box with its pile counts nothing, and a spill during it does.</summary>
+    /// frame, so that a shake moving the box with its pile counts nothing, and a spill during it does:
+    /// one past a wall or under the floor, or one that, once down in the box (its centre under the rim),
+    /// rises wholly above the top of the lid a shake closes it with (where the walls' shapes still reach,
+    /// but the box does not).</summary>
     private void CountEscapes()
     {
         if (FruitManager.Live is not { } dropper) return;
-        if (_container is not { IsDestroyed: false }) _container = _runtime.Find("Container");
+        if (_container is not { IsDestroyed: false })
+        {
+            _container = _runtime.Find("Container");
+            _shaker = _container?.GetComponent<ShakeScript>();
+        }
+        var lidTop = _shaker?.ClosedLidTop ?? float.PositiveInfinity;
         foreach (var fruit in dropper.GetAllActiveFruits())
         {
-            if (!fruit.dinamic) continue;
+            if (!fruit.dinamic)
+            {
+                // Held in the dropper: it has not come down into the box yet.
+                _inTheBox.Remove(fruit);
+                continue;
+            }
             var p = fruit.Transform.Position;
             // The container's origin is the top of its floor.
             var local = _container is null ? p - new Vector3(0f, FieldLayout.FloorY, 0f) : _container.Transform.InverseTransformPoint(p);
             if (MathF.Abs(local.X) > FieldLayout.Spatiu + 0.16f || local.Y < -0.3f) _escaped.Add(fruit);
+            // Down in the box once its centre is under the rim; it then escapes upwards only by rising wholly
+            // above the lid's top, well clear of the lost round's shake of a character frozen near it.
+            if (local.Y <= FieldLayout.WallHeight) _inTheBox.Add(fruit);
+            else if (local.Y - 0.5f * (fruit.boundsChild?.Transform.LossyScale.Y ?? 0f) > lidTop && _inTheBox.Contains(fruit)) _escaped.Add(fruit);
         }
     }
-
 
     private void OnDrop() => _summary.Drops++;
 
@@ -111,6 +130,9 @@ public sealed class AutoplayRun : IDisposable
 
     private void OnMerge(FruitType kind, Vector2 position)
     {
+        // The pair has just gone back to the pools, and its result is about to come out of one, perhaps as
+        // the very object of one of the pair: a life in the box does not carry over to the next.
+        _inTheBox.RemoveWhere(static f => !f.GameObject.ActiveInHierarchy);
         _summary.Merges++;
         var name = kind.ToString();
         _summary.MergesByKind[name] = _summary.MergesByKind.GetValueOrDefault(name) + 1;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tumbly.Engine;
 using Tumbly.Engine.Physics;
 using Tumbly.Engine.Tweening;
+using Tumbly.Game.Field;
 using Tumbly.Game.Flow;
 
 namespace Tumbly.Game.Boosters;
@@ -10,7 +11,8 @@ namespace Tumbly.Game.Boosters;
 /// The shake booster's motion, on the container: lifts the box, rocks it about its depth axis while it
 /// swings along a diagonal, and sets it back exactly where it rested. The box is a kinematic body moved
 /// only through its body tweens, so its walls push the pile rather than pass through it. The lid comes
-/// down over the box for the length of the motion.
+/// down over the box for the length of the motion, and its shape (on the lid, part of the box's body)
+/// keeps the pile under it.
 /// </summary>
 public sealed class ShakeScript : Component
 {
@@ -30,6 +32,15 @@ public sealed class ShakeScript : Component
     public float upPos = 0.4f;
 
     public GameObject? capac;
+
+    /// <summary>How far the lid comes down, onto the rim, when a shake begins.</summary>
+    public const float LidDrop = 1f;
+
+    /// <summary>The most speed (and speed of a spinning rim) a character keeps when the box is set down and
+    /// the lid lifts: what the rocking walls gave the pile, up to 13 units a second and more, would
+    /// otherwise carry a character up the walls and out over the rim. Risen from under the lid at this
+    /// speed, the smallest character stays below the lid's top.</summary>
+    public const float SettleSpeed = 3f;
     [NonCloned] public Rigidbody? body;
     [NonCloned] public Quaternion originalRotation = Quaternion.Identity;
     [NonCloned] public Vector3 originalPosition;
@@ -60,6 +71,12 @@ public sealed class ShakeScript : Component
         _capacOrigLocal = capac.Transform.LocalPosition;
     }
 
+    /// <summary>The top of the lid's picture while it closes the box, in the box's own frame (its origin is
+    /// the top of the floor); nothing in the box rises above it.</summary>
+    public float ClosedLidTop =>
+        capac is null ? float.PositiveInfinity
+        : _capacOrigLocal.Y - LidDrop + 0.5f * (capac.GetComponent<Engine.Rendering.SpriteRenderer>()?.Size.Y ?? 0f) * capac.Transform.LocalScale.Y;
+
     private void ShakeCallback() => Shake();
 
     /// <summary>For a scene button: the motion alone, without the booster's bookkeeping.</summary>
@@ -72,7 +89,7 @@ public sealed class ShakeScript : Component
         {
             capac.SetActive(true);
             var at = capac.Transform.Position;
-            capac.Transform.Position = new Vector3(at.X, at.Y - 1f, at.Z);
+            capac.Transform.Position = new Vector3(at.X, at.Y - LidDrop, at.Z);
         }
         offsetUp = new Vector3(0f, upPos, 0f);
         _lift?.Kill();
@@ -122,6 +139,8 @@ public sealed class ShakeScript : Component
 
     private void Settle()
     {
+        if (FruitManager.Live is { } field)
+            foreach (var fruit in field.GetAllActiveFruits()) fruit.Settle(SettleSpeed);
         if (capac is not null)
         {
             capac.Transform.LocalPosition = _capacOrigLocal;

@@ -102,6 +102,18 @@ public sealed class Fruit : Component
         body.Velocity = speed < 0.00001f ? Vector3.Zero : velocity / speed * CappedSpeed;
     }
 
+    /// <summary>Takes the character's speed, and the speed its spin gives its rim, down to <paramref name="speed"/>
+    /// where they are above it (a shake setting the box down settles what it holds).</summary>
+    public void Settle(float speed)
+    {
+        if (!dinamic || body is not { IsKinematic: false } b) return;
+        var velocity = b.Velocity;
+        var now = velocity.Length();
+        if (now > speed) b.Velocity = velocity / now * speed;
+        var radius = 0.5f * (boundsChild?.Transform.LossyScale.X ?? 0f);
+        if (radius > 0f && MathF.Abs(b.AngularVelocity) * radius > speed) b.AngularVelocity = MathF.Sign(b.AngularVelocity) * speed / radius;
+    }
+
     protected override void OnCollisionEnter(in Collision collision)
     {
         if (collision.GameObject.Layer == _wallsLayer) return;

@@ -9,7 +9,9 @@ namespace Tumbly.Game.Field;
 /// Gives the characters around a merge a push away from the merge point, so that the pile reacts.
 /// Every character with a shape inside <see cref="pushRadius"/> gets the same force, whatever its
 /// distance (once per such shape on its own object); the strength follows the player's push setting,
-/// mapped onto <see cref="minMaxPushMagnitude"/>.
+/// mapped onto <see cref="minMaxPushMagnitude"/>. Pushes do not pile up within one physics step: the
+/// merges of a revive, all made at once, push a character amid several of them only by the first, so
+/// that a light one (a merge result still at half its size) is not thrown out of the box.
 /// </summary>
 public sealed class MergePushEffect : Component
 {
@@ -30,6 +32,11 @@ public sealed class MergePushEffect : Component
 
     [NonCloned] private readonly List<Collider> _hits = [];
 
+    // The bodies earlier merges pushed over the coming physics step, and those this merge pushes.
+    [NonCloned] private readonly HashSet<Rigidbody> _pushedEarlier = [];
+    [NonCloned] private readonly HashSet<Rigidbody> _pushedNow = [];
+    [NonCloned] private long _pushStep = -1;
+
     protected override void Awake()
     {
         Subscribe(MergeManager.onMergeProcessed, MergeProcessedCallback);
@@ -46,20 +53,28 @@ public sealed class MergePushEffect : Component
     public void MergeProcessedCallback(FruitType kind, Vector2 position)
     {
         pushPosition = position;
+        if (Runtime.Physics.StepCount != _pushStep)
+        {
+            _pushStep = Runtime.Physics.StepCount;
+            _pushedEarlier.Clear();
+        }
         _hits.Clear();
         Runtime.Physics.OverlapCircle(position, pushRadius, _hits);
         for (var i = 0; i < _hits.Count; i++)
         {
             var shape = _hits[i];
             var target = shape.GameObject;
-            if (target.GetComponent<Fruit>() is null || target.GetComponent<Rigidbody>() is not { } body) continue;
+            if (target.GetComponent<Fruit>() is null || target.GetComponent<Rigidbody>() is not { } body || _pushedEarlier.Contains(body)) continue;
             var at = target.Transform.Position;
             var d = new Vector2(at.X, at.Y) - position;
             var length = d.Length();
             if (length <= MinDistance) continue;
             // A force over the next physics step, not an impulse: the push scales with the step.
             body.AddForce(d / length * pushMagnitude);
+            _pushedNow.Add(body);
         }
         _hits.Clear();
+        _pushedEarlier.UnionWith(_pushedNow);
+        _pushedNow.Clear();
     }
 }

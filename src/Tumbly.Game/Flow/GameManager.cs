@@ -167,8 +167,20 @@ public sealed class GameManager : Component
         }
     }
 
-    /// <summary>A shake is granted: the container shakes and play holds still.</summary>
-    public void SetRewardedShake() => onShake.Raise();
+    /// <summary>A shake is granted: the container shakes and play holds still. A round lost while the
+    /// shake's advert played (lost on the very frame the button was tapped) has no pile left to loosen:
+    /// the box would swing away from the frozen pile and leave it outside its walls. The shake then goes
+    /// into the stock instead, for the player to use after a revive or in the next round.</summary>
+    public void SetRewardedShake()
+    {
+        if (gameState == GameState.Gameover)
+        {
+            CollectablesManager.Live?.AddShakes(1);
+            NoShake();
+            return;
+        }
+        onShake.Raise();
+    }
 
     /// <summary>The shake's motion ended; another shake may start 0.4 s (real time) later.</summary>
     public void SetShakeOff()

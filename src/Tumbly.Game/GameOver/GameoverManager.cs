@@ -163,10 +163,13 @@ public sealed class GameoverManager : Component
     private void HummerOffCallback() => Resume();
 
     /// <summary>Ends a booster's pause. A lost round stays lost: after a loss only the revive pause
-    /// lets the watch run again, so a pause begun before the loss cannot end it in a second loss.</summary>
+    /// lets the watch run again, so a pause begun before the loss cannot end it in a second loss; and the
+    /// revive's pause holds for its whole length whatever ends meanwhile (a shake's motion or its 3.5 s
+    /// begun before the loss), until a shake begun after the revive takes it over.</summary>
     private void Resume()
     {
         if (GameManager.Live is { gameState: GameState.Gameover }) return;
+        if (reviveRoutine is { IsRunning: true }) return;
         isGameover = false;
     }
 }

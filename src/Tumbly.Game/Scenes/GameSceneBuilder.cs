@@ -73,8 +73,8 @@ public static class GameSceneBuilder
         watch.deadLineY = FieldLayout.DeadLineY;
         watch.durationThreshold = FieldLayout.DurationThreshold;
 
-        var (cutie, capac) = BuildContainer(rt, art);
-        BuildDeadLine(rt, art, watch);
+        var (container, cutie, capac) = BuildContainer(rt, art);
+        BuildDeadLine(rt, art, watch, container);
         var progression = BuildProgressionPicture(rt, camera);
 
         var fruitsParent = rt.CreateObject("Fruits");
@@ -186,7 +186,7 @@ public static class GameSceneBuilder
     }
 
     /// <summary>The box: its walls and floor, its picture and the lid a shake closes (returned).</summary>
-    private static (SpriteRenderer Picture, SpriteRenderer Lid) BuildContainer(Runtime rt, SceneArt art)
+    private static (GameObject Box, SpriteRenderer Picture, SpriteRenderer Lid) BuildContainer(Runtime rt, SceneArt art)
     {
         var walls = rt.Physics.Layers.NameToLayer("Walls");
         var box = rt.CreateObject("Container");
@@ -218,12 +218,21 @@ public static class GameSceneBuilder
         lid.Sprite = art.Lid;
         lid.Size = new Vector2(width * 1.04f, width * 1.04f / art.Lid.Aspect);
         lid.SortingOrder = SortingLayers.Lid;
-        // The lid closes the box during a shake; in play the box is open.
+        // The lid closes the box during a shake, with a wall of its own across the rim: nothing the walls
+        // throw about rises out of the box. It reaches far up and out beyond the walls, so that a character
+        // still above the rim when it closes is nearest its underside and is pushed down into the box.
+        capac.Layer = walls;
+        var cover = capac.AddComponent<BoxCollider>();
+        var coverHeight = FieldLayout.WallsAboveRim;
+        cover.Size = new Vector2(2 * w + 2 * t + 4f, coverHeight);
+        cover.Offset = new Vector2(0, h - capac.Transform.LocalPosition.Y + coverHeight / 2);
+        cover.Friction = FieldLayout.Friction;
+        // In play the box is open.
         capac.SetActive(false);
         // A shake lowers the lid by a unit onto the rim, so out of a shake it waits, hidden, that much higher.
-        capac.Transform.LocalPosition += Vector3.UnitY;
+        capac.Transform.LocalPosition += ShakeScript.LidDrop * Vector3.UnitY;
         box.AddComponent<ShakeScript>().capac = capac;
-        return (picture, lid);
+        return (box, picture, lid);
     }
 
     private static void Wall(Runtime rt, GameObject box, string name, Vector3 at, Vector2 size, int layer)
@@ -236,9 +245,10 @@ public static class GameSceneBuilder
         shape.Friction = FieldLayout.Friction;
     }
 
-    private static void BuildDeadLine(Runtime rt, SceneArt art, GameoverManager watch)
+    /// <summary>The dashed line the watch looks at, drawn on the box so that it rocks with it in a shake.</summary>
+    private static void BuildDeadLine(Runtime rt, SceneArt art, GameoverManager watch, GameObject box)
     {
-        var deadLine = rt.CreateObject("DeadLine");
+        var deadLine = rt.CreateObject("DeadLine", box);
         var warning = deadLine.AddComponent<DeadLineWarning>();
         warning.watch = watch;
         // Behind the dashes: made first on their layer.
@@ -248,7 +258,7 @@ public static class GameSceneBuilder
         glow.Color = Color.Clear;
         glow.SortingOrder = SortingLayers.DeadLine;
         warning.glow = glow;
-        deadLine.Transform.Position = new Vector3(0, FieldLayout.DeadLineY, 0);
+        deadLine.Transform.LocalPosition = new Vector3(0, FieldLayout.DeadLineY - FieldLayout.FloorY, 0);
         const int pieces = 3;
         var pieceWidth = 2 * FieldLayout.Spatiu / pieces;
         for (var i = 0; i < pieces; i++)
@@ -305,6 +315,7 @@ public static class GameSceneBuilder
             .Upright = true;
 
         o.AddComponent<FruitParent>();
+        o.AddComponent<Topple>();
         BuildLimbs(rt, o, kind, radius, art.Mode.Look.Characters.Kinds[(int)kind].Topper);
         return fruit;
     }

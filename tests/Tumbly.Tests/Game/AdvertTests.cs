@@ -195,6 +195,46 @@ public class AdvertTests
         Assert.True(round.Sdk.IsRewardedAdReady(round.Ads.RewardedAdUnitId));
     }
 
+    [Fact]
+    public void AShakeWhoseRoundIsLostWhileItsAdvertPlaysGoesIntoTheStockAndLeavesTheBoxStill()
+    {
+        using var round = new Round();
+        var game = round.Game;
+        var box = game.Runtime.FindFirst<ShakeScript>()!.Transform;
+        var rest = (box.Position, box.Rotation);
+        var shakes = 0;
+        var withdrawals = 0;
+        using var _ = Watch(Booster.Shake, () => shakes++, () => withdrawals++);
+        var pile = game.OnFloor(FruitType.Trei, 0f);
+        game.Run(0.5f);
+
+        round.Ask(Booster.Shake);
+        // Lost on the frame the button was tapped: the advert plays over a lost round.
+        round.Manager.SetGameoverState();
+        game.Step();
+        Assert.True(round.Sdk.IsShowing);
+        game.Run(Countdown + 0.1f);
+        round.Close();
+
+        Assert.Equal((0, 1), (shakes, withdrawals));
+        Assert.False(round.Manager.shakeOn);
+        Assert.Equal(1, round.Stock(Booster.Shake));
+        for (var frame = 0; frame < 150; frame++)
+        {
+            game.Step();
+            Assert.Equal(rest, (box.Position, box.Rotation));
+        }
+
+        // After a revive the round plays on, and the kept shake works.
+        CollectablesManager.Live!.AddRevives(1);
+        round.Manager.SetReviveState();
+        game.Run(1.5f);
+        Assert.True(game.Dropper is { canControl: true, allowInput: true, canPlay: true });
+        Assert.True(pile.GameObject.ActiveSelf);
+        round.Manager.SetShake();
+        Assert.Equal((1, 0), (shakes, round.Stock(Booster.Shake)));
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

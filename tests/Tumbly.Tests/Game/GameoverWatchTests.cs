@@ -1,6 +1,7 @@
 using Tumbly.Engine;
 using Tumbly.Game.Field;
 using Tumbly.Game.Flow;
+using Tumbly.Game.GameOver;
 
 namespace Tumbly.Tests.Game;
 
@@ -197,5 +198,46 @@ public class GameoverWatchTests
         Assert.True(f.Watch.isGameover);
         Assert.Equal(1, losses);
         Assert.Single(f.Analytics.Events, e => e == "fail:Game");
+    }
+    /// <summary>When the shake that the revive follows began: while the round was played (its motion ended
+    /// and the round was lost before its own 3.5 s ran out), or after the loss (as an advert's grant can
+    /// start it; its motion then ends during the revive).</summary>
+    public enum ShakeBegun { BeforeTheLoss, AfterTheLoss }
+
+    [Theory]
+    [InlineData(ShakeBegun.BeforeTheLoss)]
+    [InlineData(ShakeBegun.AfterTheLoss)]
+    public void AReviveRightAfterAShakeHoldsTheWatchForItsWholeTwoAndAHalfSeconds(ShakeBegun begun)
+    {
+        using var f = Playing();
+        var losses = 0;
+        void Count() => losses++;
+        GameManager.onGameOver.Add(Count);
+        using var _ = new Unsubscribe(() => GameManager.onGameOver.Remove(Count));
+        var shakeStarted = 0.0;
+        void Shake()
+        {
+            GameManager.onShake.Raise(); // as a grant raises it: the box shakes and the watch pauses
+            shakeStarted = f.Runtime.Time.Time;
+        }
+
+        if (begun == ShakeBegun.BeforeTheLoss) Shake();
+        // A character frozen well above the line: once the watch runs, the round is lost 0.8 s later.
+        f.Place(FruitType.Doi, Line + 1f);
+        f.RunUntil(() => Lost(f), 240);
+        if (begun == ShakeBegun.AfterTheLoss)
+        {
+            Shake();
+            f.Run(1f);
+        }
+        f.Run(0.1f);
+
+        f.Game.SetRevive();
+        var revived = f.Runtime.Time.Time;
+        var shakeEnds = begun == ShakeBegun.BeforeTheLoss ? shakeStarted + 3.5 : shakeStarted + 2.0;
+        Assert.InRange(shakeEnds, revived, revived + 1.5); // the shake's own pause or its motion ends within the revive's pause
+        f.RunUntil(() => Lost(f), 360);
+        Assert.Equal(2, losses);
+        Assert.InRange(f.Runtime.Time.Time - revived, 2.5 + GameoverManager.ShortLimit - 0.02, 2.5 + GameoverManager.ShortLimit + 0.1);
     }
 }

@@ -88,6 +88,32 @@ public class MergePushTests
     }
 
     [Fact]
+    public void MergesMadeTogetherPushACharacterAmidThemOnlyOnceBetweenTwoSteps()
+    {
+        // As a revive merges every pair at once: a light merge result, still at half its size, between them.
+        using var game = new GameFixture();
+        game.Step(2);
+        SettingsManager.onPushMagnitudeChanged.Raise(1f);
+        var light = Floating(game, FruitType.Doi, new Vector2(0f, -1f));
+        light.Transform.LocalScale = new Vector3(0.5f);
+        game.Step();
+
+        MergeManager.onMergeProcessed.Raise(FruitType.Trei, new Vector2(-0.5f, -1f));
+        MergeManager.onMergeProcessed.Raise(FruitType.Trei, new Vector2(-0.5f, -1f));
+        MergeManager.onMergeProcessed.Raise(FruitType.Patru, new Vector2(0f, -1.5f));
+        OnePhysicsStep(game);
+
+        var once = SpeedFrom(game, light, FieldLayout.MaxPush);
+        Assert.Equal(once, Velocity(light).X, once * 0.01f);
+        Assert.Equal(0f, Velocity(light).Y, once * 0.01f);
+
+        // The next step's merges push it again.
+        MergeManager.onMergeProcessed.Raise(FruitType.Patru, new Vector2(0f, -1.5f));
+        OnePhysicsStep(game);
+        Assert.Equal(once, Velocity(light).Y, once * 0.02f);
+    }
+
+    [Fact]
     public void ACharacterWithTwoShapesOnItsOwnObjectIsPushedTwiceButItsLimbsAddNothing()
     {
         using var game = new GameFixture();

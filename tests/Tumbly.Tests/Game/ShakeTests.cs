@@ -4,12 +4,13 @@ using Tumbly.Game.Boosters;
 using Tumbly.Game.Field;
 using Tumbly.Game.Flow;
 using Tumbly.Game.Scenes;
+using Xunit.Abstractions;
 
 namespace Tumbly.Tests.Game;
 
 /// <summary>The shake booster: the request's bookkeeping, the container's motion and what it does to the pile.</summary>
 [Collection(GameSceneCollection.Name)]
-public class ShakeTests
+public class ShakeTests(ITestOutputHelper output)
 {
     private static GameFixture Playing(int seed = 7)
     {
@@ -134,8 +135,14 @@ public class ShakeTests
         var pile = HighPile(game);
         using var off = new Count(GameManager.onShakeOff);
 
+        var deadLine = game.Runtime.Find("DeadLine")!.Transform;
+        var lineOnTheBox = box.InverseTransformPoint(deadLine.Position);
+        var lidTop = shaker.ClosedLidTop;
+        Assert.True(lidTop < FieldLayout.WallHeight + 1f, "the lid closes the box at its rim");
+        Assert.All(pile, f => Assert.True(Top(box, f) <= lidTop, $"{f.fruitType} stands above the lid before the shake"));
+
         game.Game.SetShake();
-        float highest = 0f, steepest = 0f;
+        float highest = 0f, steepest = 0f, topmost = float.MinValue, lineDrift = 0f, lineTurn = 0f;
         var escaped = new HashSet<Fruit>();
         for (var frame = 0; off.Raised == 0; frame++)
         {
@@ -144,8 +151,17 @@ public class ShakeTests
             highest = MathF.Max(highest, box.Position.Y - restPosition.Y);
             steepest = MathF.Max(steepest, MathF.Abs(box.EulerZ));
             foreach (var fruit in pile)
+            {
                 if (!InTheBox(box, fruit)) escaped.Add(fruit);
+                topmost = MathF.Max(topmost, Top(box, fruit));
+            }
+            lineDrift = MathF.Max(lineDrift, Vector3.Distance(lineOnTheBox, box.InverseTransformPoint(deadLine.Position)));
+            lineTurn = MathF.Max(lineTurn, MathF.Abs(Transform.AngleZ(Quaternion.Inverse(box.Rotation) * deadLine.Rotation)));
         }
+        output.WriteLine($"lid top {lidTop}, topmost {topmost}");
+        Assert.True(topmost <= lidTop, $"a character rose to {topmost}, above the lid's top at {lidTop}");
+        // The dashed line is drawn on the box: it rocks and swings with it.
+        Assert.True(lineDrift < 1e-3f && lineTurn < 1e-2f, $"the dead line strayed {lineDrift} from its place on the box and turned {lineTurn} degrees from it");
         Assert.True(highest > shaker.upPos, "the box was lifted and swung");
         Assert.True(steepest > shaker.shakeAngle * 0.9f, "the box was rocked");
 
@@ -154,37 +170,86 @@ public class ShakeTests
         Assert.Equal(restRotation, box.Rotation);
         Assert.Equal(lidRest, lid.Transform.Position);
         Assert.False(lid.ActiveSelf);
-        game.Run(2f);
-        foreach (var fruit in pile)
-            if (!InTheBox(box, fruit)) escaped.Add(fruit);
+        // Set down, the pile settles under where the lid was.
+        for (var frame = 0; frame < 120; frame++)
+        {
+            game.Step();
+            foreach (var fruit in pile)
+            {
+                if (!InTheBox(box, fruit)) escaped.Add(fruit);
+                topmost = MathF.Max(topmost, Top(box, fruit));
+            }
+        }
+        Assert.True(topmost <= lidTop, $"a character rose to {topmost} once the lid lifted, above its top at {lidTop}");
         Assert.Equal(restPosition, box.Position);
         Assert.Equal(restRotation, box.Rotation);
         Assert.Empty(escaped.Select(f => $"{f.fruitType} at {f.Transform.Position}"));
     }
 
     [Theory]
-    [InlineData(FruitType.Unu, -1.6f)]
-    [InlineData(FruitType.Doi, 0f)]
-    [InlineData(FruitType.Trei, 1.6f)]
-    public void ACharacterStillFallingWhenTheShakeStartsStaysInTheBox(FruitType kind, float x)
+    [InlineData(FruitType.Unu, -1.6f, 0f)]
+    [InlineData(FruitType.Doi, 0f, 0f)]
+    [InlineData(FruitType.Trei, 1.6f, 0f)]
+    [InlineData(FruitType.Doi, 1.5f, FieldLayout.DropperY)] // just let go, above the rim
+    public void ACharacterStillFallingWhenTheShakeStartsStaysInTheBox(FruitType kind, float x, float y)
     {
         // As an advert's reward leaves it: a fresh drop frozen in mid-air, that has touched nothing yet.
         using var game = Playing();
         BoosterStock.Of(game).AddShakes(1);
-        var box = Shaker(game).Transform;
-        var falling = game.Place(kind, new Vector2(x, 0f));
+        var shaker = Shaker(game);
+        var box = shaker.Transform;
+        var falling = game.Place(kind, new Vector2(x, y));
         Assert.False(falling.touched);
         using var off = new Count(GameManager.onShakeOff);
 
         game.Game.SetShake();
         var left = false;
+        var rose = float.MinValue;
         for (var frame = 0; frame < 300; frame++)
         {
+            var before = Top(box, falling);
             game.Step();
             left |= !InTheBox(box, falling);
+            // Anything above the rim when the lid closes only ever goes down, into the box.
+            if (Top(box, falling) > shaker.ClosedLidTop) rose = MathF.Max(rose, Top(box, falling) - before);
         }
         Assert.Equal(1, off.Raised);
         Assert.False(left, $"{kind} left the box, now at {falling.Transform.Position}");
+        Assert.True(rose <= 0f, $"{kind} rose {rose} above the lid");
+        Assert.True(Top(box, falling) <= FieldLayout.WallHeight, $"{kind} is not down in the box, at {falling.Transform.Position}");
+    }
+
+    [Fact]
+    public void WhenTheBoxIsSetDownWhatItHoldsSettlesAndNothingClimbsOutOverTheRim()
+    {
+        // As the rocking walls can leave one: flying up a wall, spinning fast, the moment the lid lifts.
+        using var game = Playing();
+        BoosterStock.Of(game).AddShakes(1);
+        var shaker = Shaker(game);
+        var box = shaker.Transform;
+        var flying = game.OnFloor(FruitType.Trei, -FieldLayout.Spatiu + GameFixture.Radius(FruitType.Trei));
+        var still = game.OnFloor(FruitType.Cinci, 1f);
+        using var off = new Count(GameManager.onShakeOff);
+        game.Game.SetShake();
+        game.Run(1.9f); // the box is on its way back down to rest
+        Assert.Equal(0, off.Raised);
+        var r = GameFixture.Radius(FruitType.Trei);
+        flying.Transform.Position = box.TransformPoint(new Vector3(-FieldLayout.Spatiu + r, FieldLayout.WallHeight - 1.2f, 0f));
+        flying.body!.Velocity = new Vector3(1f, 10f, 0f);
+        flying.body.AngularVelocity = 45f;
+
+        game.RunUntil(() => off.Raised == 1, 60);
+        Assert.InRange(flying.body.Speed, 0f, ShakeScript.SettleSpeed + 0.5f);
+        Assert.InRange(MathF.Abs(flying.body.AngularVelocity) * r, 0f, ShakeScript.SettleSpeed + 0.5f);
+        Assert.InRange(still.body!.Speed, 0f, ShakeScript.SettleSpeed + 0.5f);
+        var topmost = float.MinValue;
+        for (var frame = 0; frame < 90; frame++)
+        {
+            game.Step();
+            topmost = MathF.Max(topmost, Top(box, flying));
+        }
+        Assert.True(topmost <= shaker.ClosedLidTop, $"the {flying.fruitType} rose to {topmost}, above the lid's top at {shaker.ClosedLidTop}");
+        Assert.True(InTheBox(box, flying));
     }
 
     /// <summary>Fills the box with unmergeable characters until the pile reaches the rim.</summary>
@@ -213,6 +278,10 @@ public class ShakeTests
         Assert.True(Top(pile) >= rim, "the pile reaches the rim");
         return pile;
     }
+
+    /// <summary>The top of a character, in the box's own frame.</summary>
+    private static float Top(Transform box, Fruit fruit) =>
+        box.InverseTransformPoint(fruit.Transform.Position).Y + GameFixture.Radius(fruit.fruitType);
 
     private static float Top(List<Fruit> pile) =>
         pile.Count == 0 ? float.NegativeInfinity : pile.Max(f => f.Transform.Position.Y + GameFixture.Radius(f.fruitType));
