@@ -24,6 +24,15 @@ public sealed class MergePushEffect : Component
     /// <summary>The force each pushed character gets.</summary>
     public float pushMagnitude;
 
+    /// <summary>The most speed one push gives a character: a light one (a small kind, or a merge result still
+    /// at half its size) gets no more, so that a strong push carries the middle kinds visibly but never
+    /// throws the small ones out over the rim.</summary>
+    public float maxPushSpeed = float.PositiveInfinity;
+
+    /// <summary>The most upward speed one push gives a character: a strong push beside the top of a high
+    /// pile spreads it sideways rather than throwing its small ones up out of the box.</summary>
+    public float maxPushRise = float.PositiveInfinity;
+
     /// <summary>The last merge point.</summary>
     [NonCloned] public Vector2 pushPosition;
 
@@ -70,7 +79,11 @@ public sealed class MergePushEffect : Component
             var length = d.Length();
             if (length <= MinDistance) continue;
             // A force over the next physics step, not an impulse: the push scales with the step.
-            body.AddForce(d / length * pushMagnitude);
+            // The speed it gives over the step, held to what keeps a light character in the box.
+            var perSpeed = Runtime.Time.FixedDeltaTime / body.Mass;
+            var speed = d / length * MathF.Min(pushMagnitude * perSpeed, maxPushSpeed);
+            if (speed.Y > maxPushRise) speed.Y = maxPushRise;
+            body.AddForce(speed / perSpeed);
             _pushedNow.Add(body);
         }
         _hits.Clear();

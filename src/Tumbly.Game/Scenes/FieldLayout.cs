@@ -57,14 +57,21 @@ public static class FieldLayout
     /// <summary>The push at the lowest setting (also a new player's): a nudge only the small kinds feel.</summary>
     public const float MinPush = 1.66f;
 
-    /// <summary>The push at the highest setting. Over one physics step it gives the smallest kind about
-    /// 7 units/s and the middle kinds about 2 to 3, so that a small neighbour beside a merge is thrown some
-    /// 20 px across a phone-sized screen where the lowest setting barely stirs it: the slider's two ends are
-    /// plainly told apart. It stays under the speed at which a character that has touched something is
-    /// slowed down, and well inside the walls that stand above the rim, since the lightest thing it can meet
-    /// is a merge result still at half its size (a quarter of its weight), pushed by the next pairs of a
-    /// revive, all merged at once: such a result must not be thrown out of the box.</summary>
-    public const float MaxPush = 48f;
+    /// <summary>The push at the highest setting: a middle-sized neighbour beside a merge is carried some
+    /// tens of pixels across a phone-sized screen where the lowest setting barely stirs it, so that the
+    /// slider's two ends are plainly told apart. What it gives the light ones is held by
+    /// <see cref="MaxPushSpeed"/>.</summary>
+    public const float MaxPush = 24f;
+
+    /// <summary>The most speed one push gives a character, in units a second: what the smallest kind got
+    /// from the strongest push when that was a fifth of today's. The lightest thing a push can meet is a
+    /// merge result still at half its size (a quarter of its weight), pushed by the next pairs of a revive,
+    /// all merged at once: such a result must not be thrown out of the box.</summary>
+    public const float MaxPushSpeed = 7f;
+
+    /// <summary>The most upward speed one push gives, in units a second: under gravity it lifts a character
+    /// less than a small kind's width.</summary>
+    public const float MaxPushRise = 2.5f;
 
     /// <summary>Radius of the smallest kind; each kind is this much larger than the one before.</summary>
     public const float SmallestRadius = 0.187f;

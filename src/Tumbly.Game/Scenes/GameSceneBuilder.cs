@@ -69,6 +69,8 @@ public static class GameSceneBuilder
         push.pushRadius = FieldLayout.PushRadius;
         push.minMaxPushMagnitude = new Vector2(FieldLayout.MinPush, FieldLayout.MaxPush);
         push.pushMagnitude = FieldLayout.MinPush;
+        push.maxPushSpeed = FieldLayout.MaxPushSpeed;
+        push.maxPushRise = FieldLayout.MaxPushRise;
         var watch = managers.AddComponent<GameoverManager>();
         watch.deadLineY = FieldLayout.DeadLineY;
         watch.durationThreshold = FieldLayout.DurationThreshold;

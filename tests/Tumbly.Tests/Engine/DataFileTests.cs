@@ -131,11 +131,17 @@ public class DataFileTests
         var exit = SpecialFile.WithinLimit($"A run with {kind} as {name}", () => Program.Main(["--headless", "--frames", "60", "--data-dir", dir.Path]), 90, path);
         Assert.Equal(0, exit);
         // The preferences are moved aside and written afresh, a temporary file left beside them is
-        // replaced by their own; anything else is left as it was.
+        // replaced by their own, an Android file that cannot be read is set aside so that it is not
+        // tried again; anything else is left as it was.
         if (name == "preferences.json.tmp") Assert.Equal(FileKind.Missing, FileProbe.KindOf(path));
         else
         {
-            var kept = name == "preferences.json" ? Assert.Single(Directory.GetFileSystemEntries(dir.Path, name + ".corrupt-*")) : path;
+            var kept = name switch
+            {
+                "preferences.json" => Assert.Single(Directory.GetFileSystemEntries(dir.Path, name + ".corrupt-*")),
+                "Cocos2dxPrefsFile.xml" => Assert.Single(Directory.GetFileSystemEntries(dir.Path, name + ".refused-*")),
+                _ => path,
+            };
             Assert.Equal(FileKind.Other, FileProbe.KindOf(kept));
         }
         if (name.StartsWith("preferences.json", StringComparison.Ordinal)) Assert.Equal(FileKind.Regular, FileProbe.KindOf(dir.File("preferences.json")));

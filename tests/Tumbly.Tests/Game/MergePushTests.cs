@@ -35,7 +35,7 @@ public class MergePushTests
 
     /// <summary>The velocity one physics step of <paramref name="force"/> gives <paramref name="f"/>.</summary>
     private static float SpeedFrom(GameFixture game, Fruit f, float force) =>
-        force * game.Runtime.Time.FixedDeltaTime / f.body!.Mass;
+        MathF.Min(force * game.Runtime.Time.FixedDeltaTime / f.body!.Mass, FieldLayout.MaxPushSpeed);
 
     [Theory]
     [InlineData(0f, FieldLayout.MinPush)]
@@ -77,7 +77,8 @@ public class MergePushTests
         var expected = SpeedFrom(game, near, FieldLayout.MaxPush);
         Assert.Equal(-expected, Velocity(near).X, expected * 0.01f);
         Assert.Equal(0f, Velocity(near).Y, 1e-4f);
-        Assert.Equal(expected, Velocity(rim).Y, expected * 0.01f);
+        // Upwards, no push lifts a character out of the box.
+        Assert.Equal(MathF.Min(expected, FieldLayout.MaxPushRise), Velocity(rim).Y, expected * 0.01f);
         Assert.Equal(Vector2.Zero, Velocity(atPoint));
         Assert.Equal(Vector2.Zero, Velocity(beyond));
 
@@ -107,10 +108,10 @@ public class MergePushTests
         Assert.Equal(once, Velocity(light).X, once * 0.01f);
         Assert.Equal(0f, Velocity(light).Y, once * 0.01f);
 
-        // The next step's merges push it again.
+        // The next step's merges push it again, upwards no faster than any push lifts.
         MergeManager.onMergeProcessed.Raise(FruitType.Patru, new Vector2(0f, -1.5f));
         OnePhysicsStep(game);
-        Assert.Equal(once, Velocity(light).Y, once * 0.02f);
+        Assert.Equal(MathF.Min(once, FieldLayout.MaxPushRise), Velocity(light).Y, once * 0.02f);
     }
 
     [Fact]
@@ -171,7 +172,7 @@ public class MergePushTests
         var strong = PixelsMovedBesideAMerge(1f);
         // On a 540 x 960 screen: the gentle end barely stirs it, the strong end carries it a good way.
         Assert.True(gentle < 3f, $"the gentlest push moves it {gentle:F1} px");
-        Assert.True(strong - gentle >= 30f, $"the strongest push moves it {strong:F1} px, the gentlest {gentle:F1} px");
+        Assert.True(strong - gentle >= 20f, $"the strongest push moves it {strong:F1} px, the gentlest {gentle:F1} px");
     }
 
     [Fact]
