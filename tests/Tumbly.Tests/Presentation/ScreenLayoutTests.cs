@@ -9,17 +9,15 @@ namespace Tumbly.Tests.Presentation;
 [Collection(GameSceneCollection.Name)]
 public class ScreenLayoutTests(ITestOutputHelper output)
 {
+    /// <summary>Phones (9:16, 9:19.5, 9:21, 2:5), 3:4, the tablets from 3:5 to 2:3, and landscape windows.</summary>
+    public static TheoryData<int, int> Sizes => new()
+    {
+        { 540, 960 }, { 540, 1170 }, { 720, 960 }, { 1280, 720 }, { 1920, 1080 },
+        { 1080, 1800 }, { 800, 1280 }, { 640, 960 }, { 1080, 2520 }, { 400, 1000 },
+    };
+
     [Theory]
-    [InlineData(540, 960)]
-    [InlineData(540, 1170)]
-    [InlineData(720, 960)]
-    [InlineData(1280, 720)]
-    [InlineData(1920, 1080)]
-    [InlineData(1080, 1800)]
-    [InlineData(800, 1280)]
-    [InlineData(640, 960)]
-    [InlineData(1080, 2520)]
-    [InlineData(400, 1000)]
+    [MemberData(nameof(Sizes))]
     public void InPlayTheFieldTheDropperAndTheHudAreOnScreenApartAndTheirTextsFit(int width, int height)
     {
         using var game = new GameFixture(screen: (width, height));
@@ -49,16 +47,7 @@ public class ScreenLayoutTests(ITestOutputHelper output)
     }
 
     [Theory]
-    [InlineData(540, 960)]
-    [InlineData(540, 1170)]
-    [InlineData(720, 960)]
-    [InlineData(1280, 720)]
-    [InlineData(1920, 1080)]
-    [InlineData(1080, 1800)]
-    [InlineData(800, 1280)]
-    [InlineData(640, 960)]
-    [InlineData(1080, 2520)]
-    [InlineData(400, 1000)]
+    [MemberData(nameof(Sizes))]
     public void TheMenusButtonsStandInsideTheBoxOrBelowItAndNoAimLineCrossesTheMenu(int width, int height)
     {
         using var game = new GameFixture(screen: (width, height));
