@@ -91,12 +91,19 @@ public partial class ImportCaseTests
 
     /// <summary>A file whose save cannot be read imports nothing and says so in one line, and leaves the
     /// installation as not yet imported: a corrected copy comes over at the next start.</summary>
+    public static TheoryData<string, string> Unreadable => new()
+    {
+        { """<int name="SettingsJS" value="3" /><string name="PTP_Scores">&lt;ptp_score_global&gt;: 0 0 0 0 0 0 77</string>""", "Android pref retrieval failed for SettingsJS: java.lang.ClassCastException: java.lang.Integer cannot be cast to java.lang.String." },
+        { """<set name="SettingsJS"><string>{}</string></set>""", "Android pref retrieval failed for SettingsJS: java.lang.ClassCastException: java.util.HashSet cannot be cast to java.lang.String." },
+        { """<string name="SettingsJS">{"shakes":4}</string><long name="PTP_Scores" value="4821" />""", "Android pref retrieval failed for PTP_Scores: java.lang.ClassCastException: java.lang.Long cannot be cast to java.lang.String." },
+        { """<string name="SettingsJS">{"shakes":4</string>""", "Failed to parse Buildbox JSON: " },
+        { """<string name="SettingsJS">[4, 3]</string>""", "Failed to parse Buildbox JSON: the text is a JSON array, not an object." },
+        // Longer than an excerpt, and an object up to there: the replay's copy must not read as one.
+        { $$"""<string name="SettingsJS">{"shakes":4}{{new string(' ', 1000)}}x</string>""", "Failed to parse Buildbox JSON: " },
+    };
+
     [Theory]
-    [InlineData("""<int name="SettingsJS" value="3" /><string name="PTP_Scores">&lt;ptp_score_global&gt;: 0 0 0 0 0 0 77</string>""", "Android pref retrieval failed for SettingsJS: java.lang.ClassCastException: java.lang.Integer cannot be cast to java.lang.String.")]
-    [InlineData("""<set name="SettingsJS"><string>{}</string></set>""", "Android pref retrieval failed for SettingsJS: java.lang.ClassCastException: java.util.HashSet cannot be cast to java.lang.String.")]
-    [InlineData("""<string name="SettingsJS">{"shakes":4}</string><long name="PTP_Scores" value="4821" />""", "Android pref retrieval failed for PTP_Scores: java.lang.ClassCastException: java.lang.Long cannot be cast to java.lang.String.")]
-    [InlineData("""<string name="SettingsJS">{"shakes":4</string>""", "Failed to parse Buildbox JSON: ")]
-    [InlineData("""<string name="SettingsJS">[4, 3]</string>""", "Failed to parse Buildbox JSON: the text is a JSON array, not an object.")]
+    [MemberData(nameof(Unreadable))]
     public void AFileWhoseSaveCannotBeReadLeavesTheImportForACorrectedCopy(string entries, string error)
     {
         using var t = Import(ofData: true, LegacyFixture.Bridge(File(entries)));
