@@ -15,7 +15,9 @@ namespace Tumbly;
 /// </summary>
 public static class LegacySave
 {
-    /// <summary>The replay setting that carries the file, so that a replay imports what the run did.</summary>
+    /// <summary>The replay setting that carries what the import reads of the file (as a preferences file
+    /// of its own, <see cref="AndroidPrefsBridge.ImportCopy"/>), so that a replay imports what the run
+    /// did. A replay of an earlier build carries the whole file, and imports from it alike.</summary>
     public const string ReplaySetting = "android-prefs";
 
     public static AndroidPrefsBridge? Open(string? givenPath, string dataDir, Runtime runtime)
@@ -73,5 +75,5 @@ public static class LegacySave
         }
     }
 
-    public static string ReplayText(AndroidPrefsBridge? bridge) => bridge is null ? "" : Convert.ToBase64String(bridge.FileBytes);
+    public static string ReplayText(AndroidPrefsBridge? bridge) => bridge is null ? "" : Convert.ToBase64String(bridge.ImportCopy());
 }

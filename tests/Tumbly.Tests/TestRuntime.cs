@@ -7,7 +7,7 @@ namespace Tumbly.Tests;
 /// <summary>A quiet runtime with a fixed seed and a headless host, for one test.</summary>
 internal sealed class TestRuntime : IDisposable
 {
-    public TestRuntime(string? preferencesPath = null, int seed = 1, int width = 540, int height = 960)
+    public TestRuntime(string? preferencesPath = null, int seed = 1, int width = 540, int height = 960, string? logPath = null)
     {
         Runtime = new Runtime(new RuntimeOptions
         {
@@ -16,6 +16,7 @@ internal sealed class TestRuntime : IDisposable
             ScreenHeight = height,
             LogToStandardError = false,
             PreferencesPath = preferencesPath,
+            LogPath = logPath,
             LogListener = (level, line) => Lines.Add((level, line)),
         });
         Host = new HeadlessHost(Runtime);

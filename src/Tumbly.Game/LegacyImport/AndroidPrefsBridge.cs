@@ -35,8 +35,12 @@ public sealed class AndroidPrefsBridge : IJavaBridge
 
     public string Source { get; }
 
-    /// <summary>The file's bytes, as given (a replay keeps them to answer as the run did).</summary>
+    /// <summary>The file's bytes, as given.</summary>
     public byte[] FileBytes { get; }
+
+    /// <summary>What the import reads of the file, for a replay to answer as the run did
+    /// (<see cref="ImportedEntries"/>); a file that cannot be read as preferences, as it is.</summary>
+    public byte[] ImportCopy() => _file is null ? FileBytes : ImportedEntries.Of(_file);
 
     /// <summary>Why the file cannot be read as preferences; null when it can. Opening them then fails.</summary>
     public string? Problem { get; }

@@ -48,7 +48,7 @@ public sealed class BuildboxImporter : Component
     {
         var settings = GetSettingsJson();
         var scores = GetPTPScoresRaw();
-        if (!BuildboxPrefs.TryRead<BuildboxData>(Runtime.Log, settings, out var data)) return;
+        if (!BuildboxPrefs.TryRead<BuildboxData>(Runtime, settings, out var data)) return;
         var globalScore = ExtractGlobalScore(scores);
 
         var p = Runtime.Preferences;
@@ -69,7 +69,7 @@ public sealed class BuildboxImporter : Component
         try
         {
             var json = BuildboxPrefs.ReadEntry(JavaBridge.Of(Runtime), throughContext: true, BuildboxPrefs.SettingsEntry, BuildboxPrefs.FallbackSettings);
-            Runtime.Log.Info("Retrieved Android JSON: " + json);
+            Runtime.Log.Info("Retrieved Android JSON: " + BuildboxSettings.ForLog(json));
             return json;
         }
         catch (JavaException e)

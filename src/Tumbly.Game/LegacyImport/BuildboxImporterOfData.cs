@@ -8,8 +8,10 @@ namespace Tumbly.Game.LegacyImport;
 /// <summary>
 /// Brings a player's progress over from the earlier Android version, once per installation, and says
 /// what came: shakes, revives, best score and the passed milestones of modes 7 to 14 (no final bosses).
-/// It reaches the earlier version's preferences through the running activity; a read that fails is not
-/// caught and ends the import (the runtime reports it), while a save with no settings writes nothing.
+/// It reaches the earlier version's preferences through the running activity; a read that fails (no
+/// Java runtime, an entry of another type) imports nothing and leaves the installation as not yet
+/// imported, so that a corrected file comes over at the next start, while a save with no settings writes
+/// nothing and counts as imported.
 /// It must start before the inventory, the best score and the modes load their values.
 /// </summary>
 public sealed class BuildboxImporterOfData : Component
@@ -46,9 +48,20 @@ public sealed class BuildboxImporterOfData : Component
     /// <summary>Reads the earlier version's save and writes it over the game's own keys.</summary>
     public void GetBuildboxData()
     {
-        var settings = GetSettingsJson();
-        var scores = GetPTPScoresRaw();
-        if (!BuildboxPrefs.TryRead<BuildboxData>(Runtime.Log, settings, out var data)) return;
+        string? settings, scores;
+        var reading = BuildboxPrefs.SettingsEntry;
+        try
+        {
+            settings = GetSettingsJson();
+            reading = BuildboxPrefs.ScoresEntry;
+            scores = GetPTPScoresRaw();
+        }
+        catch (JavaException e)
+        {
+            BuildboxPrefs.CannotRead(Runtime, $"Android pref retrieval failed for {reading}: {e.Message.TrimEnd('.')}.");
+            return;
+        }
+        if (!BuildboxPrefs.TryRead<BuildboxData>(Runtime, settings, out var data)) return;
         var globalScore = ExtractGlobalScore(scores);
 
         var p = Runtime.Preferences;
@@ -62,10 +75,10 @@ public sealed class BuildboxImporterOfData : Component
         Runtime.Log.Info($"Imported: Shakes = {data.shakes}, Revives = {data.revives}, Coins = {data.coins}, Global Score = {globalScore}");
     }
 
-    /// <summary>The earlier version's settings text; empty when it has none.</summary>
+    /// <summary>The earlier version's settings text; empty when it has none. A read that fails throws.</summary>
     public string? GetSettingsJson() => BuildboxPrefs.ReadEntry(JavaBridge.Of(Runtime), throughContext: false, BuildboxPrefs.SettingsEntry, "");
 
-    /// <summary>The earlier version's score record; empty when it has none.</summary>
+    /// <summary>The earlier version's score record; empty when it has none. A read that fails throws.</summary>
     public string? GetPTPScoresRaw() => BuildboxPrefs.ReadEntry(JavaBridge.Of(Runtime), throughContext: false, BuildboxPrefs.ScoresEntry, "");
 
     /// <inheritdoc cref="BuildboxPrefs.ExtractGlobalScore"/>

@@ -1,7 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Reflection;
-using System.Text.Json;
 using Tumbly.Engine;
 using Tumbly.Engine.Java;
 using Tumbly.Engine.Preferences;
@@ -84,40 +83,46 @@ internal static class BuildboxPrefs
 
     /// <summary>
     /// The settings text read into <typeparamref name="T"/>: each of its public integer fields takes the
-    /// member of its exact name, a member the text lacks leaves 0 and other members are ignored. Logs and
-    /// returns false when there is no text ("No Buildbox data found.") or it is not a JSON object of
-    /// such members.
+    /// member of its exact name that reads well (see <see cref="BuildboxSettings"/>), a member the text
+    /// lacks leaves 0, one that does not read well is named in a warning and left out, and other members
+    /// are ignored. The text is logged as its excerpt and length, never whole. False when there is no text
+    /// ("No Buildbox data found."), or when it is not a JSON object: that save cannot be read, and is
+    /// left for a corrected copy (<see cref="CannotRead"/>).
     /// </summary>
     public static bool TryRead<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] T>(
-        Log log, string? settings, [NotNullWhen(true)] out T? data) where T : class, new()
+        Runtime runtime, string? settings, [NotNullWhen(true)] out T? data) where T : class, new()
     {
         data = null;
+        var log = runtime.Log;
         if (string.IsNullOrEmpty(settings))
         {
             log.Warning("No Buildbox data found.");
             return false;
         }
-        log.Info("Retrieved JSON: " + settings);
-        var read = new T();
-        try
+        log.Info("Retrieved JSON: " + BuildboxSettings.ForLog(settings));
+        var counters = new Dictionary<string, int>(StringComparer.Ordinal);
+        var leftOut = new List<string>();
+        if (!BuildboxSettings.TryRead(settings, BuildboxSettings.NamesOf(typeof(T)), counters, leftOut, out var problem))
         {
-            using var json = JsonDocument.Parse(settings);
-            if (json.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException($"the text is a JSON {json.RootElement.ValueKind.ToString().ToLowerInvariant()}, not an object");
-            foreach (var member in json.RootElement.EnumerateObject())
-            {
-                if (typeof(T).GetField(member.Name, BindingFlags.Public | BindingFlags.Instance) is not { } field || field.FieldType != typeof(int)) continue;
-                if (member.Value.ValueKind != JsonValueKind.Number || !member.Value.TryGetInt32(out var value))
-                    throw new JsonException($"the member \"{member.Name}\" is not a 32-bit integer");
-                field.SetValue(read, value);
-            }
-        }
-        catch (Exception e) when (e is JsonException or ArgumentException)
-        {
-            log.Error("Failed to parse Buildbox JSON: " + e.Message);
+            CannotRead(runtime, $"Failed to parse Buildbox JSON: {problem}.");
             return false;
         }
+        if (BuildboxSettings.LeftOutLine(leftOut) is { } line) log.Warning(line);
+        var read = new T();
+        foreach (var (name, value) in counters) typeof(T).GetField(name, BindingFlags.Public | BindingFlags.Instance)!.SetValue(read, value);
         data = read;
         return true;
+    }
+
+    /// <summary>
+    /// A save that cannot be read (an entry of another kind, a settings text that is no JSON object):
+    /// nothing is imported, which <paramref name="reason"/> and one error line say, and the installation
+    /// is left as not yet imported, so that a corrected file put in place comes over at the next start.
+    /// </summary>
+    public static void CannotRead(Runtime runtime, string reason)
+    {
+        runtime.Log.Error($"{reason} Nothing is imported; a corrected file is imported at the next start.");
+        runtime.Preferences.SetInt(SavedKeys.FirstTime, SavedKeys.FirstTimeDefault);
     }
 
     /// <summary>Writes the counters and the passed milestones both importers bring, in their order:
@@ -130,7 +135,8 @@ internal static class BuildboxPrefs
     }
 
     /// <summary>The once-only gate: false when an import has been tried on this installation; otherwise
-    /// marks it tried, before the import, so that one that finds nothing or fails is not tried again.</summary>
+    /// marks it tried, before the import, so that one that finds nothing is not tried again. One whose
+    /// save cannot be read opens it again (<see cref="CannotRead"/>).</summary>
     public static bool FirstStart(PreferenceStore preferences)
     {
         if (preferences.GetInt(SavedKeys.FirstTime, SavedKeys.FirstTimeDefault) == 1) return false;

@@ -32,7 +32,7 @@ public class ImporterTests
     private static List<string> Lines(TestRuntime t, LogLevel level) => [.. t.Lines.Where(l => l.Level == level).Select(l => l.Text)];
 
     [Fact]
-    public void WithoutAJavaRuntimeTheFullImporterWritesZerosAndTheOtherFailsOutOfItsStart()
+    public void WithoutAJavaRuntimeTheFullImporterWritesZerosAndTheOtherImportsNothing()
     {
         using (var t = new TestRuntime())
         {
@@ -48,10 +48,10 @@ public class ImporterTests
         using (var t = new TestRuntime())
         {
             Start(t, ofData: true, bridge: null);
-            Assert.Equal(1, t.Runtime.ExceptionCount);
-            Assert.Contains("UnsatisfiedLinkError", Assert.Single(Lines(t, LogLevel.Error)));
-            // Its start went as far as the gate: the mode and the attempt, nothing imported.
-            Assert.Equal((2, 7, 1), (t.Runtime.Preferences.Count, t.Runtime.Preferences.GetInt(SavedKeys.Modes), t.Runtime.Preferences.GetInt(SavedKeys.FirstTime)));
+            Assert.Equal(0, t.Runtime.ExceptionCount);
+            Assert.StartsWith("Android pref retrieval failed for SettingsJS: java.lang.UnsatisfiedLinkError: ", Assert.Single(Lines(t, LogLevel.Error)));
+            // The mode is set, nothing is imported, and the installation is not marked as imported.
+            Assert.Equal((2, 7, 0), (t.Runtime.Preferences.Count, t.Runtime.Preferences.GetInt(SavedKeys.Modes), t.Runtime.Preferences.GetInt(SavedKeys.FirstTime, -1)));
         }
     }
 
@@ -145,11 +145,8 @@ public class ImporterTests
     [Theory]
     [InlineData("[1, 2]", "not an object")]
     [InlineData("shakes: 3", "invalid")]
-    [InlineData("{\"shakes\":1.5}", "\"shakes\" is not a 32-bit integer")]
-    [InlineData("{\"revives\":2147483648}", "\"revives\" is not a 32-bit integer")]
-    [InlineData("{\"shakes\":\"3\"}", "\"shakes\" is not a 32-bit integer")]
     [InlineData("{\"shakes\":3", "")]
-    public void SettingsThatAreNotAnObjectOfCountersWriteNothing(string json, string reason)
+    public void SettingsThatAreNotAnObjectWriteNothingAndLeaveTheImportForACorrectedCopy(string json, string reason)
     {
         foreach (var ofData in new[] { false, true })
         {
@@ -159,26 +156,18 @@ public class ImporterTests
             Assert.StartsWith("Failed to parse Buildbox JSON: ", error);
             Assert.Contains(reason, error);
             Assert.Empty(Written(t, FullKeys));
-            Assert.Equal(1, t.Runtime.Preferences.GetInt(SavedKeys.FirstTime));
+            Assert.Equal(0, t.Runtime.Preferences.GetInt(SavedKeys.FirstTime, -1));
         }
     }
 
     [Fact]
-    public void SettingsStoredAsAnIntegerAreReadAsTheFallbackByTheFullImporterOnly()
+    public void SettingsStoredAsAnIntegerAreReadAsTheFallbackByTheFullImporter()
     {
         var bridge = LegacyFixture.Bridge(LegacyFixture.FileOf("<int name=\"SettingsJS\" value=\"3\" />", LegacyFixture.Entry("PTP_Scores", "<ptp_score_global>: 1 2 3 4 5 6 50")));
-        using (var t = new TestRuntime())
-        {
-            Start(t, ofData: false, bridge);
-            Assert.StartsWith("Android pref retrieval failed: java.lang.ClassCastException", Assert.Single(Lines(t, LogLevel.Error)));
-            Assert.Equal((0, 50), (t.Runtime.Preferences.GetInt(SavedKeys.Shakes, -1), t.Runtime.Preferences.GetInt(SavedKeys.BestScore)));
-        }
-        using (var t = new TestRuntime())
-        {
-            Start(t, ofData: true, bridge);
-            Assert.Equal(1, t.Runtime.ExceptionCount);
-            Assert.Empty(Written(t, FullKeys));
-        }
+        using var t = new TestRuntime();
+        Start(t, ofData: false, bridge);
+        Assert.StartsWith("Android pref retrieval failed: java.lang.ClassCastException", Assert.Single(Lines(t, LogLevel.Error)));
+        Assert.Equal((0, 50), (t.Runtime.Preferences.GetInt(SavedKeys.Shakes, -1), t.Runtime.Preferences.GetInt(SavedKeys.BestScore)));
     }
 
     [Fact]

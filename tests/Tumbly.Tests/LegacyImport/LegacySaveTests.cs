@@ -108,13 +108,14 @@ public class LegacySaveTests
     }
 
     [Fact]
-    public void AReplayCarriesTheFileItsRunImportedFrom()
+    public void AReplayCarriesWhatItsRunImportedAndOneOfAnEarlierBuildTheWholeFile()
     {
         using var t = new TestRuntime();
         var bridge = LegacyFixture.Bridge(LegacyFixture.DeviceFile);
         ReplayHeader Header(string text) => new(1, 540, 960, new Dictionary<string, string> { [LegacySave.ReplaySetting] = text }, "{}");
 
-        Assert.Equal(LegacyFixture.DeviceFile, LegacySave.FromReplay(Header(LegacySave.ReplayText(bridge)), t.Runtime.Log)!.FileBytes);
+        Assert.Equal(bridge.ImportCopy(), LegacySave.FromReplay(Header(LegacySave.ReplayText(bridge)), t.Runtime.Log)!.FileBytes);
+        Assert.Equal(LegacyFixture.DeviceFile, LegacySave.FromReplay(Header(Convert.ToBase64String(LegacyFixture.DeviceFile)), t.Runtime.Log)!.FileBytes);
         Assert.Null(LegacySave.FromReplay(Header(LegacySave.ReplayText(null)), t.Runtime.Log));
         Assert.Null(LegacySave.FromReplay(Header("not base64!"), t.Runtime.Log));
         Assert.Contains("damaged", Assert.Single(t.Lines).Text);
