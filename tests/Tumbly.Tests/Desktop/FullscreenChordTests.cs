@@ -26,7 +26,7 @@ public class FullscreenChordTests
             sleep 1.5
             echo "starts after one Enter: $(grep -c '"status":"start"' '{{analytics}}')" >&2
             xdotool key Return
-            sleep 1.5
+            for i in $(seq 150); do grep -q '"status":"start"' '{{analytics}}' && break; sleep 0.1; done
             echo "starts after two: $(grep -c '"status":"start"' '{{analytics}}')" >&2
             kill $game
             wait $game
