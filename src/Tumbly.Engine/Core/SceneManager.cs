@@ -3,7 +3,8 @@ namespace Tumbly.Engine;
 /// <summary>
 /// The registered scenes by build index and name. A load replaces the current scene: at the end of
 /// the frame in which it was asked for, every object not kept across loads is destroyed (their hooks
-/// run and the runtime removes their signal subscriptions), then the new scene's objects are built and started.
+/// run and the runtime removes their signal subscriptions), then the new scene's objects are built and
+/// started, and <see cref="Loaded"/> is raised.
 /// </summary>
 public sealed class SceneManager
 {
@@ -25,6 +26,10 @@ public sealed class SceneManager
     public Scene Persistent { get; }
 
     public int Count => _registered.Count;
+
+    /// <summary>Raised with the new scene once a load has built it and its objects' Start hooks have run:
+    /// what an object kept across loads does on each pass through a scene goes after that scene's own.</summary>
+    public Signal<Scene> Loaded { get; } = new();
 
     /// <summary>Registers the next build index.</summary>
     public int Register(string name, SceneBuilder builder)
@@ -74,6 +79,7 @@ public sealed class SceneManager
         build(_runtime, Active);
         load.IsDone = true;
         _runtime.RunPendingStarts();
+        Loaded.Raise(Active);
         return true;
     }
 }

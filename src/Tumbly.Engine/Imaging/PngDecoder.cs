@@ -9,6 +9,31 @@ namespace Tumbly.Engine.Imaging;
 /// </summary>
 public static class PngDecoder
 {
+    /// <summary>The text of the first text chunk (tEXt) named <paramref name="keyword"/> ahead of the
+    /// pixels, or null: also for what is no PNG, a damaged chunk, or bytes that end first (a file's first
+    /// few kilobytes will do).</summary>
+    public static string? Text(ReadOnlySpan<byte> png, string keyword)
+    {
+        if (png.Length < 8 || !png[..8].SequenceEqual(PngEncoder.Signature)) return null;
+        for (var at = 8; at + 12 <= png.Length;)
+        {
+            var length = BinaryPrimitives.ReadInt32BigEndian(png[at..]);
+            if (length < 0 || length > png.Length - at - 12) return null;
+            var typeAndData = png.Slice(at + 4, 4 + length);
+            var type = typeAndData[..4];
+            if (type.SequenceEqual("IDAT"u8) || type.SequenceEqual("IEND"u8)) return null;
+            if (type.SequenceEqual("tEXt"u8) && Crc32.Compute(typeAndData) == BinaryPrimitives.ReadUInt32BigEndian(png[(at + 8 + length)..]))
+            {
+                var data = typeAndData[4..];
+                var nul = data.IndexOf((byte)0);
+                if (nul > 0 && System.Text.Encoding.Latin1.GetString(data[..nul]) == keyword)
+                    return System.Text.Encoding.Latin1.GetString(data[(nul + 1)..]);
+            }
+            at += 12 + length;
+        }
+        return null;
+    }
+
     public static PixelImage Decode(ReadOnlySpan<byte> png)
     {
         if (png.Length < 8 || !png[..8].SequenceEqual(PngEncoder.Signature)) throw new InvalidDataException("Not a PNG.");

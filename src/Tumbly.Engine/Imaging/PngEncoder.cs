@@ -15,13 +15,29 @@ public static class PngEncoder
         return ms.ToArray();
     }
 
+    /// <summary>The PNG with a text chunk (tEXt) of <paramref name="keyword"/> and <paramref name="text"/>
+    /// ahead of the pixels, where <see cref="PngDecoder.Text"/> finds it in the file's first bytes. Both
+    /// are Latin-1; the keyword is 1 to 79 printable characters.</summary>
+    public static byte[] Encode(PixelImage image, string keyword, string text)
+    {
+        if (keyword.Length is < 1 or > 79 || keyword.Any(c => c is < ' ' or > '~' and < '\u00a1' or > '\u00ff')
+            || keyword[0] == ' ' || keyword[^1] == ' ')
+            throw new ArgumentException($"Not a PNG text keyword: \"{keyword}\".", nameof(keyword));
+        if (text.Any(c => c is '\0' or > '\u00ff')) throw new ArgumentException("A PNG text is Latin-1 without a NUL.", nameof(text));
+        using var ms = new MemoryStream();
+        Write(image, ms, [.. System.Text.Encoding.Latin1.GetBytes(keyword), 0, .. System.Text.Encoding.Latin1.GetBytes(text)]);
+        return ms.ToArray();
+    }
+
     public static void Save(PixelImage image, string path)
     {
         using var file = File.Create(path);
         Write(image, file);
     }
 
-    public static void Write(PixelImage image, Stream output)
+    public static void Write(PixelImage image, Stream output) => Write(image, output, null);
+
+    private static void Write(PixelImage image, Stream output, byte[]? text)
     {
         output.Write(Signature);
         var header = new byte[13];
@@ -30,6 +46,7 @@ public static class PngEncoder
         header[8] = 8;  // bits per channel
         header[9] = 6;  // RGBA
         WriteChunk(output, "IHDR", header);
+        if (text is not null) WriteChunk(output, "tEXt", text);
 
         var stride = image.Width * 4;
         using var compressed = new MemoryStream();

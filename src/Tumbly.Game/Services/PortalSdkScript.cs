@@ -1,6 +1,7 @@
 using Tumbly.Engine;
 using Tumbly.Game.Audio;
 using Tumbly.Game.Flow;
+using Tumbly.Game.Scenes;
 
 namespace Tumbly.Game.Services;
 
@@ -8,7 +9,7 @@ namespace Tumbly.Game.Services;
 /// The game's side of a web game portal, in a portal build only: entry points that the portal calls
 /// around its breaks. A break's request mutes the game and its completion unmutes it and, for a
 /// rewarded break, grants or withdraws the shake or the revive; nothing here calls the portal back.
-/// One instance lives for the whole run, and a portal build starts in mode 5.
+/// One instance lives for the whole run, and a portal build starts in mode 5, after a progress reset too.
 /// </summary>
 public sealed class PortalSdkScript : Component
 {
@@ -29,6 +30,15 @@ public sealed class PortalSdkScript : Component
     {
         Runtime.Preferences.SetInt(SavedKeys.Modes, PortalMode);
         GameObject.DontDestroyOnLoad();
+        // A progress reset passes through the launch scene again: it writes the launch's mode and brings a
+        // second bridge, which goes at its creation (Awake). The kept one sets the portal's mode again once
+        // that scene's own starts have run.
+        Subscribe(Runtime.Scenes.Loaded, OnSceneLoaded);
+    }
+
+    private void OnSceneLoaded(Scene scene)
+    {
+        if (scene.BuildIndex == TumblyScenes.Launch) Runtime.Preferences.SetInt(SavedKeys.Modes, PortalMode);
     }
 
     protected override void OnDestroy()

@@ -14,6 +14,13 @@ namespace Tumbly.Install;
 /// removes those two files and nothing else (folders and other programs' files stay). Where the user already
 /// keeps the desktop's caches, both refresh them with update-desktop-database and gtk-update-icon-cache; a
 /// missing or failing tool is reported and never fails either.
+///
+/// <para>Both files carry <see cref="MarkerKey"/>: the entry as a key of its own, the icon as a PNG text.
+/// Install overwrites, and uninstall removes, only a file so marked, and each says which file it left
+/// alone. An unmarked entry is someone else's even where it starts this game: every version that installs
+/// has marked its entry, so one without the mark was made by hand or by a package, perhaps with options
+/// of its own. An unmarked icon is ours only where our entry beside it names it: versions before the
+/// icon's mark wrote the two together.</para>
 /// </summary>
 public sealed class DesktopInstall
 {
@@ -22,9 +29,12 @@ public sealed class DesktopInstall
     public const int IconSize = 256;
     private const string PartialSuffix = ".partial";
 
-    /// <summary>A key of our own in the entry, so that uninstalling leaves a tumbly.desktop someone else
-    /// wrote alone.</summary>
+    /// <summary>A key of our own in the entry, and the keyword of the icon's text, so that installing and
+    /// uninstalling leave a tumbly.desktop or a tumbly.png someone else wrote alone.</summary>
     public const string MarkerKey = "X-Tumbly-Installed-By";
+
+    /// <summary>The icon's first bytes, where its mark is.</summary>
+    private const int IconHeadBytes = 4096;
 
     /// <param name="dataHome">The user's data directory (see <see cref="DataHome"/>).</param>
     /// <param name="executable">Absolute path of the program the entry starts.</param>
@@ -106,9 +116,15 @@ public sealed class DesktopInstall
         text.Append("Terminal=false\n");
         text.Append("Categories=Game;\n");
         text.Append("Keywords=puzzle;merge;physics;\n");
-        text.Append(MarkerKey).Append("=Tumbly ").Append(EscapeString(Version)).Append('\n');
+        text.Append(MarkerKey).Append('=').Append(EscapeString(Mark)).Append('\n');
         return text.ToString();
     }
+
+    /// <summary>The value of the mark: which program wrote the file, in which version.</summary>
+    public static string Mark => $"Tumbly {Version}";
+
+    /// <summary>The icon's PNG, marked.</summary>
+    public static byte[] Icon() => PngEncoder.Encode(WindowIcon.Draw(IconSize), MarkerKey, Mark);
 
     /// <summary>Writes the icon and the entry, then refreshes the desktop's caches. Returns the exit code:
     /// 0, or 1 with the reason on <paramref name="error"/>.</summary>
@@ -122,8 +138,16 @@ public sealed class DesktopInstall
             if (Executable.Contains('%', StringComparison.Ordinal))
                 throw new ArgumentException($"the executable's path holds a %, which desktops read differently (move the game's folder): {Executable}");
             CheckRepresentable(IconPath, "the icon's path");
+            var entry = ReadEntry();
+            var icon = ReadIcon(entry);
+            if (entry is Found.Others || icon is Found.Others)
+            {
+                if (entry is Found.Others) error.WriteLine($"[error] Could not install: {EntryPath} is not Tumbly's ({EntryUnmarked}), so it is left alone; move it away and install again.");
+                if (icon is Found.Others) error.WriteLine($"[error] Could not install: {IconPath} is not Tumbly's ({IconUnmarked}), so it is left alone; move it away and install again.");
+                return 1;
+            }
             // Written beside the target and renamed over it, so that a menu never reads half a file.
-            AtomicFile.Write(IconPath, PngEncoder.Encode(WindowIcon.Draw(IconSize)), PartialSuffix);
+            AtomicFile.Write(IconPath, Icon(), PartialSuffix);
             output.WriteLine($"Wrote the icon {IconPath}");
             AtomicFile.Write(EntryPath, Encoding.UTF8.GetBytes(Entry()), PartialSuffix);
             output.WriteLine($"Wrote the desktop entry {EntryPath} (it starts {Executable})");
@@ -137,27 +161,16 @@ public sealed class DesktopInstall
         return 0;
     }
 
-    /// <summary>Removes the entry (when it is ours) and the icon. Nothing installed is not a failure.</summary>
+    /// <summary>Removes the entry and the icon, each where it is ours. Nothing installed is not a failure,
+    /// nor is a file left because someone else wrote it.</summary>
     public int Uninstall(TextWriter output, TextWriter error)
     {
         try
         {
-            if (File.Exists(EntryPath))
-            {
-                if (File.ReadLines(EntryPath).Any(line => line.StartsWith(MarkerKey + "=", StringComparison.Ordinal)))
-                {
-                    File.Delete(EntryPath);
-                    output.WriteLine($"Removed the desktop entry {EntryPath}");
-                }
-                else error.WriteLine($"[warning] Left {EntryPath} alone: Tumbly did not write it.");
-            }
-            else output.WriteLine($"No desktop entry at {EntryPath}");
-            if (File.Exists(IconPath))
-            {
-                File.Delete(IconPath);
-                output.WriteLine($"Removed the icon {IconPath}");
-            }
-            else output.WriteLine($"No icon at {IconPath}");
+            var entry = ReadEntry();
+            var icon = ReadIcon(entry);
+            Remove(EntryPath, "desktop entry", entry, EntryUnmarked, output, error);
+            Remove(IconPath, "icon", icon, IconUnmarked, output, error);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -166,6 +179,52 @@ public sealed class DesktopInstall
         }
         RefreshCaches(output, error);
         return 0;
+    }
+
+    private const string EntryUnmarked = $"it has no {MarkerKey} line";
+    private const string IconUnmarked = "it carries no mark of Tumbly's, and no entry of Tumbly's names it";
+
+    private static void Remove(string path, string what, Found found, string unmarked, TextWriter output, TextWriter error)
+    {
+        switch (found)
+        {
+            case Found.Nothing:
+                output.WriteLine($"No {what} at {path}");
+                break;
+            case Found.Others:
+                error.WriteLine($"[warning] Left {path} alone: Tumbly did not write it ({unmarked}).");
+                break;
+            default:
+                File.Delete(path);
+                output.WriteLine($"Removed the {what} {path}");
+                break;
+        }
+    }
+
+    /// <summary>What is at the entry's place: ours when it carries the mark, and whether it names our icon.</summary>
+    private Found ReadEntry()
+    {
+        if (!File.Exists(EntryPath)) return Found.Nothing;
+        bool marked = false, namesIcon = false;
+        var iconLine = "Icon=" + EscapeString(IconPath);
+        foreach (var line in File.ReadLines(EntryPath))
+        {
+            marked |= line.StartsWith(MarkerKey + "=", StringComparison.Ordinal);
+            namesIcon |= line == iconLine;
+        }
+        return !marked ? Found.Others : namesIcon ? Found.OursWithIcon : Found.Ours;
+    }
+
+    /// <summary>What is at the icon's place: ours when it carries the mark, or, written before the icon was
+    /// marked, when our entry names it.</summary>
+    private Found ReadIcon(Found entry)
+    {
+        if (!File.Exists(IconPath)) return Found.Nothing;
+        if (entry is Found.OursWithIcon) return Found.Ours;
+        Span<byte> head = stackalloc byte[IconHeadBytes];
+        int read;
+        using (var file = File.OpenRead(IconPath)) read = file.ReadAtLeast(head, head.Length, throwOnEndOfStream: false);
+        return PngDecoder.Text(head[..read], MarkerKey) is not null ? Found.Ours : Found.Others;
     }
 
     /// <summary>

@@ -42,6 +42,7 @@ public sealed class WindowShape(Log log)
             // Back from fullscreen, the window goes where and as big as it was.
             if (fullscreen) Place(_windowed);
             fullscreen = !fullscreen;
+            log.Info(fullscreen ? "Fullscreen on" : "Fullscreen off: windowed again");
         }
         if (!fullscreen && !Raylib.IsWindowMinimized() && !Raylib.IsWindowMaximized()) _windowed = Current();
     }

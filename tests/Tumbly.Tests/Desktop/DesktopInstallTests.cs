@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text;
 using Tumbly.Engine.Imaging;
+using Tumbly.Game.Presentation;
 using Tumbly.Install;
 
 namespace Tumbly.Tests.Desktop;
@@ -104,19 +105,107 @@ public class DesktopInstallTests
         Assert.Contains("No desktop entry", again.Output);
     }
 
-    [Fact]
-    public void UninstallLeavesATumblyEntrySomeoneElseWrote()
+    public enum EntryAtHand { None, Ours, Others, UnmarkedStartingThisGame }
+
+    public enum IconAtHand { None, Ours, Unmarked, Others }
+
+    /// <summary>
+    /// Install writes over, and uninstall removes, only a file the game wrote; each says which one it left.
+    /// An unmarked entry is someone's own even where it starts this game (every version that installs
+    /// marked its entry). An unmarked icon of our drawing is ours only where our entry names it (as
+    /// versions before the icon's mark left it), and a marked icon is ours whoever's entry is beside it.
+    /// </summary>
+    [Theory]
+    [InlineData(EntryAtHand.Others, IconAtHand.None, false, false)]
+    [InlineData(EntryAtHand.None, IconAtHand.Others, false, false)]
+    [InlineData(EntryAtHand.Others, IconAtHand.Others, false, false)]
+    [InlineData(EntryAtHand.Others, IconAtHand.Unmarked, false, false)]
+    [InlineData(EntryAtHand.UnmarkedStartingThisGame, IconAtHand.Unmarked, false, false)]
+    [InlineData(EntryAtHand.None, IconAtHand.Unmarked, false, false)]
+    [InlineData(EntryAtHand.Ours, IconAtHand.Unmarked, true, true)]
+    [InlineData(EntryAtHand.Others, IconAtHand.Ours, false, true)]
+    [InlineData(EntryAtHand.None, IconAtHand.Ours, false, true)]
+    public void InstallAndUninstallTouchOnlyWhatTheGameWrote(EntryAtHand entry, IconAtHand icon, bool entryIsOurs, bool iconIsOurs)
     {
-        using var dir = new TempDir();
-        var install = new DesktopInstall(dir.Path, Game, []);
-        Directory.CreateDirectory(install.ApplicationsDir);
-        File.WriteAllText(install.EntryPath, "[Desktop Entry]\nType=Application\nName=Tumbly\nExec=/usr/games/tumbly\n");
+        // Uninstall: ours goes, the rest stays as it was, each with a line that says so.
+        using (var dir = new TempDir())
+        {
+            var (install, entryBefore, iconBefore) = Lay(dir.Path, entry, icon);
+            var (code, output, error) = Run(install.Uninstall);
+            Assert.Equal(0, code);
+            List<string> told = [], warned = [];
+            foreach (var (path, what, before, ours) in new[] { (install.EntryPath, "desktop entry", entryBefore, entryIsOurs), (install.IconPath, "icon", iconBefore, iconIsOurs) })
+            {
+                if (before is null) told.Add($"No {what} at {path}");
+                else if (ours) told.Add($"Removed the {what} {path}");
+                else warned.Add($"[warning] Left {path} alone: Tumbly did not write it (");
+                Assert.Equal(ours ? null : before, Read(path));
+            }
+            Assert.Equal(told, Lines(output));
+            Assert.Equal(warned, Lines(error).Select(l => l[..(l.IndexOf(" (", StringComparison.Ordinal) + 2)]));
+        }
 
-        var (code, _, error) = Run(install.Uninstall);
+        // Install: with anything of someone else's in the way nothing is written, and it says what is in the way.
+        using (var dir = new TempDir())
+        {
+            var (install, entryBefore, iconBefore) = Lay(dir.Path, entry, icon);
+            var inTheWay = new[] { (install.EntryPath, entryBefore is not null && !entryIsOurs), (install.IconPath, iconBefore is not null && !iconIsOurs) }
+                .Where(p => p.Item2).Select(p => p.Item1).ToArray();
+            var (code, _, error) = Run(install.Install);
+            if (inTheWay.Length == 0)
+            {
+                Assert.Equal((0, ""), (code, error));
+                Assert.Equal(install.Entry(), File.ReadAllText(install.EntryPath));
+                Assert.Equal(DesktopInstall.Icon(), Read(install.IconPath));
+                return;
+            }
+            Assert.Equal(1, code);
+            var lines = Lines(error);
+            Assert.Equal(inTheWay.Select(p => $"[error] Could not install: {p} is not Tumbly's"), lines.Select(l => l[..l.IndexOf(" (", StringComparison.Ordinal)]));
+            Assert.All(lines, l => Assert.EndsWith("so it is left alone; move it away and install again.", l));
+            Assert.Equal(entryBefore, Read(install.EntryPath));
+            Assert.Equal(iconBefore, Read(install.IconPath));
+        }
 
-        Assert.Equal(0, code);
-        Assert.Contains("Left", error);
-        Assert.True(File.Exists(install.EntryPath));
+        static byte[]? Read(string path) => File.Exists(path) ? File.ReadAllBytes(path) : null;
+        static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+    }
+
+    /// <summary>Lays out an entry and an icon as found before an install or an uninstall, and returns what
+    /// each file held (null where there is none).</summary>
+    private static (DesktopInstall Install, byte[]? Entry, byte[]? Icon) Lay(string dataHome, EntryAtHand entry, IconAtHand icon)
+    {
+        var install = new DesktopInstall(dataHome, Game, []);
+        var ours = install.Entry();
+        var entryText = entry switch
+        {
+            EntryAtHand.None => null,
+            // Written by an earlier version, which the mark names.
+            EntryAtHand.Ours => ours.Replace(DesktopInstall.Mark, "Tumbly 0.9.0", StringComparison.Ordinal),
+            EntryAtHand.Others => "[Desktop Entry]\nType=Application\nName=Tumbly\nExec=/usr/games/tumbly\nIcon=tumbly\n",
+            _ => string.Join("", ours.Split('\n').Where(l => l != "").Where(l => !l.StartsWith(DesktopInstall.MarkerKey, StringComparison.Ordinal)).Select(l => l + "\n")) + "Name[fr]=Tumbly\n",
+        };
+        var iconBytes = icon switch
+        {
+            IconAtHand.None => null,
+            IconAtHand.Ours => DesktopInstall.Icon(),
+            // As versions before the icon's mark drew it.
+            IconAtHand.Unmarked => PngEncoder.Encode(WindowIcon.Draw(DesktopInstall.IconSize)),
+            // Someone's picture, with a text of its own.
+            _ => PngEncoder.Encode(new PixelImage(16, 16), "Software", "a paint program"),
+        };
+        byte[]? entryBytes = entryText is null ? null : Encoding.UTF8.GetBytes(entryText);
+        if (entryBytes is not null)
+        {
+            Directory.CreateDirectory(install.ApplicationsDir);
+            File.WriteAllBytes(install.EntryPath, entryBytes);
+        }
+        if (iconBytes is not null)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(install.IconPath)!);
+            File.WriteAllBytes(install.IconPath, iconBytes);
+        }
+        return (install, entryBytes, iconBytes);
     }
 
     [Fact]

@@ -133,6 +133,24 @@ public class PixelCanvasTests
     }
 
     [Fact]
+    public void Png_text_is_found_in_the_first_bytes_and_leaves_the_pixels_as_they_were()
+    {
+        var img = new PixelImage(40, 30);
+        img.Pixels[7] = 200;
+        var png = PngEncoder.Encode(img, "X-Mark", "Tumbly 1.2.3+abc é");
+        Assert.Equal(img.Pixels, PngDecoder.Decode(png).Pixels);
+        Assert.Equal("Tumbly 1.2.3+abc é", PngDecoder.Text(png.AsSpan(0, 80), "X-Mark"));
+        Assert.Null(PngDecoder.Text(png, "X-Other"));
+        Assert.Null(PngDecoder.Text(PngEncoder.Encode(img), "X-Mark"));
+        Assert.Null(PngDecoder.Text(png.AsSpan(0, 40), "X-Mark")); // ends inside the chunk
+        Assert.Null(PngDecoder.Text("not a png at all"u8, "X-Mark"));
+        png[45] ^= 1; // a damaged text
+        Assert.Null(PngDecoder.Text(png, "X-Mark"));
+        Assert.Throws<ArgumentException>(() => PngEncoder.Encode(img, " lead", "x"));
+        Assert.Throws<ArgumentException>(() => PngEncoder.Encode(img, "K", "nul\0"));
+    }
+
+    [Fact]
     public void Digit_glyphs_draw_every_digit_distinctly()
     {
         var seen = new HashSet<string>();

@@ -62,10 +62,13 @@ public class SceneTests
         var scenery = t.Runtime.Find("scenery")!;
         var child = t.Runtime.CreateObject("child", kept);
         child.DontDestroyOnLoad();
+        var loaded = new List<Scene>();
+        t.Runtime.Scenes.Loaded.Add(loaded.Add);
         var load = t.Runtime.Scenes.LoadAsync(0);
         Assert.False(load.IsDone);
         t.Step();
         Assert.True(load.IsDone);
+        Assert.Equal([t.Runtime.Scenes.Active], loaded);
         Assert.True(scenery.IsDestroyed);
         Assert.False(kept.IsDestroyed);
         Assert.NotNull(t.Runtime.Find("child"));

@@ -4,6 +4,7 @@ using Tumbly.Game.Flow;
 using Tumbly.Game.Modes;
 using Tumbly.Game.Scenes;
 using Tumbly.Game.Services;
+using Tumbly.Game.Settings;
 
 namespace Tumbly.Tests.Game;
 
@@ -32,6 +33,28 @@ public class PortalTests
         f.Step(2);
         Assert.Same(portal, PortalSdkScript.Live);
         Assert.Single(f.Runtime.FindAll<PortalSdkScript>());
+    }
+
+    /// <summary>The reset's pass through the launch scene writes the launch's mode again and makes a second
+    /// bridge, which goes at once: the one kept from the first launch sets the portal's mode again.</summary>
+    [Fact]
+    public void APortalBuildOpensInMode5AgainAfterAProgressReset()
+    {
+        using var f = PortalBuild();
+        var portal = PortalSdkScript.Live!;
+        ModesManager.Live!.SelectMode(8);
+        Assert.Equal(8, f.Runtime.Preferences.GetInt(SavedKeys.Modes));
+
+        f.Runtime.FindFirst<SettingsManager>()!.ResetProgressYes();
+        f.Step();
+        Assert.Equal(TumblyScenes.Launch, f.Runtime.Scenes.Active.BuildIndex);
+        f.RunUntil(() => f.Runtime.Scenes.Active.Name == GameSceneBuilder.SceneName, 120);
+        f.Step(2);
+
+        Assert.Equal((5, 5), (f.Runtime.Preferences.GetInt(SavedKeys.Modes), ModesManager.Live!.modes));
+        Assert.Same(portal, PortalSdkScript.Live);
+        Assert.Single(f.Runtime.FindAll<PortalSdkScript>());
+        Assert.Equal(0, f.Runtime.ExceptionCount);
     }
 
     [Fact]
