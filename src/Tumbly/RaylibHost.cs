@@ -26,6 +26,9 @@ namespace Tumbly;
 /// </summary>
 public sealed class RaylibHost(Runtime runtime, Options options)
 {
+    /// <summary>Milliseconds between two reads of input while the window is minimised or asleep.</summary>
+    private const int RestingPollMs = 4;
+
     private readonly WindowShape _shape = new(runtime.Log);
     private readonly WindowAway _away = new(runtime);
     private readonly NoticeBand _notice = new();
@@ -134,8 +137,9 @@ public sealed class RaylibHost(Runtime runtime, Options options)
         _lastWindow = window;
         if (minimised) return FrameDraw.Nothing;
         var changed = picture.Build(runtime);
+        var exposed = _mouse.TakeExposed();
         if (!Paced) return FrameDraw.Picture;
-        return _schedule.Next(_pacer.Now, Busy(), _away.Away, windowChanged, changed);
+        return _schedule.Next(_pacer.Now, Busy(), _away.Away, runtime.Time.Paused, windowChanged, exposed, changed);
     }
 
     /// <summary>Somebody plays: a round is in play, or input (the player's, the bot's, a replay's) reached
@@ -244,10 +248,11 @@ public sealed class RaylibHost(Runtime runtime, Options options)
 
     /// <summary>
     /// Waits out the rest of the frame (the target frame rate's, or --slow-frames' when longer) while
-    /// reading input about once a millisecond. Raylib compares the
-    /// button between two polls, so a press and release that fall between the same two polls are lost;
-    /// polling often between frames catches even a click shorter than a frame, and the pointer queue
-    /// then hands the press and the release to two successive frames.
+    /// reading input about once a millisecond (every few while the window is minimised or asleep). Raylib
+    /// compares the button between two polls, so a press and release that fall between the same two polls
+    /// are lost there (the mouse read from X11 keeps each); polling often between frames catches even a
+    /// click shorter than a frame, and the pointer queue then hands the press and the release to two
+    /// successive frames.
     /// </summary>
     private void WaitForNextFrame(Letterbox letterbox)
     {
@@ -255,9 +260,12 @@ public sealed class RaylibHost(Runtime runtime, Options options)
         var frameSeconds = options.FrameSeconds(runtime.Time.TargetFrameRate);
         PollInput(letterbox); // what the poll inside EndDrawing brought
         _pacer.ScheduleNext(frameSeconds);
+        // Where nobody looks, input is read a few times a frame rather than every millisecond; the
+        // frame still starts when it is due.
+        var slice = _schedule.Asleep || Raylib.IsWindowMinimized() ? RestingPollMs : 1;
         while (!_pacer.NextIsDue)
         {
-            Thread.Sleep(1);
+            Thread.Sleep(Math.Clamp((int)(_pacer.UntilDue * 1000), 1, slice));
             Raylib.PollInputEvents();
             PollInput(letterbox);
         }

@@ -45,4 +45,7 @@ public sealed class FramePacer
     public void ScheduleNext(double frameSeconds) => _due = Math.Max(_due + frameSeconds, _clock.Elapsed.TotalSeconds);
 
     public bool NextIsDue => _clock.Elapsed.TotalSeconds >= _due;
+
+    /// <summary>Seconds until the next frame is due (0 or less once it is).</summary>
+    public double UntilDue => _due - _clock.Elapsed.TotalSeconds;
 }
