@@ -57,7 +57,7 @@ public sealed class DrawSchedule
         FrameDraw draw;
         if (!Resting) draw = FrameDraw.Picture;
         // Falling asleep, the picture is brought up to date once, so the entrance is seen at its end.
-        else if (pictureChanged && (Asleep ? _lastMade <= sleepFrom : now - _lastMade >= RestingInterval)) draw = FrameDraw.Picture;
+        else if (pictureChanged && (Asleep ? _lastMade < sleepFrom : now - _lastMade >= RestingInterval)) draw = FrameDraw.Picture;
         else if (exposed) draw = pictureChanged ? FrameDraw.Picture : FrameDraw.ShowAgain;
         else draw = FrameDraw.Nothing;
         if (draw == FrameDraw.Picture) _lastMade = now;
