@@ -21,6 +21,7 @@ public sealed class QuitSignals : IDisposable
     private readonly PosixSignalRegistration[] _registrations;
     private readonly ManualResetEventSlim _ended = new();
     private volatile bool _asked;
+    private PosixSignal _signal;
 
     private QuitSignals()
     {
@@ -30,6 +31,10 @@ public sealed class QuitSignals : IDisposable
 
     /// <summary>True once a signal asked the program to end.</summary>
     public bool Asked => _asked;
+
+    /// <summary>The signal that asked, once <see cref="Asked"/> (on Windows: SIGINT for Ctrl+C, SIGQUIT
+    /// for Ctrl+Break, SIGHUP for the console's closing, SIGTERM for a log-off or shut-down).</summary>
+    public PosixSignal Signal => _signal;
 
     /// <summary>Starts listening for the signals.</summary>
     public static QuitSignals Listen() => new();
@@ -42,6 +47,7 @@ public sealed class QuitSignals : IDisposable
         // A second signal keeps its own meaning: the program ends at once.
         if (_asked) return;
         context.Cancel = true;
+        _signal = context.Signal;
         _asked = true;
         _ended.Wait(EndWait);
     }

@@ -118,6 +118,7 @@ public sealed class RaylibHost(Runtime runtime, Options options)
                 if (_frame == _lastFrame) break;
                 if (Paced) WaitForNextFrame(letterbox);
             }
+            if (quit.Asked) runtime.Log.Info($"{quit.Signal} asked the game to end.");
         }
         finally
         {

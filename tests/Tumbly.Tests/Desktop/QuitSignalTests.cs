@@ -26,6 +26,7 @@ public class QuitSignalTests
                 var replay = File.ReadAllLines(Assert.Single(Directory.GetFiles(Path.Combine(dir.Path, ReplayFolder.Name))));
                 Assert.Matches(new Regex("^[0-9]+ end [0-9a-f]{16}$"), replay[^1]);
                 var log = File.ReadAllText(dir.File("tumbly.log"));
+                Assert.Contains($"SIG{signals[i]} asked the game to end.", log);
                 Assert.Contains("Run ended at frame", log);
                 Assert.DoesNotContain("xception", log);
             }
