@@ -8,6 +8,7 @@ using Tumbly.Engine.Audio;
 using Tumbly.Engine.Hosting;
 using Tumbly.Frames;
 using Tumbly.Game.Presentation;
+using Tumbly.Game.Services;
 using Tumbly.Input;
 using Tumbly.Rendering;
 using Tumbly.Window;
@@ -143,14 +144,15 @@ public sealed class RaylibHost(Runtime runtime, Options options)
         return _schedule.Next(_pacer.Now, Busy(), _away.Away, runtime.Time.Paused, windowChanged, exposed, changed);
     }
 
-    /// <summary>Somebody plays: a round is in play, or input (the player's, the bot's, a replay's) reached
-    /// this frame. A scene without the game's panels (the start, the demo) counts as play.</summary>
+    /// <summary>Somebody plays: a round is in play, or an advert on screen in a window in focus, or input
+    /// (the player's, the bot's, a replay's) reached this frame. A scene without the game's panels (the
+    /// start, the demo) counts as play.</summary>
     private bool Busy()
     {
         if (_ui is null || !_ui.IsAlive()) _ui = runtime.FindFirst<UIManager>();
         var pointer = runtime.Pointer;
-        return _ui is not { RoundInPlay: false } || pointer.Moved || pointer.Held || pointer.Up || pointer.Scroll != 0f
-            || runtime.Keyboard.AnyPressed || runtime.Back.Pressed;
+        return _ui is not { RoundInPlay: false } || (AdsManagerMax.Live is { isAdTriggered: true } && !_away.Away)
+            || pointer.Moved || pointer.Held || pointer.Up || pointer.Scroll != 0f || runtime.Keyboard.AnyPressed || runtime.Back.Pressed;
     }
 
     /// <summary>Opens the window and its devices and loads the first scene; null when no window opens.</summary>
