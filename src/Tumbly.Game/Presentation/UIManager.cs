@@ -109,7 +109,7 @@ public sealed class UIManager : Component
     }
 
     /// <summary>A round is on screen and in play, not paused: the keys are the dropper's.</summary>
-    internal bool RoundInPlay => IsVisible(UIPanels.Game) && !IsVisible(UIPanels.Pause) && GameManager.Live is { IsPlaying: true };
+    public bool RoundInPlay => IsVisible(UIPanels.Game) && !IsVisible(UIPanels.Pause) && GameManager.Live is { IsPlaying: true };
 
     /// <summary>Opens the pause panel over a round in play, as the pause button does; false when no round
     /// is on screen to pause (the menu, the game-over panel) or it is paused already.</summary>
