@@ -38,6 +38,7 @@ public sealed class RaylibHost(Runtime runtime, Options options)
     private readonly FramePacer _pacer = new();
     private readonly FrameReport _report = new(runtime, options);
     private readonly DrawSchedule _schedule = new();
+    private int _panels;
     private readonly int _shotFrame = options.ScreenshotPath is null ? -1 : options.Frames ?? 90;
     // Without a screenshot, --frames bounds a run at the real pace (a recorded autoplay run, say).
     private readonly int _lastFrame = options.ScreenshotPath is null ? options.Frames ?? -1 : -1;
@@ -144,14 +145,18 @@ public sealed class RaylibHost(Runtime runtime, Options options)
         return _schedule.Next(_pacer.Now, Busy(), _away.Away, runtime.Time.Paused, windowChanged, exposed, changed);
     }
 
-    /// <summary>Somebody plays: a round is in play, or an advert on screen in a window in focus, or input
-    /// (the player's, the bot's, a replay's) reached this frame. A scene without the game's panels (the
-    /// start, the demo) counts as play.</summary>
+    /// <summary>Somebody plays: a round is in play, or an advert on screen in a window in focus, or a panel
+    /// opened or closed (a lost round's panel comes in at the full rate), or input (the player's, the
+    /// bot's, a replay's) reached this frame. A scene without the game's panels (the start, the demo)
+    /// counts as play.</summary>
     private bool Busy()
     {
         if (_ui is null || !_ui.IsAlive()) _ui = runtime.FindFirst<UIManager>();
         var pointer = runtime.Pointer;
-        return _ui is not { RoundInPlay: false } || (AdsManagerMax.Live is { isAdTriggered: true } && !_away.Away)
+        var panels = _ui?.VisiblePanelBits ?? 0;
+        var panelsChanged = panels != _panels;
+        _panels = panels;
+        return _ui is not { RoundInPlay: false } || panelsChanged || (AdsManagerMax.Live is { isAdTriggered: true } && !_away.Away)
             || pointer.Moved || pointer.Held || pointer.Up || pointer.Scroll != 0f || runtime.Keyboard.AnyPressed || runtime.Back.Pressed;
     }
 

@@ -120,6 +120,19 @@ public sealed class UIManager : Component
         return true;
     }
 
+    /// <summary>The visible panels, one bit each (bit n for panel n), so a panel opening or closing can be
+    /// noticed frame by frame without allocating.</summary>
+    public int VisiblePanelBits
+    {
+        get
+        {
+            var bits = 0;
+            foreach (var p in panels)
+                if (p.panel is { ActiveSelf: true }) bits |= 1 << (int)p.panelName;
+            return bits;
+        }
+    }
+
     private bool IsVisible(UIPanels name)
     {
         foreach (var p in panels)
