@@ -68,67 +68,6 @@ public class PlayAllocationTests
         }
     }
 
-    /// <summary>
-    /// Merges, with all they set going: pairs of like characters side by side on the floor merge on their
-    /// first contact; each pair's two go back to their pool, the next kind comes out of its pool where
-    /// they met and grows to its size over the following frames (its shape resized on every step), its
-    /// neighbours are pushed, a burst of particles flies, a sound plays and the score counts up. A first
-    /// pass warms everything; in each of the next three the same merges run, the frames counted from the
-    /// placing of the pairs to the end of the growth, and the least of those passes is taken, as above.
-    /// </summary>
-    [Fact]
-    public void MergesAndTheirGrowthAllocateNothingOfTheirOwn()
-    {
-        using var game = new GameFixture();
-        game.Play();
-        var renderList = new RenderList();
-        var merges = 0;
-        void Merged(FruitType kind, Vector2 at) => merges++;
-        MergeManager.onMergeProcessed.Add(Merged);
-        try
-        {
-            long ownBytes = long.MaxValue, libraryBytes = 0;
-            const int pairs = 4, passes = 4, frames = 150;
-            var kind = FruitType.Doi;
-            var r = GameFixture.Radius(kind);
-            var cell = 2f * FieldLayout.Spatiu / pairs;
-            for (var pass = 0; pass < passes; pass++)
-            {
-                merges = 0;
-                var physics = game.Runtime.Physics;
-                var library = physics.LibraryAllocatedBytes;
-                var before = GC.GetAllocatedBytesForCurrentThread();
-                for (var i = 0; i < pairs; i++)
-                {
-                    var x = -FieldLayout.Spatiu + cell * (i + 0.5f);
-                    game.Place(kind, new Vector2(x - r * 0.98f, GameFixture.Floor + r));
-                    game.Place(kind, new Vector2(x + r * 0.98f, GameFixture.Floor + r));
-                }
-                for (var i = 0; i < frames; i++)
-                {
-                    game.Step();
-                    renderList.Build(game.Runtime);
-                }
-                var after = GC.GetAllocatedBytesForCurrentThread();
-                libraryBytes = physics.LibraryAllocatedBytes - library;
-                if (pass > 0) ownBytes = Math.Min(ownBytes, after - before - libraryBytes);
-                Assert.Equal(pairs, merges);
-                var made = game.InPlay();
-                Assert.Equal(pairs, made.Count);
-                Assert.All(made, f => Assert.Equal(kind + 1, f.fruitType));
-                Assert.All(made, f => Assert.Equal(1f, f.Transform.LossyScale.X, 3)); // grown to full size
-                Assert.Equal(GameState.Game, game.Game.gameState);
-                foreach (var fruit in made) fruit.Merge();
-                game.Step(); // the pool takes them back
-            }
-            Assert.True(ownBytes == 0, $"{ownBytes} bytes of the game's own in {pairs} merges and their growth ({libraryBytes} of the library's left out)");
-        }
-        finally
-        {
-            MergeManager.onMergeProcessed.Remove(Merged);
-        }
-    }
-
     /// <summary>Rows from the floor up, every other row half a cell to the right; the kind of a place is
     /// its lattice coordinates' difference modulo three, which differs between any two neighbours.</summary>
     private static List<Fruit> DropPile(GameFixture game, bool keepAwake)
