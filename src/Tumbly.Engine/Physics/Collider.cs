@@ -98,6 +98,11 @@ public abstract class Collider : Component
 
     protected internal override void OnDestroy()
     {
+        // The library may go on holding a fixture of a shape that is gone (a body that left the world
+        // keeps its fixtures; the solver's arrays keep the bodies they last solved): it must not hold
+        // this shape, and through it the object's whole scene.
+        if (_fixture is not null) _fixture.Tag = null;
+        if (_spare is not null) _spare.Tag = null;
         DestroyFixture();
         _spare = null;
         Runtime.Physics.Forget(this);
