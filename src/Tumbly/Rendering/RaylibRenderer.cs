@@ -17,7 +17,9 @@ namespace Tumbly.Rendering;
 /// </summary>
 public sealed unsafe class RaylibRenderer(FontLoader fonts, int supersample) : IDisposable
 {
-    private readonly Dictionary<PixelImage, (Texture2D Texture, int Version)> _textures = [];
+    // Room for every picture a session shows (characters, boxes, backgrounds, panels), so that a picture first
+    // drawn in the middle of play does not grow the table.
+    private readonly Dictionary<PixelImage, (Texture2D Texture, int Version)> _textures = new(512);
     private byte[] _scratch = [];
     private byte[] _line = new byte[256];
     private bool _clipping;
