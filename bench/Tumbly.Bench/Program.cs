@@ -8,4 +8,12 @@ if (args is ["--alloc", var n, ..])
     AllocationProbe.Run(int.Parse(n, System.Globalization.CultureInfo.InvariantCulture));
     return;
 }
+// `--heap-rounds N [SEED]` plays N rounds of headless autoplay and prints the live heap after a full collection
+// at rounds 1, 10, 25, 50, 100, 150, 200, ... up to N.
+if (args is ["--heap-rounds", var r, .. var rest])
+{
+    HeapRounds.Run(int.Parse(r, System.Globalization.CultureInfo.InvariantCulture),
+        rest is [var seed, ..] ? int.Parse(seed, System.Globalization.CultureInfo.InvariantCulture) : 1);
+    return;
+}
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

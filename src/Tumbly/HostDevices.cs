@@ -13,6 +13,8 @@ public sealed class HostDevices(FontLoader fonts, EdgeSmoothing smoothing, Rayli
 
     public FramePicture Picture => picture;
 
+    public RaylibRenderer Renderer => renderer;
+
     /// <summary>Null when no audio device could be opened.</summary>
     public RaylibAudioDevice? Audio => audio;
 

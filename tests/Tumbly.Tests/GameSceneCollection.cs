@@ -1,11 +1,12 @@
 namespace Tumbly.Tests;
 
 /// <summary>
-/// The tests that run alone, one at a time, while no other test runs: the game keeps static singletons
-/// and static events, so two game scenes at once would hear each other; the window smoke test starts
-/// the program, which reads the environment variables the preference tests change.
+/// The tests that run one at a time, each while no other of them runs: the game keeps static singletons
+/// and static events, so two game scenes at once would hear each other. The collection as a whole runs
+/// beside the other classes, which make no game scene (one made outside it fails at once, naming this
+/// collection), and beside <see cref="WindowCollection"/>.
 /// </summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
+[CollectionDefinition(Name)]
 public sealed class GameSceneCollection
 {
     public const string Name = "Game scene";

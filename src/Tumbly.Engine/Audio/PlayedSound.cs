@@ -1,4 +1,4 @@
 namespace Tumbly.Engine.Audio;
 
 /// <summary>One play of a clip as a <see cref="RecordingAudioDevice"/> saw it.</summary>
-public sealed record PlayedSound(string Clip, double Time, float Volume, bool Loop, int Voice);
+public readonly record struct PlayedSound(string Clip, double Time, float Volume, bool Loop, int Voice);

@@ -1,5 +1,4 @@
 using nkast.Aether.Physics2D.Collision.Shapes;
-using NVector2 = System.Numerics.Vector2;
 using NVector3 = System.Numerics.Vector3;
 
 namespace Tumbly.Engine.Physics;
@@ -15,12 +14,20 @@ public sealed class CircleCollider : Collider
         set { _radius = value; MarkShapeChanged(); }
     }
 
-    private protected override Shape CreateShape(Func<NVector2, NVector2> toBody, NVector3 worldScale)
+    private protected override Shape CreateShape(Transform frame, NVector3 worldScale) =>
+        new CircleShape(ScaledRadius(worldScale), Density) { Position = PhysicsWorld.ToAether(ToBody(frame, Offset)) };
+
+    // The library works the mass out from the radius, density and centre alone, so the circle resized in
+    // place weighs what a new one would, to the bit.
+    private protected override bool Reshape(Shape shape, Transform frame, NVector3 worldScale)
     {
-        var scale = MathF.Max(SafeScale(worldScale.X), SafeScale(worldScale.Y));
-        return new CircleShape(MathF.Max(Radius * scale, 0.005f), Density)
-        {
-            Position = PhysicsWorld.ToAether(toBody(Offset)),
-        };
+        if (shape is not CircleShape circle) return false;
+        circle.Radius = ScaledRadius(worldScale);
+        circle.Density = Density;
+        circle.Position = PhysicsWorld.ToAether(ToBody(frame, Offset));
+        return true;
     }
+
+    private float ScaledRadius(NVector3 worldScale) =>
+        MathF.Max(Radius * MathF.Max(SafeScale(worldScale.X), SafeScale(worldScale.Y)), 0.005f);
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Collision.Shapes;
-using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
 using NVector2 = System.Numerics.Vector2;
 using NVector3 = System.Numerics.Vector3;
@@ -16,6 +15,9 @@ namespace Tumbly.Engine.Physics;
 public abstract class Collider : Component
 {
     [NonCloned] private Fixture? _fixture;
+    // The fixture last taken out of the world (a change of scale, a disable), put back with its shape
+    // resized on the next build rather than made anew.
+    [NonCloned] private Fixture? _spare;
     [NonCloned] private Body? _ownBody;
     [NonCloned] private Rigidbody? _rigidbody;
     [NonCloned] private int _id;
@@ -78,6 +80,7 @@ public abstract class Collider : Component
 
     internal Fixture? Fixture => _fixture;
     internal int Id => _id == 0 ? _id = Runtime.Physics.NextColliderId() : _id;
+    internal int IdIfAny => _id;
     internal bool IsLive => _fixture is not null && IsActiveAndEnabled;
 
     protected internal override void OnEnable()
@@ -95,7 +98,14 @@ public abstract class Collider : Component
 
     protected internal override void OnDestroy()
     {
+        // The library may go on holding a fixture of a shape that is gone (a body that left the world
+        // keeps its fixtures; the solver's arrays keep the bodies they last solved): it must not hold
+        // this shape, and through it the object's whole scene.
+        if (_fixture is not null) _fixture.Tag = null;
+        if (_spare is not null) _spare.Tag = null;
         DestroyFixture();
+        _spare = null;
+        Runtime.Physics.Forget(this);
         if (_ownBody is null) return;
         Runtime.Physics.World.Remove(_ownBody);
         _ownBody = null;
@@ -104,13 +114,19 @@ public abstract class Collider : Component
     private void DestroyFixture()
     {
         if (_fixture is null) return;
-        // The body may already have left the world with its own object.
-        if (_fixture.Body is { World: not null } body) body.Remove(_fixture);
+        // The body may already have left the world with its own object; the fixture stays on it then.
+        if (_fixture.Body is { World: not null } body)
+        {
+            body.Remove(_fixture);
+            _spare = _fixture;
+        }
+        else _spare = null;
         _fixture = null;
         _rigidbody?.ApplyMass();
     }
 
-    /// <summary>Rebuilds the fixture when the object's scale or its place on the body changed.</summary>
+    /// <summary>Rebuilds the fixture when the object's scale or its place on the body changed: it leaves
+    /// the body and comes back with its shape resized, as a new fixture would (its contacts start again).</summary>
     internal void SyncShape()
     {
         if (_fixture is null) return;
@@ -151,9 +167,20 @@ public abstract class Collider : Component
             body = _ownBody;
             frame = Transform;
         }
-        var shape = CreateShape(point => BodyLocal(frame, Transform.TransformPoint(new NVector3(point, 0f))), Transform.LossyScale);
-        if (shape is null) return;
-        _fixture = body.CreateFixture(shape);
+        var scale = Transform.LossyScale;
+        if (_spare is { } spare && Reshape(spare.Shape, frame, scale))
+        {
+            _spare = null;
+            body.Add(spare);
+            _fixture = spare;
+        }
+        else
+        {
+            _spare = null;
+            var shape = CreateShape(frame, scale);
+            if (shape is null) return;
+            _fixture = body.CreateFixture(shape);
+        }
         _fixture.Tag = this;
         _fixture.IsSensor = IsTrigger;
         _fixture.Friction = Friction;
@@ -165,22 +192,21 @@ public abstract class Collider : Component
         _rigidbody?.ApplyMass();
     }
 
-    /// <summary>A world point in the body's frame (translation and rotation only).</summary>
-    private static NVector2 BodyLocal(Transform frame, NVector3 world)
+    /// <summary>A point of this object's local space in the frame of <paramref name="frame"/>, the body's
+    /// object (translation and rotation only).</summary>
+    private protected NVector2 ToBody(Transform frame, NVector2 point)
     {
+        var world = Transform.TransformPoint(new NVector3(point, 0f));
         var local = NVector3.Transform(world - frame.Position, Quaternion.Inverse(frame.Rotation));
         return new NVector2(local.X, local.Y);
     }
 
-    /// <summary>Makes the library shape, given a map from object-local points to body-local points and the world scale.</summary>
-    private protected abstract Shape? CreateShape(Func<NVector2, NVector2> toBody, NVector3 worldScale);
+    /// <summary>Makes the library shape in the frame of the body's object <paramref name="frame"/>, at the world scale.</summary>
+    private protected abstract Shape? CreateShape(Transform frame, NVector3 worldScale);
+
+    /// <summary>Gives <paramref name="shape"/>, made by <see cref="CreateShape"/> before, the geometry that
+    /// <see cref="CreateShape"/> would give a new one now, in place; false when it cannot, and a new shape is made.</summary>
+    private protected abstract bool Reshape(Shape shape, Transform frame, NVector3 worldScale);
 
     private protected static float SafeScale(float s) => MathF.Max(MathF.Abs(s), 0.01f);
-
-    private protected static Vertices ToVertices(IEnumerable<NVector2> points)
-    {
-        var vertices = new Vertices();
-        foreach (var p in points) vertices.Add(new nkast.Aether.Physics2D.Common.Vector2(p.X, p.Y));
-        return vertices;
-    }
 }

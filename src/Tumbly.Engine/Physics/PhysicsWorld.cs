@@ -34,6 +34,8 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<ContactEvent> _events = [];
     private readonly RayCastReportFixtureDelegate _rayCallback;
     private readonly QueryReportFixtureDelegate _overlapCallback;
+    private readonly Predicate<long> _involvesForgotten;
+    private int _forgotten;
     private int _nextColliderId = 1;
 
     // Scratch state of the query callbacks (no allocation per query).
@@ -54,6 +56,7 @@ public sealed class PhysicsWorld : IDisposable
         Layers.Changed += RefilterAll;
         _rayCallback = RayCallback;
         _overlapCallback = OverlapCallback;
+        _involvesForgotten = key => (int)(key >> 32) == _forgotten || (int)key == _forgotten;
     }
 
     public PhysicsLayers Layers { get; }
@@ -251,6 +254,17 @@ public sealed class PhysicsWorld : IDisposable
         if (ignore) _ignoredPairs.Add(key); else _ignoredPairs.Remove(key);
         Refilter(a.Fixture);
         Refilter(b.Fixture);
+    }
+
+    /// <summary>Pairs of shapes kept apart by <see cref="IgnoreCollision"/>.</summary>
+    internal int IgnoredPairCount => _ignoredPairs.Count;
+
+    /// <summary>A shape is gone for good: no pair of it is kept apart any more (its id is never used again).</summary>
+    internal void Forget(Collider collider)
+    {
+        if (_ignoredPairs.Count == 0 || collider.IdIfAny == 0) return;
+        _forgotten = collider.IdIfAny;
+        _ignoredPairs.RemoveWhere(_involvesForgotten);
     }
 
     private bool ShouldCollide(Fixture a, Fixture b)

@@ -162,6 +162,8 @@ public sealed class Rigidbody : Component
     protected internal override void OnDestroy()
     {
         if (_body is null) return;
+        // The solver's arrays keep the bodies they last solved: a body gone must not hold its object.
+        _body.Tag = null;
         Runtime.Physics.World.Remove(_body);
         _body = null;
     }

@@ -107,12 +107,15 @@ public sealed class TweenRunner
         for (var i = 0; i < count; i++)
         {
             var t = _tweens[i];
-            if (t.Parent is not null || !t.IsPlaying || t.OnPhysicsStep != physicsStep) continue;
-            if (t.Link is { IsDestroyed: true })
+            if (t.Parent is not null || t.OnPhysicsStep != physicsStep) continue;
+            // A paused tween goes with its linked object too: kept, it would keep the object, and with it
+            // the object's whole scene, for as long as the runtime lives.
+            if (t.IsActive && t.Link is { IsDestroyed: true })
             {
                 t.MarkKilled();
                 continue;
             }
+            if (!t.IsPlaying) continue;
             var seconds = t.UnscaledTime ? unscaledDeltaTime : deltaTime;
             if (seconds <= 0f) continue;
             try

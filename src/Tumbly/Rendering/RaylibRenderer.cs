@@ -17,17 +17,40 @@ namespace Tumbly.Rendering;
 /// </summary>
 public sealed unsafe class RaylibRenderer(FontLoader fonts, int supersample) : IDisposable
 {
-    private readonly Dictionary<PixelImage, (Texture2D Texture, int Version)> _textures = [];
+    // Room for every picture a session shows (characters, boxes, backgrounds, panels), so that a picture first
+    // drawn in the middle of play does not grow the table.
+    private readonly Dictionary<PixelImage, (Texture2D Texture, int Version)> _textures = new(512);
     private byte[] _scratch = [];
+    private byte[] _line = new byte[256];
     private bool _clipping;
     private RectF _clip;
 
     public int Supersample { get; } = Math.Max(1, supersample);
 
+    /// <summary>Draws counted in <see cref="AllocatedBytes"/>: those after the first <see cref="WarmDraws"/>,
+    /// which upload the textures and grow the buffers.</summary>
+    public const int WarmDraws = 120;
+
+    public long Draws { get; private set; }
+
+    /// <summary>Bytes allocated on the drawing thread while drawing, past the first <see cref="WarmDraws"/> draws.</summary>
+    public long AllocatedBytes { get; private set; }
+
+    /// <summary>The line the window logs at its end.</summary>
+    public string DescribeAllocation() =>
+        $"The renderer allocated {AllocatedBytes} bytes in {Math.Max(0, Draws - WarmDraws)} draws after its first {WarmDraws}.";
+
     public void Execute(ReadOnlySpan<DrawCommand> commands) => Execute(commands, Vector2.Zero, Supersample);
 
     /// <summary>Draws game pixels at <paramref name="zoom"/> target pixels each, from <paramref name="offset"/>.</summary>
     public void Execute(ReadOnlySpan<DrawCommand> commands, Vector2 offset, float zoom)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Draw(commands, offset, zoom);
+        if (++Draws > WarmDraws) AllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    private void Draw(ReadOnlySpan<DrawCommand> commands, Vector2 offset, float zoom)
     {
         var camera = new Camera2D { Offset = offset, Zoom = zoom };
         Raylib.BeginMode2D(camera);
@@ -122,9 +145,11 @@ public sealed unsafe class RaylibRenderer(FontLoader fonts, int supersample) : I
         Raylib.BeginBlendMode(BlendMode.Alpha);
         var color = Straight(c.Color);
         var size = c.FontSize;
-        var lines = c.Text!.Split('\n');
+        // The lines are read in place and handed to raylib through one buffer kept for the purpose: a
+        // text drawn every frame costs no allocation.
+        var text = c.Text.AsSpan();
         var lineHeight = size * 1.15f;
-        var total = lineHeight * (lines.Length - 1) + size;
+        var total = lineHeight * text.Count('\n') + size;
         var top = c.Position.Y - c.Size.Y / 2f;
         var y = c.VerticalAlign switch
         {
@@ -133,22 +158,39 @@ public sealed unsafe class RaylibRenderer(FontLoader fonts, int supersample) : I
             _ => top + (c.Size.Y - total) / 2f,
         };
         var left = c.Position.X - c.Size.X / 2f;
-        foreach (var line in lines)
+        while (true)
         {
-            var width = Raylib.MeasureTextEx(font, line, size, 0f).X;
-            var x = c.Align switch
+            var end = text.IndexOf('\n');
+            var line = end < 0 ? text : text[..end];
+            fixed (byte* utf8 = Utf8Line(line))
             {
-                TextAlign.Left => left,
-                TextAlign.Right => left + c.Size.X - width,
-                _ => left + (c.Size.X - width) / 2f,
-            };
-            var at = new Vector2(MathF.Round(x * Supersample) / Supersample, MathF.Round(y * Supersample) / Supersample);
-            Raylib.DrawTextEx(font, line, at, size, 0f, color);
-            if (fakeBold) Raylib.DrawTextEx(font, line, at + new Vector2(MathF.Max(1f, size / 28f), 0f), size, 0f, color);
+                var width = Raylib.MeasureTextEx(font, (sbyte*)utf8, size, 0f).X;
+                var x = c.Align switch
+                {
+                    TextAlign.Left => left,
+                    TextAlign.Right => left + c.Size.X - width,
+                    _ => left + (c.Size.X - width) / 2f,
+                };
+                var at = new Vector2(MathF.Round(x * Supersample) / Supersample, MathF.Round(y * Supersample) / Supersample);
+                Raylib.DrawTextEx(font, (sbyte*)utf8, at, size, 0f, color);
+                if (fakeBold) Raylib.DrawTextEx(font, (sbyte*)utf8, at + new Vector2(MathF.Max(1f, size / 28f), 0f), size, 0f, color);
+            }
             y += lineHeight;
+            if (end < 0) break;
+            text = text[(end + 1)..];
         }
         Raylib.EndBlendMode();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+    }
+
+    /// <summary>The line in UTF-8 with its terminating zero, in the line buffer (grown when a line needs more).</summary>
+    private byte[] Utf8Line(ReadOnlySpan<char> line)
+    {
+        var bytes = System.Text.Encoding.UTF8.GetMaxByteCount(line.Length) + 1;
+        if (_line.Length < bytes) _line = new byte[Math.Max(bytes, _line.Length * 2)];
+        var length = System.Text.Encoding.UTF8.GetBytes(line, _line);
+        _line[length] = 0;
+        return _line;
     }
 
     private Texture2D TextureFor(PixelImage image, bool tiled)

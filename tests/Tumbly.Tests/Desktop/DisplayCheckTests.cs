@@ -1,7 +1,7 @@
 namespace Tumbly.Tests.Desktop;
 
 // Changes DISPLAY and WAYLAND_DISPLAY, which the programs other tests start would inherit.
-[Collection(GameSceneCollection.Name)]
+[Collection(WindowCollection.Name)]
 public class DisplayCheckTests
 {
     [Theory]

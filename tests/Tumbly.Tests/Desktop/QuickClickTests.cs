@@ -1,8 +1,8 @@
 namespace Tumbly.Tests.Desktop;
 
-// The program's data folder is its own, but the window test reads no shared state: it still runs alone,
-// as the window tests take the machine's few cores.
-[Collection(GameSceneCollection.Name)]
+// The program's data folder is its own and the window test reads no shared state: it runs with the other
+// window tests, one window at a time.
+[Collection(WindowCollection.Name)]
 public class QuickClickTests
 {
     /// <summary>xdotool's click sends the press and the release together, as some touchpads do for a tap:

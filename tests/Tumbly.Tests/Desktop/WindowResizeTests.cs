@@ -1,6 +1,6 @@
 namespace Tumbly.Tests.Desktop;
 
-[Collection(GameSceneCollection.Name)]
+[Collection(WindowCollection.Name)]
 public class WindowResizeTests
 {
     /// <summary>A window dragged down to a pixel and up past any monitor keeps running; the next start is

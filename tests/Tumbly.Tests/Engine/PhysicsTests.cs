@@ -213,6 +213,93 @@ public class PhysicsTests
         Assert.Equal(1.5f, ball.Transform.Position.Y, 1); // floor top 0.5 + radius 1
     }
 
+    /// <summary>A shape that grows step by step (a merge's new character) and one switched off and on (a
+    /// character back from its pool) keep their fixture: its shape is resized in place, weighs what a shape
+    /// made at that size weighs, and the physics steps allocate nothing beside the library's own step.</summary>
+    [Fact]
+    public void AGrowingShapeIsResizedInPlaceAndWeighsWhatANewOneWould()
+    {
+        using var t = new TestRuntime();
+        Floor(t.Runtime);
+        var ball = Ball(t.Runtime, new Vector3(0, 3, 0));
+        var limb = t.Runtime.CreateObject("limb", ball);
+        limb.Transform.LocalPosition = new Vector3(0.4f, 0.3f, 0);
+        var limbShape = limb.AddComponent<CircleCollider>();
+        limbShape.Radius = 0.1f;
+        limbShape.IsTrigger = true;
+        var shape = ball.GetComponent<CircleCollider>()!;
+        ball.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1);
+        t.Step();
+        var fixture = shape.Fixture;
+        var limbFixture = limbShape.Fixture;
+        var physics = t.Runtime.Physics;
+        // Two rounds of growth warm the library's pools and buffers up; the third is counted.
+        for (var round = 0; round < 3; round++)
+        {
+            ball.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1);
+            t.Step();
+            var library = physics.LibraryAllocatedBytes;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 1; i <= 30; i++)
+            {
+                var s = 0.5f + 0.5f * i / 30f;
+                ball.Transform.LocalScale = new Vector3(s, s, 1);
+                physics.Step(1f / 60f);
+            }
+            var own = GC.GetAllocatedBytesForCurrentThread() - before - (physics.LibraryAllocatedBytes - library);
+            if (round == 2) Assert.True(own == 0, $"{own} bytes of the physics world's own in 30 steps of growth");
+        }
+        ball.SetActive(false);
+        t.Step();
+        ball.SetActive(true);
+        t.Step();
+        Assert.Same(fixture, shape.Fixture);
+        Assert.Same(limbFixture, limbShape.Fixture);
+
+        // Resized to the full size, each weighs what a circle made new with its radius, density and centre weighs.
+        foreach (var (grown, radius) in new[] { (shape, 0.5f), (limbShape, 0.1f) })
+        {
+            var circle = (nkast.Aether.Physics2D.Collision.Shapes.CircleShape)grown.Fixture!.Shape;
+            Assert.Equal(radius, circle.Radius, 5);
+            var made = new nkast.Aether.Physics2D.Collision.Shapes.CircleShape(circle.Radius, circle.Density) { Position = circle.Position };
+            Assert.Equal((made.MassData.Mass, made.MassData.Inertia, made.MassData.Centroid, made.MassData.Area),
+                (circle.MassData.Mass, circle.MassData.Inertia, circle.MassData.Centroid, circle.MassData.Area));
+        }
+        Assert.True(limbShape.Fixture!.IsSensor);
+        Assert.Equal(MathF.PI * 0.25f + MathF.PI * 0.01f, ball.GetComponent<Rigidbody>()!.Mass, 4);
+    }
+
+    /// <summary>A pair kept apart is forgotten when either of its shapes is destroyed, on its own or with
+    /// the whole scene, so that a long run does not pile up pairs of shapes long gone.</summary>
+    [Theory]
+    [InlineData("the first")]
+    [InlineData("the second")]
+    [InlineData("the scene")]
+    public void APairKeptApartIsForgottenWithEitherShape(string destroyed)
+    {
+        using var t = new TestRuntime();
+        var scene = t.Runtime.CreateObject("scene");
+        GameObject InScene(Vector3 at)
+        {
+            var o = t.Runtime.CreateObject("ball", scene);
+            o.Transform.Position = at;
+            o.AddComponent<Rigidbody>();
+            o.AddComponent<CircleCollider>();
+            return o;
+        }
+        var a = InScene(new Vector3(0, 3, 0));
+        var b = InScene(new Vector3(0, 5, 0));
+        var c = Ball(t.Runtime, new Vector3(3, 5, 0));
+        t.Step();
+        var physics = t.Runtime.Physics;
+        physics.IgnoreCollision(a.GetComponent<Collider>()!, b.GetComponent<Collider>()!);
+        physics.IgnoreCollision(b.GetComponent<Collider>()!, c.GetComponent<Collider>()!);
+        Assert.Equal(2, physics.IgnoredPairCount);
+        GameObject.Destroy(destroyed switch { "the first" => a, "the second" => b, _ => scene });
+        t.Step();
+        Assert.Equal(destroyed == "the first" ? 1 : 0, physics.IgnoredPairCount);
+    }
+
     [Fact]
     public void AnInactiveObjectLeavesTheWorld()
     {

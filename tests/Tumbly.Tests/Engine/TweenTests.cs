@@ -254,8 +254,11 @@ public sealed class TweenTests : IDisposable
         Assert.Equal(0, _rt.ExceptionCount);
     }
 
-    [Fact]
-    public void LinkedTweenDiesWithItsObjectButNotOnDeactivation()
+    // Paused when its object goes, it dies all the same: kept, it would hold the object (and its scene).
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void LinkedTweenDiesWithItsObjectButNotOnDeactivation(bool pausedWhenDestroyed)
     {
         var o = _rt.CreateObject("x");
         var completions = 0;
@@ -265,9 +268,11 @@ public sealed class TweenTests : IDisposable
         Seconds(0.25f);
         Assert.Equal(2f, o.Transform.Position.X, 1e-4f);
         Assert.True(tween.IsActive);
+        if (pausedWhenDestroyed) tween.Pause();
         GameObject.Destroy(o);
         Seconds(1f);
         Assert.False(tween.IsActive);
+        Assert.Equal(0, Tweens.ActiveCount);
         Assert.Equal(0, completions);
         Assert.Equal(2f, o.Transform.Position.X, 1e-4f);
     }

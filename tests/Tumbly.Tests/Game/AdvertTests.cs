@@ -246,7 +246,7 @@ public class AdvertTests
         Tumbly.Engine.Audio.PlayedSound? merge = null;
         void Revived(GameState s)
         {
-            if (s == GameState.Revive) merge = device.Played.LastOrDefault(p => p.Clip.StartsWith("merge", StringComparison.Ordinal));
+            if (s == GameState.Revive) merge = device.Played.Where(p => p.Clip.StartsWith("merge", StringComparison.Ordinal)).Select(p => (Tumbly.Engine.Audio.PlayedSound?)p).LastOrDefault();
         }
         GameManager.onGameStateChanged.Add(Revived);
         using var _ = new Unsubscribe(() => GameManager.onGameStateChanged.Remove(Revived));
@@ -263,7 +263,7 @@ public class AdvertTests
         // The merge sound, as it is heard from the end of the revive's frame: at the effects' own volume.
         var sounds = Tumbly.Game.Audio.AudioOnOff.Live!.sounds!;
         Assert.False(sounds.Mute);
-        Assert.Equal(sounds.Volume, device.VolumeOf(merge.Voice));
+        Assert.Equal(sounds.Volume, device.VolumeOf(merge.Value.Voice));
     }
 
     [Theory]

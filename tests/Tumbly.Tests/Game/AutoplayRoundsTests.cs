@@ -1,5 +1,6 @@
 using Tumbly.CommandLine;
 using Tumbly.Engine;
+using Tumbly.Engine.Audio;
 using Tumbly.Game.Autoplay;
 using Tumbly.Game.GameOver;
 
@@ -69,5 +70,34 @@ public class AutoplayRoundsTests
         Assert.True(summary.Capped);
         Assert.Contains("\"capped\":true", summary.ToJson());
         Assert.Contains(game.T.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("200 frames"));
+    }
+
+    /// <summary>Round after round the headless run holds no more than it did: the physics world keeps
+    /// apart the pairs of live shapes only (a limb and its own character; the limbs of characters long
+    /// gone are forgotten with them, a scene's at its teardown), and the recording audio device the voices
+    /// still playing and a record of bounded length. (The live heap over hundreds of rounds is measured
+    /// by scripts/heap-rounds; these are the two holds that grew it.)</summary>
+    [Fact]
+    public void RoundAfterRoundTheRunHoldsNoMore()
+    {
+        using var game = new GameFixture(fromLaunch: true, seed: 3);
+        QuickRounds.Install(game.Runtime);
+        var device = (RecordingAudioDevice)game.Runtime.Services.Get<IAudioDevice>()!;
+        var held = new List<(int Pairs, int Voices, int Plays)>();
+        for (var leg = 0; leg < 3; leg++)
+        {
+            using (var run = new AutoplayRun(game.Runtime))
+            {
+                var summary = run.Run(3 * ShortRound, 3);
+                Assert.True(summary.Rounds == 3, summary.ToJson());
+            }
+            held.Add((game.Runtime.Physics.IgnoredPairCount, device.VoiceCount, device.Played.Count));
+        }
+        var text = string.Join("; ", held);
+        // A pair for each limb in play or in a pool: as many as the characters about, never more for the
+        // rounds gone by (they grew by some 46 a round when a scene's teardown kept them).
+        Assert.True(held.TrueForAll(h => h.Pairs <= held[0].Pairs), $"kept-apart pairs after 3, 6 and 9 rounds: {text}");
+        Assert.True(held.TrueForAll(h => h.Voices < 64), $"voices held: {text}");
+        Assert.True(held.TrueForAll(h => h.Plays <= device.RecordLength), text);
     }
 }

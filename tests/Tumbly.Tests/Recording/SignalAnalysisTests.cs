@@ -57,26 +57,30 @@ public class SignalAnalysisTests
         Assert.Throws<ArgumentException>(() => StreamOrigin([], Rate));
     }
 
-    public static TheoryData<string, float[], double?> Onsets => new()
+    // Each case names its signal (hum, and a burst: when, how loud, how long) rather than holding it:
+    // the cases are listed and handed to the runner as these few numbers, and each signal of two seconds
+    // is made only when its case runs.
+    public static TheoryData<string, float, double, float, double, double?> Onsets => new()
     {
         // A one-shot heard 60 ms after it was logged at 1000 ms, over the music.
-        { "over the music", Signal(2, 0.05f, burstMs: 1060, burst: 0.3f), 60 },
+        { "over the music", 0.05f, 1060, 0.3f, 150, 60 },
         // Over silence any sound above the floor is a rise.
-        { "over silence", Signal(2, 0f, burstMs: 1020, burst: 0.01f), 20 },
+        { "over silence", 0f, 1020, 0.01f, 150, 20 },
         // Heard a little early: the clocks may disagree by a few ms.
-        { "slightly early", Signal(2, 0.05f, burstMs: 990, burst: 0.3f), -10 },
-        { "nothing played", Signal(2, 0.05f), null },
-        { "too soft to tell from the music", Signal(2, 0.05f, burstMs: 1060, burst: 0.01f), null },
-        { "too soft over silence", Signal(2, 0f, burstMs: 1060, burst: 0.001f), null },
-        { "too late", Signal(2, 0.05f, burstMs: 1250, burst: 0.3f), null },
+        { "slightly early", 0.05f, 990, 0.3f, 150, -10 },
+        { "nothing played", 0.05f, -1, 0f, 150, null },
+        { "too soft to tell from the music", 0.05f, 1060, 0.01f, 150, null },
+        { "too soft over silence", 0f, 1060, 0.001f, 150, null },
+        { "too late", 0.05f, 1250, 0.3f, 150, null },
         // A sound that started well before and still rings is no rise for this one.
-        { "an earlier sound still ringing", Signal(2, 0.05f, burstMs: 700, burst: 0.3f, burstLengthMs: 600), null },
+        { "an earlier sound still ringing", 0.05f, 700, 0.3f, 600, null },
     };
 
     [Theory]
     [MemberData(nameof(Onsets))]
-    public void TheLevelRiseAfterALoggedSoundIsFoundOnlyWhenItIsThere(string what, float[] signal, double? lag)
+    public void TheLevelRiseAfterALoggedSoundIsFoundOnlyWhenItIsThere(string what, float hum, double burstMs, float burst, double burstLengthMs, double? lag)
     {
+        var signal = Signal(2, hum, burstMs, burst, burstLengthMs);
         var found = OnsetLag(WindowRms(signal, 1, WindowFrames), WindowMs, atMs: 1000, maxLagMs: 150);
         if (lag is null) Assert.True(found is null, $"{what}: found a rise {found} ms after");
         else

@@ -11,7 +11,7 @@ namespace Tumbly.Tests.Recording;
 /// music under everything, a rise in level for each effect, nothing clipped, and silence with both
 /// switches off. Runs alone, so that the window and the audio thread get the machine to themselves.
 /// </summary>
-[Collection(GameSceneCollection.Name)]
+[Collection(WindowCollection.Name)]
 public class SoundRecordingTests(ITestOutputHelper output)
 {
     private const int Rate = 44100;
