@@ -2,6 +2,7 @@ using System.Numerics;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
+using nkast.Aether.Physics2D.Collision.Shapes;
 using ACircle = nkast.Aether.Physics2D.Collision.Shapes.CircleShape;
 using ATransform = nkast.Aether.Physics2D.Common.Transform;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
@@ -96,6 +97,7 @@ public sealed class PhysicsWorld : IDisposable
     {
         for (var i = 0; i < _colliders.Count; i++) _colliders[i].SyncShape();
         for (var i = 0; i < _bodies.Count; i++) _bodies[i].BeforeStep(dt);
+        ChooseContinuous(dt);
         var before = GC.GetAllocatedBytesForCurrentThread();
         if (TimeLibraryStep)
         {
@@ -109,6 +111,84 @@ public sealed class PhysicsWorld : IDisposable
         for (var i = 0; i < _bodies.Count; i++) _bodies[i].AfterStep();
         CollectContacts();
         DeliverContacts();
+    }
+
+    /// <summary>How far a body may move in one step, as a share of its thinnest solid shape's half-width,
+    /// before the discrete step could let it through something: two bodies both under it cannot pass
+    /// through each other, nor a body through a wall, in one step.</summary>
+    internal const float ContinuousTravel = 0.5f;
+
+    /// <summary>Continuous collision only where a body can tunnel. A dynamic body fast enough to cross more
+    /// than <see cref="ContinuousTravel"/> of its thinnest half-width in this step is swept against
+    /// everything it meets (the library's bullet); a kinematic body as fast (a shaken box) is swept against
+    /// the bodies it meets; every other body, and every static one, is left to the discrete step. The
+    /// library would otherwise sweep every contact of the kinematic box at every step, against every
+    /// contact in the world for each hit it finds: at a full box that was most of the step.</summary>
+    private void ChooseContinuous(float dt)
+    {
+        var bodies = _world.BodyList;
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            if (!body.Enabled) continue;
+            switch (body.BodyType)
+            {
+                case BodyType.Static:
+                    if (!body.IgnoreCCD) body.IgnoreCCD = true;
+                    break;
+                case BodyType.Kinematic:
+                    var moving = body.Awake && IsFast(body, dt);
+                    if (body.IgnoreCCD == moving) body.IgnoreCCD = !moving;
+                    break;
+                default:
+                    var fast = body.Awake && IsFast(body, dt);
+                    if (body.IsBullet != fast) body.IsBullet = fast;
+                    if (body.IgnoreCCD) body.IgnoreCCD = false;
+                    break;
+            }
+        }
+    }
+
+    /// <summary>True when some point of the body's solid shapes may travel more than
+    /// <see cref="ContinuousTravel"/> of its thinnest half-width in a step of <paramref name="dt"/>.</summary>
+    internal static bool IsFast(Body body, float dt)
+    {
+        var speed = body.LinearVelocity.Length();
+        var spin = MathF.Abs(body.AngularVelocity);
+        if (speed == 0f && spin == 0f) return false;
+        float thinnest = float.MaxValue, reach = 0f;
+        var fixtures = body.FixtureList;
+        for (var i = 0; i < fixtures.Count; i++)
+        {
+            var fixture = fixtures[i];
+            if (fixture.IsSensor) continue;
+            switch (fixture.Shape)
+            {
+                case ACircle circle:
+                    thinnest = MathF.Min(thinnest, circle.Radius);
+                    reach = MathF.Max(reach, circle.Position.Length() + circle.Radius);
+                    break;
+                case PolygonShape polygon:
+                    var vertices = polygon.Vertices;
+                    var normals = polygon.Normals;
+                    var centre = polygon.MassData.Centroid;
+                    for (var v = 0; v < vertices.Count; v++)
+                    {
+                        var n = normals[v];
+                        var toEdge = vertices[v] - centre;
+                        thinnest = MathF.Min(thinnest, n.X * toEdge.X + n.Y * toEdge.Y);
+                        reach = MathF.Max(reach, vertices[v].Length());
+                    }
+                    break;
+                default:
+                    // Edges and chains have no inside to stop a body in: any motion may carry it across one.
+                    thinnest = MathF.Min(thinnest, fixture.Shape.Radius);
+                    reach = MathF.Max(reach, 1e6f);
+                    break;
+            }
+        }
+        if (thinnest == float.MaxValue) return false; // sensors only: nothing to tunnel
+        return (speed + spin * reach) * dt > ContinuousTravel * thinnest;
     }
 
     private void CollectContacts()
