@@ -97,7 +97,7 @@ public sealed class PhysicsWorld : IDisposable
     {
         for (var i = 0; i < _colliders.Count; i++) _colliders[i].SyncShape();
         for (var i = 0; i < _bodies.Count; i++) _bodies[i].BeforeStep(dt);
-        ChooseContinuous(dt);
+        ChooseContinuous(_world, dt);
         var before = GC.GetAllocatedBytesForCurrentThread();
         if (TimeLibraryStep)
         {
@@ -108,6 +108,7 @@ public sealed class PhysicsWorld : IDisposable
         else _world.Step(dt);
         LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         StepCount++;
+        TightenRestingProxies(_world, dt);
         for (var i = 0; i < _bodies.Count; i++) _bodies[i].AfterStep();
         CollectContacts();
         DeliverContacts();
@@ -124,9 +125,9 @@ public sealed class PhysicsWorld : IDisposable
     /// the bodies it meets; every other body, and every static one, is left to the discrete step. The
     /// library would otherwise sweep every contact of the kinematic box at every step, against every
     /// contact in the world for each hit it finds: at a full box that was most of the step.</summary>
-    private void ChooseContinuous(float dt)
+    internal static void ChooseContinuous(World world, float dt)
     {
-        var bodies = _world.BodyList;
+        var bodies = world.BodyList;
         for (var i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];
@@ -189,6 +190,47 @@ public sealed class PhysicsWorld : IDisposable
         }
         if (thinnest == float.MaxValue) return false; // sensors only: nothing to tunnel
         return (speed + spin * reach) * dt > ContinuousTravel * thinnest;
+    }
+
+    /// <summary>How much wider than its shape plus the library's margin a resting body's broad-phase box
+    /// may stay before it is fitted again.</summary>
+    private const float LooseProxy = 2f * nkast.Aether.Physics2D.Settings.AABBExtension;
+
+    /// <summary>Fits the broad-phase boxes of bodies that have come to rest back around their shapes. The
+    /// library stretches a moving shape's box ahead of it by twice its last step's travel and only
+    /// refits it once the shape leaves it: a character that fell into the pile keeps a box reaching far
+    /// below it, which overlaps neighbours it never touches and keeps a contact with each alive, so the
+    /// narrow phase pays for them at every step. A refit box is touched once and then costs nothing
+    /// while the body rests.</summary>
+    internal static void TightenRestingProxies(World world, float dt)
+    {
+        var broadPhase = world.ContactManager.BroadPhase;
+        var bodies = world.BodyList;
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            if (!body.Enabled || !body.Awake || body.BodyType == BodyType.Static) continue;
+            // Only a body that barely moves keeps its box for long; a moving one soon leaves it anyway.
+            if (body.LinearVelocity.LengthSquared() * dt * dt > 0.25f * LooseProxy * LooseProxy) continue;
+            var fixtures = body.FixtureList;
+            for (var f = 0; f < fixtures.Count; f++)
+            {
+                var fixture = fixtures[f];
+                var proxies = fixture.Proxies;
+                for (var p = 0; p < fixture.ProxyCount; p++)
+                {
+                    ref var proxy = ref proxies[p];
+                    broadPhase.GetFatAABB(proxy.ProxyId, out var fat);
+                    var tight = proxy.AABB;
+                    if (tight.LowerBound.X - fat.LowerBound.X <= LooseProxy && tight.LowerBound.Y - fat.LowerBound.Y <= LooseProxy
+                        && fat.UpperBound.X - tight.UpperBound.X <= LooseProxy && fat.UpperBound.Y - tight.UpperBound.Y <= LooseProxy)
+                        continue;
+                    broadPhase.RemoveProxy(proxy.ProxyId);
+                    proxy.ProxyId = broadPhase.AddProxy(ref proxy.AABB);
+                    broadPhase.SetProxy(proxy.ProxyId, ref proxy);
+                }
+            }
+        }
     }
 
     private void CollectContacts()
