@@ -1,9 +1,12 @@
 using nkast.Aether.Physics2D.Dynamics;
+using Tumbly.Engine.Physics;
 
 namespace Tumbly.Bench;
 
 /// <summary>Steps a world by a fixed step as many times as a frame's time asks for, counted the way the
-/// runtime counts them (at 60 fps and a 1/60 s step: once a frame).</summary>
+/// runtime counts them (at 60 fps and a 1/60 s step: once a frame), with what the game's physics asks of
+/// the library around each step: continuous collision only for the bodies fast enough to tunnel, and the
+/// broad-phase boxes of resting bodies fitted back around their shapes.</summary>
 public sealed class FixedSteps(float step)
 {
     private float _accumulator;
@@ -13,7 +16,9 @@ public sealed class FixedSteps(float step)
         _accumulator += frameSeconds;
         while (_accumulator >= step - 1e-6f)
         {
+            PhysicsWorld.ChooseContinuous(world, step);
             world.Step(step);
+            PhysicsWorld.TightenRestingProxies(world, step);
             _accumulator -= step;
         }
         if (_accumulator < 0f) _accumulator = 0f;

@@ -15,7 +15,7 @@ namespace Tumbly.Bench;
 [SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 10)]
 public class FrameBenchmarks
 {
-    [Params(50, 200, 1000)]
+    [Params(50, 100, 200, 500, 1000)]
     public int Characters { get; set; }
 
     private FrameScene? _scene;

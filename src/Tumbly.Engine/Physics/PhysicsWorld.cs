@@ -212,6 +212,7 @@ public sealed class PhysicsWorld : IDisposable
             if (!body.Enabled || !body.Awake || body.BodyType == BodyType.Static) continue;
             // Only a body that barely moves keeps its box for long; a moving one soon leaves it anyway.
             if (body.LinearVelocity.LengthSquared() * dt * dt > 0.25f * LooseProxy * LooseProxy) continue;
+            body.GetTransform(out var at);
             var fixtures = body.FixtureList;
             for (var f = 0; f < fixtures.Count; f++)
             {
@@ -221,12 +222,14 @@ public sealed class PhysicsWorld : IDisposable
                 {
                     ref var proxy = ref proxies[p];
                     broadPhase.GetFatAABB(proxy.ProxyId, out var fat);
-                    var tight = proxy.AABB;
+                    // Where the shape is now (the proxy's own box is not kept up to date by the library).
+                    fixture.Shape.ComputeAABB(out var tight, ref at, proxy.ChildIndex);
                     if (tight.LowerBound.X - fat.LowerBound.X <= LooseProxy && tight.LowerBound.Y - fat.LowerBound.Y <= LooseProxy
                         && fat.UpperBound.X - tight.UpperBound.X <= LooseProxy && fat.UpperBound.Y - tight.UpperBound.Y <= LooseProxy)
                         continue;
                     broadPhase.RemoveProxy(proxy.ProxyId);
-                    proxy.ProxyId = broadPhase.AddProxy(ref proxy.AABB);
+                    proxy.AABB = tight;
+                    proxy.ProxyId = broadPhase.AddProxy(ref tight);
                     broadPhase.SetProxy(proxy.ProxyId, ref proxy);
                 }
             }
