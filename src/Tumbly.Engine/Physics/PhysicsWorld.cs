@@ -121,32 +121,42 @@ public sealed class PhysicsWorld : IDisposable
 
     /// <summary>Continuous collision only where a body can tunnel. A dynamic body fast enough to cross more
     /// than <see cref="ContinuousTravel"/> of its thinnest half-width in this step is swept against
-    /// everything it meets (the library's bullet); a kinematic body as fast (a shaken box) is swept against
-    /// the bodies it meets; every other body, and every static one, is left to the discrete step. The
+    /// everything it meets (the library's bullet); a kinematic body that moves (a shaken box) is swept
+    /// against the bodies it meets; every other body, and every static one, is left to the discrete step. The
     /// library would otherwise sweep every contact of the kinematic box at every step, against every
     /// contact in the world for each hit it finds: at a full box that was most of the step.</summary>
     internal static void ChooseContinuous(World world, float dt)
     {
         var bodies = world.BodyList;
+        // While a kinematic body moves, every contact of it is swept, and that is all the sweeping the
+        // library can take: bullets beside it chain so many sub-steps in a pile it squeezes that the
+        // library gives up on some contacts of the moving walls and lets characters through them.
+        var kinematicMoving = false;
         for (var i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];
             if (!body.Enabled) continue;
-            switch (body.BodyType)
+            if (body.BodyType == BodyType.Static)
             {
-                case BodyType.Static:
-                    if (!body.IgnoreCCD) body.IgnoreCCD = true;
-                    break;
-                case BodyType.Kinematic:
-                    var moving = body.Awake && IsFast(body, dt);
-                    if (body.IgnoreCCD == moving) body.IgnoreCCD = !moving;
-                    break;
-                default:
-                    var fast = body.Awake && IsFast(body, dt);
-                    if (body.IsBullet != fast) body.IsBullet = fast;
-                    if (body.IgnoreCCD) body.IgnoreCCD = false;
-                    break;
+                if (!body.IgnoreCCD) body.IgnoreCCD = true;
             }
+            else if (body.BodyType == BodyType.Kinematic)
+            {
+                // A moving kinematic body is swept whatever its speed: it is driven into what it holds
+                // with no regard for what is in the way, and a pile squeezed against its walls step
+                // after step would otherwise be pressed out through them.
+                var moving = body.Awake && (body.LinearVelocity != default || body.AngularVelocity != 0f);
+                if (body.IgnoreCCD == moving) body.IgnoreCCD = !moving;
+                kinematicMoving |= moving;
+            }
+        }
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            if (!body.Enabled || body.BodyType != BodyType.Dynamic) continue;
+            var fast = !kinematicMoving && body.Awake && IsFast(body, dt);
+            if (body.IsBullet != fast) body.IsBullet = fast;
+            if (body.IgnoreCCD) body.IgnoreCCD = false;
         }
     }
 
