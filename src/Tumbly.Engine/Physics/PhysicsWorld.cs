@@ -119,44 +119,35 @@ public sealed class PhysicsWorld : IDisposable
     /// through each other, nor a body through a wall, in one step.</summary>
     internal const float ContinuousTravel = 0.5f;
 
-    /// <summary>Continuous collision only where a body can tunnel. A dynamic body fast enough to cross more
-    /// than <see cref="ContinuousTravel"/> of its thinnest half-width in this step is swept against
-    /// everything it meets (the library's bullet); a kinematic body that moves (a shaken box) is swept
-    /// against the bodies it meets; every other body, and every static one, is left to the discrete step. The
-    /// library would otherwise sweep every contact of the kinematic box at every step, against every
-    /// contact in the world for each hit it finds: at a full box that was most of the step.</summary>
+    /// <summary>Continuous collision only while something can tunnel. The library sweeps a contact when one
+    /// of its bodies is static or kinematic and not told to ignore it, so the choice is made on those
+    /// bodies, at every step: a moving kinematic body (a shaken box) is swept against all it meets; while
+    /// some dynamic body is fast enough to cross more than <see cref="ContinuousTravel"/> of its thinnest
+    /// half-width in the step (a fresh drop, a character thrown by a merge's push), every static and
+    /// kinematic body is swept against what it meets; otherwise nothing is, and the step is discrete. The
+    /// library would otherwise sweep every contact of the box at every step, against every contact in the
+    /// world for each hit it finds: at a full box that was most of the step. No body is made a bullet: the
+    /// library's sweeps between dynamic bodies chain so many sub-steps in a pile squeezed by moving walls
+    /// that it gives up on some of the walls' contacts and lets characters through them.</summary>
     internal static void ChooseContinuous(World world, float dt)
     {
         var bodies = world.BodyList;
-        // While a kinematic body moves, every contact of it is swept, and that is all the sweeping the
-        // library can take: bullets beside it chain so many sub-steps in a pile it squeezes that the
-        // library gives up on some contacts of the moving walls and lets characters through them.
-        var kinematicMoving = false;
-        for (var i = 0; i < bodies.Count; i++)
+        var somethingFast = false;
+        for (var i = 0; i < bodies.Count && !somethingFast; i++)
         {
             var body = bodies[i];
-            if (!body.Enabled) continue;
-            if (body.BodyType == BodyType.Static)
-            {
-                if (!body.IgnoreCCD) body.IgnoreCCD = true;
-            }
-            else if (body.BodyType == BodyType.Kinematic)
-            {
-                // A moving kinematic body is swept whatever its speed: it is driven into what it holds
-                // with no regard for what is in the way, and a pile squeezed against its walls step
-                // after step would otherwise be pressed out through them.
-                var moving = body.Awake && (body.LinearVelocity != default || body.AngularVelocity != 0f);
-                if (body.IgnoreCCD == moving) body.IgnoreCCD = !moving;
-                kinematicMoving |= moving;
-            }
+            somethingFast = body.Enabled && body.Awake && body.BodyType == BodyType.Dynamic && IsFast(body, dt);
         }
         for (var i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];
-            if (!body.Enabled || body.BodyType != BodyType.Dynamic) continue;
-            var fast = !kinematicMoving && body.Awake && IsFast(body, dt);
-            if (body.IsBullet != fast) body.IsBullet = fast;
-            if (body.IgnoreCCD) body.IgnoreCCD = false;
+            if (!body.Enabled || body.BodyType == BodyType.Dynamic) continue;
+            // A moving kinematic body is swept whatever its speed: it is driven into what it holds with no
+            // regard for what is in the way, and a pile squeezed against its walls step after step would
+            // otherwise be pressed out through them.
+            var moving = body.BodyType == BodyType.Kinematic && body.Awake && (body.LinearVelocity != default || body.AngularVelocity != 0f);
+            var swept = moving || somethingFast;
+            if (body.IgnoreCCD == swept) body.IgnoreCCD = !swept;
         }
     }
 

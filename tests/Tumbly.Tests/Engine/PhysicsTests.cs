@@ -331,7 +331,7 @@ public class PhysicsTests
     }
 
     [Fact]
-    public void OnlyWhatMovesFastEnoughToTunnelIsSweptContinuously()
+    public void TheWallsAreSweptOnlyWhileSomethingCanTunnel()
     {
         using var t = new TestRuntime();
         ThinBox(t.Runtime);
@@ -342,25 +342,28 @@ public class PhysicsTests
         var kinematic = paddle.AddComponent<Rigidbody>();
         kinematic.IsKinematic = true;
         paddle.AddComponent<BoxCollider>().Size = new Vector2(0.1f, 0.5f);
+        var world = t.Runtime.Physics.World;
+        var walls = world.BodyList.Where(b => b.BodyType == nkast.Aether.Physics2D.Dynamics.BodyType.Static).ToList();
         t.Step(60);
         Body(resting).SleepingAllowed = false;
         t.Step();
-        Assert.False(Body(resting).IsBullet, "a body at rest is left to the discrete step");
-        Assert.True(Body(paddle).IgnoreCCD, "a kinematic body at rest is left to the discrete step");
-        Assert.All(t.Runtime.Physics.World.BodyList.Where(b => b.BodyType == nkast.Aether.Physics2D.Dynamics.BodyType.Static), b => Assert.True(b.IgnoreCCD));
+        Assert.True(Body(paddle).IgnoreCCD, "nothing moves fast: a kinematic body at rest is left to the discrete step");
+        Assert.All(walls, b => Assert.True(b.IgnoreCCD, "nothing moves fast: the walls are left to the discrete step"));
 
+        // A body that crosses its own size in a step: every wall is swept against what meets it.
         thrown.GetComponent<Rigidbody>()!.Velocity = new Vector3(0, 30f, 0);
         t.Runtime.Physics.Step(1f / 60f);
-        Assert.True(Body(thrown).IsBullet, "a body that crosses its own size in a step is swept");
-        Assert.False(Body(resting).IsBullet);
+        Assert.All(walls, b => Assert.False(b.IgnoreCCD, "a fast body: the walls are swept"));
+        Assert.False(Body(paddle).IgnoreCCD);
+        Assert.DoesNotContain(world.BodyList, b => b.IsBullet);
 
-        // A moving kinematic body is swept against all it meets, however slow, and takes the sweeping
-        // over from the bullets while it moves.
-        thrown.GetComponent<Rigidbody>()!.Velocity = new Vector3(0, -30f, 0);
+        // A moving kinematic body is swept, however slow.
+        t.Step(120);
+        Assert.All(walls, b => Assert.True(b.IgnoreCCD, "settled again"));
         kinematic.MovePosition(new Vector3(0.05f, 2f, 0));
         t.Runtime.Physics.Step(1f / 60f);
         Assert.False(Body(paddle).IgnoreCCD, "a moving kinematic body is swept");
-        Assert.False(Body(thrown).IsBullet, "no bullets while a kinematic body moves");
+        Assert.All(walls, b => Assert.True(b.IgnoreCCD));
         t.Runtime.Physics.Step(1f / 60f);
         Assert.True(Body(paddle).IgnoreCCD, "a kinematic body that stopped is left to the discrete step again");
     }
