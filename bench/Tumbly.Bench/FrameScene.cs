@@ -22,7 +22,7 @@ namespace Tumbly.Bench;
 /// state however long a benchmark runs. Sleep is off for the pile's bodies in both worlds: a settled pile
 /// would otherwise fall asleep within half a second and cost almost nothing, where in play a pile that
 /// anything moves in stays awake. This is the physics-bound case: what a round of play costs, with its
-/// merges, drops and sleep, is the round benchmark's.</para>
+/// merges, drops and sleep, is <see cref="RoundBenchmarks"/>'.</para>
 ///
 /// <para>The game runs as in play: every character is mergeable, so each touching pair goes through the
 /// characters' contact hooks and a like pair is looked up and announced, and the game-over watch checks
