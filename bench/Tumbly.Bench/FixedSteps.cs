@@ -4,9 +4,8 @@ using Tumbly.Engine.Physics;
 namespace Tumbly.Bench;
 
 /// <summary>Steps a world by a fixed step as many times as a frame's time asks for, counted the way the
-/// runtime counts them (at 60 fps and a 1/60 s step: once a frame), with what the game's physics asks of
-/// the library around each step: continuous collision only for the bodies fast enough to tunnel, and the
-/// broad-phase boxes of resting bodies fitted back around their shapes.</summary>
+/// runtime counts them (at 60 fps and a 1/60 s step: once a frame), with the game's choice of continuous
+/// collision before each step (only while something can tunnel).</summary>
 public sealed class FixedSteps(float step)
 {
     private float _accumulator;
@@ -18,7 +17,6 @@ public sealed class FixedSteps(float step)
         {
             PhysicsWorld.ChooseContinuous(world, step);
             world.Step(step);
-            PhysicsWorld.TightenRestingProxies(world, step);
             _accumulator -= step;
         }
         if (_accumulator < 0f) _accumulator = 0f;

@@ -108,7 +108,6 @@ public sealed class PhysicsWorld : IDisposable
         else _world.Step(dt);
         LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         StepCount++;
-        TightenRestingProxies(_world, dt);
         for (var i = 0; i < _bodies.Count; i++) _bodies[i].AfterStep();
         CollectContacts();
         DeliverContacts();
@@ -191,50 +190,6 @@ public sealed class PhysicsWorld : IDisposable
         }
         if (thinnest == float.MaxValue) return false; // sensors only: nothing to tunnel
         return (speed + spin * reach) * dt > ContinuousTravel * thinnest;
-    }
-
-    /// <summary>How much wider than its shape plus the library's margin a resting body's broad-phase box
-    /// may stay before it is fitted again.</summary>
-    private const float LooseProxy = 2f * nkast.Aether.Physics2D.Settings.AABBExtension;
-
-    /// <summary>Fits the broad-phase boxes of bodies that have come to rest back around their shapes. The
-    /// library stretches a moving shape's box ahead of it by twice its last step's travel and only
-    /// refits it once the shape leaves it: a character that fell into the pile keeps a box reaching far
-    /// below it, which overlaps neighbours it never touches and keeps a contact with each alive, so the
-    /// narrow phase pays for them at every step. A refit box is touched once and then costs nothing
-    /// while the body rests.</summary>
-    internal static void TightenRestingProxies(World world, float dt)
-    {
-        var broadPhase = world.ContactManager.BroadPhase;
-        var bodies = world.BodyList;
-        for (var i = 0; i < bodies.Count; i++)
-        {
-            var body = bodies[i];
-            if (!body.Enabled || !body.Awake || body.BodyType == BodyType.Static) continue;
-            // Only a body that barely moves keeps its box for long; a moving one soon leaves it anyway.
-            if (body.LinearVelocity.LengthSquared() * dt * dt > 0.25f * LooseProxy * LooseProxy) continue;
-            body.GetTransform(out var at);
-            var fixtures = body.FixtureList;
-            for (var f = 0; f < fixtures.Count; f++)
-            {
-                var fixture = fixtures[f];
-                var proxies = fixture.Proxies;
-                for (var p = 0; p < fixture.ProxyCount; p++)
-                {
-                    ref var proxy = ref proxies[p];
-                    broadPhase.GetFatAABB(proxy.ProxyId, out var fat);
-                    // Where the shape is now (the proxy's own box is not kept up to date by the library).
-                    fixture.Shape.ComputeAABB(out var tight, ref at, proxy.ChildIndex);
-                    if (tight.LowerBound.X - fat.LowerBound.X <= LooseProxy && tight.LowerBound.Y - fat.LowerBound.Y <= LooseProxy
-                        && fat.UpperBound.X - tight.UpperBound.X <= LooseProxy && fat.UpperBound.Y - tight.UpperBound.Y <= LooseProxy)
-                        continue;
-                    broadPhase.RemoveProxy(proxy.ProxyId);
-                    proxy.AABB = tight;
-                    proxy.ProxyId = broadPhase.AddProxy(ref tight);
-                    broadPhase.SetProxy(proxy.ProxyId, ref proxy);
-                }
-            }
-        }
     }
 
     private void CollectContacts()
