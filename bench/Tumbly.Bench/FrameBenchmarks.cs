@@ -6,16 +6,18 @@ namespace Tumbly.Bench;
 /// One 60 fps frame of the game scene in play with an awake pile of <see cref="Characters"/> characters
 /// (see <see cref="FrameScene"/>), against the library's own physics step of the same world in the same
 /// state (the baseline, so the ratio of the game frame is what the game costs over its physics), and a
-/// bare Aether world holding copies of the same bodies in the same state (its ratio near 1 shows that the
-/// game's world steps nothing the bare one does not). The game frame's case also times the library's step
-/// inside its own frames (<see cref="FrameOverStepColumn"/>).
+/// bare Aether world holding copies of the same bodies in the same state, with the same choice of
+/// continuous collision. The game frame's case also times the library's step inside its own frames
+/// (<see cref="FrameOverStepColumn"/>): that figure, measured in one process, is the one to go by; the
+/// ratios between cases come from different processes and move with what the machine does between them.
+/// The pile sizes run from 50 to 1000 so that the growth of the frame's cost with the pile can be read off.
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(Columns))]
 [SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 10)]
 public class FrameBenchmarks
 {
-    [Params(50, 200, 1000)]
+    [Params(50, 100, 200, 500, 1000)]
     public int Characters { get; set; }
 
     private FrameScene? _scene;

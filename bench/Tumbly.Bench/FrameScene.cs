@@ -13,20 +13,22 @@ using Tumbly.Game.Scenes;
 namespace Tumbly.Bench;
 
 /// <summary>
-/// What the frame benchmarks step: the game scene in play with a pile of characters in a box tall enough
-/// to hold them all, and a bare Aether world holding copies of the very bodies the game's world steps.
+/// What the frame benchmarks step: the game scene in play with a pile of characters in the game's box,
+/// widened for the larger piles so that each stands as deep as the smallest (see <see cref="FramePile"/>),
+/// and a bare Aether world holding copies of the very bodies the game's world steps.
 ///
 /// <para>The pile is dropped and left to settle, then its state is recorded; both worlds go
 /// back to that state every <see cref="RestoreEvery"/> frames, so both step the same pile from the same
 /// state however long a benchmark runs. Sleep is off for the pile's bodies in both worlds: a settled pile
 /// would otherwise fall asleep within half a second and cost almost nothing, where in play a pile that
-/// anything moves in stays awake.</para>
+/// anything moves in stays awake. This is the physics-bound case: what a round of play costs, with its
+/// merges, drops and sleep, is <see cref="RoundBenchmarks"/>'.</para>
 ///
 /// <para>The game runs as in play: every character is mergeable, so each touching pair goes through the
 /// characters' contact hooks and a like pair is looked up and announced, and the game-over watch checks
 /// every character each frame. Only the merge itself is held off, at the merge manager, the way it holds
 /// off every later pair of a frame once one pair merged: a merge would change the bodies mid-benchmark.
-/// The dead line is raised above the tall box so that the watch never ends the round.</para>
+/// The dead line is raised above the box so that the watch never ends the round.</para>
 /// </summary>
 public sealed class FrameScene : IDisposable
 {
@@ -52,10 +54,11 @@ public sealed class FrameScene : IDisposable
     private long _probedFrames;
     private long _stepTicksAtStart;
 
-    private FrameScene(Runtime runtime, float boxTop, int characters)
+    private FrameScene(Runtime runtime, float boxTop, float halfWidth, int characters)
     {
         Runtime = runtime;
         BoxTop = boxTop;
+        HalfWidth = halfWidth;
         Characters = characters;
         var copies = new List<(Body Original, Body Copy)>();
         Bare = BareWorld.Mirror(runtime.Physics.World, runtime.Physics.Layers, copies);
@@ -101,8 +104,11 @@ public sealed class FrameScene : IDisposable
     /// <summary>The bare Aether world with the same bodies.</summary>
     public World Bare { get; }
 
-    /// <summary>Where the benchmark box's walls end.</summary>
+    /// <summary>The rim of the benchmark box: the pile stands below it.</summary>
     public float BoxTop { get; }
+
+    /// <summary>Half the inner width of the benchmark box.</summary>
+    public float HalfWidth { get; }
 
     public int Characters { get; }
 
@@ -116,9 +122,10 @@ public sealed class FrameScene : IDisposable
         GameManager.instance!.SetGameState();
 
         var slots = FramePile.Layout(characters);
-        var boxTop = slots.Max(s => s.Position.Y) + 2f;
-        RaiseWalls(rt, boxTop);
-        rt.FindFirst<GameoverManager>()!.deadLineY = boxTop + 1f;
+        var halfWidth = FramePile.HalfWidth(characters);
+        var boxTop = FieldLayout.FloorY + FieldLayout.WallHeight;
+        Widen(rt, halfWidth);
+        rt.FindFirst<GameoverManager>()!.deadLineY = boxTop + FieldLayout.WallsAboveRim;
 
         var field = FruitManager.Instance!;
         // The merge manager takes one pair a frame and turns away the rest while this is set.
@@ -133,23 +140,24 @@ public sealed class FrameScene : IDisposable
             if (i % PlacedPerFrame == PlacedPerFrame - 1) rt.Frame(FrameSeconds);
         }
         rt.Frame(FrameSeconds); // the last characters' bodies and the walls' new shapes enter the world
-        var scene = new FrameScene(rt, boxTop, characters);
+        var scene = new FrameScene(rt, boxTop, halfWidth, characters);
         scene.Check();
         scene.StartProbe();
         return scene;
     }
 
-    /// <summary>The game's walls, lengthened upwards to <paramref name="top"/>; the floor stays.</summary>
-    private static void RaiseWalls(Runtime rt, float top)
+    /// <summary>The game's box, its floor widened and its walls moved out to <paramref name="halfWidth"/>
+    /// either side of its middle (the game's own for the smallest pile).</summary>
+    private static void Widen(Runtime rt, float halfWidth)
     {
-        var reach = top - FieldLayout.FloorY;
-        foreach (var name in (ReadOnlySpan<string>)["WallLeft", "WallRight"])
+        var t = FieldLayout.WallThickness;
+        var floor = (rt.Find("Floor") ?? throw new InvalidOperationException("The game scene has no Floor.")).GetComponent<BoxCollider>()!;
+        floor.Size = new Vector2(2f * halfWidth + 2f * t, floor.Size.Y);
+        foreach (var (name, side) in (ReadOnlySpan<(string, float)>)[("WallLeft", -1f), ("WallRight", 1f)])
         {
             var wall = rt.Find(name) ?? throw new InvalidOperationException($"The game scene has no {name}.");
-            var shape = wall.GetComponent<BoxCollider>()!;
-            shape.Size = new Vector2(shape.Size.X, reach);
             var at = wall.Transform.LocalPosition;
-            wall.Transform.LocalPosition = new Vector3(at.X, reach / 2f, at.Z);
+            wall.Transform.LocalPosition = new Vector3(side * (halfWidth + t / 2f), at.Y, at.Z);
         }
     }
 
@@ -241,8 +249,8 @@ public sealed class FrameScene : IDisposable
     }
 
     private void Report(string what, Survey before, Survey after) => Console.WriteLine(
-        $"// {what}, {Characters} characters: {before.Dynamic} in the pile, {before.Inside} inside the box (walls to y={BoxTop:0.0}), "
-        + $"pile top y={before.Top:0.0}; after {RestoreEvery} frames {after.Awake} awake, {after.Inside} inside, {after.Touching} touching "
+        $"// {what}, {Characters} characters: {before.Dynamic} in the pile, {before.Inside} inside the box (rim at y={BoxTop:0.0}), "
+        + $"box {2f * HalfWidth:0.0} units wide, pile top y={before.Top:0.0}; after {RestoreEvery} frames {after.Awake} awake, {after.Inside} inside, {after.Touching} touching "
         + $"contacts, fastest {after.Fastest:0.00} units/s; in the world {after.Bodies} bodies, {after.Proxies} shapes, {after.Contacts} contacts");
 
     private readonly record struct Survey(int Dynamic, int Inside, int Awake, int Touching, float Top, float Fastest, int Bodies, int Proxies, int Contacts);
@@ -257,7 +265,7 @@ public sealed class FrameScene : IDisposable
             dynamic++;
             if (body.Awake) awake++;
             var p = body.Position;
-            if (MathF.Abs(p.X) <= FieldLayout.Spatiu && p.Y >= FieldLayout.FloorY - 0.05f && p.Y <= BoxTop) inside++;
+            if (MathF.Abs(p.X) <= HalfWidth && p.Y >= FieldLayout.FloorY - 0.05f && p.Y <= BoxTop) inside++;
             top = MathF.Max(top, p.Y);
             fastest = MathF.Max(fastest, body.LinearVelocity.Length());
         }

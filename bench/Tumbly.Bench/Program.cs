@@ -1,6 +1,12 @@
 using BenchmarkDotNet.Running;
 using Tumbly.Bench;
 
+// `--record-round PATH` plays a round with the bot and records it: how the round benchmark's replay is made.
+if (args is ["--record-round", var path, ..])
+{
+    RoundScene.Record(path);
+    return;
+}
 // `--alloc N` builds the frame benchmarks' scene with N characters and prints the bytes and time per frame of each case: a quick
 // look without a full benchmark run.
 if (args is ["--alloc", var n, ..])

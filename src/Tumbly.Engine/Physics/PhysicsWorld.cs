@@ -1,5 +1,6 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
 using ACircle = nkast.Aether.Physics2D.Collision.Shapes.CircleShape;
@@ -99,6 +100,7 @@ public sealed class PhysicsWorld : IDisposable
     {
         for (var i = 0; i < _colliders.Count; i++) _colliders[i].SyncShape();
         for (var i = 0; i < _bodies.Count; i++) _bodies[i].BeforeStep(dt);
+        ChooseContinuous(_world, dt);
         var before = GC.GetAllocatedBytesForCurrentThread();
         if (TimeLibraryStep)
         {
@@ -112,6 +114,85 @@ public sealed class PhysicsWorld : IDisposable
         for (var i = 0; i < _bodies.Count; i++) _bodies[i].AfterStep();
         CollectContacts();
         DeliverContacts();
+    }
+
+    /// <summary>How far a body may move in one step, as a share of its thinnest solid shape's half-width,
+    /// before the discrete step could let it through something: two bodies both under it cannot pass
+    /// through each other, nor a body through a wall, in one step.</summary>
+    internal const float ContinuousTravel = 0.5f;
+
+    /// <summary>Continuous collision only while something can tunnel. The library sweeps a contact when one
+    /// of its bodies is static or kinematic and not told to ignore it, so the choice is made on those
+    /// bodies, at every step: a moving kinematic body (a shaken box) is swept against all it meets; while
+    /// some dynamic body is fast enough to cross more than <see cref="ContinuousTravel"/> of its thinnest
+    /// half-width in the step (a fresh drop, a character thrown by a merge's push), every static and
+    /// kinematic body is swept against what it meets; otherwise nothing is, and the step is discrete. The
+    /// library would otherwise sweep every contact of the box at every step, against every contact in the
+    /// world for each hit it finds: at a full box that was most of the step. No body is made a bullet: the
+    /// library's sweeps between dynamic bodies chain so many sub-steps in a pile squeezed by moving walls
+    /// that it gives up on some of the walls' contacts and lets characters through them.</summary>
+    internal static void ChooseContinuous(World world, float dt)
+    {
+        var bodies = world.BodyList;
+        var somethingFast = false;
+        for (var i = 0; i < bodies.Count && !somethingFast; i++)
+        {
+            var body = bodies[i];
+            somethingFast = body.Enabled && body.Awake && body.BodyType == BodyType.Dynamic && IsFast(body, dt);
+        }
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            if (!body.Enabled || body.BodyType == BodyType.Dynamic) continue;
+            // A moving kinematic body is swept whatever its speed: it is driven into what it holds with no
+            // regard for what is in the way, and a pile squeezed against its walls step after step would
+            // otherwise be pressed out through them.
+            var moving = body.BodyType == BodyType.Kinematic && body.Awake && (body.LinearVelocity != default || body.AngularVelocity != 0f);
+            var swept = moving || somethingFast;
+            if (body.IgnoreCCD == swept) body.IgnoreCCD = !swept;
+        }
+    }
+
+    /// <summary>True when some point of the body's solid shapes may travel more than
+    /// <see cref="ContinuousTravel"/> of its thinnest half-width in a step of <paramref name="dt"/>.</summary>
+    internal static bool IsFast(Body body, float dt)
+    {
+        var speed = body.LinearVelocity.Length();
+        var spin = MathF.Abs(body.AngularVelocity);
+        if (speed == 0f && spin == 0f) return false;
+        float thinnest = float.MaxValue, reach = 0f;
+        var fixtures = body.FixtureList;
+        for (var i = 0; i < fixtures.Count; i++)
+        {
+            var fixture = fixtures[i];
+            if (fixture.IsSensor) continue;
+            switch (fixture.Shape)
+            {
+                case ACircle circle:
+                    thinnest = MathF.Min(thinnest, circle.Radius);
+                    reach = MathF.Max(reach, circle.Position.Length() + circle.Radius);
+                    break;
+                case PolygonShape polygon:
+                    var vertices = polygon.Vertices;
+                    var normals = polygon.Normals;
+                    var centre = polygon.MassData.Centroid;
+                    for (var v = 0; v < vertices.Count; v++)
+                    {
+                        var n = normals[v];
+                        var toEdge = vertices[v] - centre;
+                        thinnest = MathF.Min(thinnest, n.X * toEdge.X + n.Y * toEdge.Y);
+                        reach = MathF.Max(reach, vertices[v].Length());
+                    }
+                    break;
+                default:
+                    // Edges and chains have no inside to stop a body in: any motion may carry it across one.
+                    thinnest = MathF.Min(thinnest, fixture.Shape.Radius);
+                    reach = MathF.Max(reach, 1e6f);
+                    break;
+            }
+        }
+        if (thinnest == float.MaxValue) return false; // sensors only: nothing to tunnel
+        return (speed + spin * reach) * dt > ContinuousTravel * thinnest;
     }
 
     private void CollectContacts()

@@ -38,8 +38,20 @@ public sealed class Fruit : Component
     /// <summary>A mergeable character touches a mergeable one of its kind: (sender, other).</summary>
     public static readonly Signal<Fruit, Fruit> onCollisionWithFruit = new();
 
-    /// <summary>The physics layer of the characters' limbs, which touch nothing but other limbs.</summary>
-    public const string LimbsLayer = "Limbs";
+    /// <summary>The physics layer of the limbs of characters of <paramref name="kind"/>, which touch nothing
+    /// but limbs of the same kind: a limb only ever reports one of its own kind, and giving each kind its own
+    /// layer spares the physics world the overlaps of every other pair of neighbouring limbs.</summary>
+    public static string LimbsLayer(FruitType kind) => LimbsLayers[(int)kind];
+
+    private static readonly string[] LimbsLayers = [.. Enum.GetValues<FruitType>().Select(k => "Limbs" + (int)k)];
+
+    /// <summary>The layers of every kind's limbs, as a mask.</summary>
+    public static int LimbsLayerMask(PhysicsLayers layers)
+    {
+        var mask = 0;
+        foreach (var name in LimbsLayers) mask |= 1 << layers.NameToLayer(name);
+        return mask;
+    }
 
     /// <summary>Speed above which a character that has touched something is slowed down.</summary>
     public const float SpeedCap = 13f;
@@ -48,7 +60,7 @@ public sealed class Fruit : Component
     public const float CappedSpeed = 6f;
 
     [NonCloned] private int _wallsLayer = -1;
-    [NonCloned] private int _limbsLayer = -1;
+    [NonCloned] private int _limbsLayers;
 
     protected override void Awake()
     {
@@ -59,7 +71,7 @@ public sealed class Fruit : Component
             if (shape.Enabled) shapes.Add(shape);
         foreach (var shape in GameObject.GetComponentsInChildren<Collider>(includeInactive: true)) shape.Owner ??= this;
         _wallsLayer = Runtime.Physics.Layers.NameToLayer("Walls");
-        _limbsLayer = Runtime.Physics.Layers.NameToLayer(LimbsLayer);
+        _limbsLayers = LimbsLayerMask(Runtime.Physics.Layers);
         Subscribe(GameManager.onGameStateChanged, GameStateChangedCallback);
         Subscribe(GameManager.onShake, ShakeCallback);
         Subscribe(GameManager.onHummer, ShakeCallback);
@@ -131,7 +143,7 @@ public sealed class Fruit : Component
     {
         // Limbs overlap only limbs, and their overlaps reach this object because their shapes ride on
         // its body; they report on their own and never merge the characters.
-        if (other.GameObject.Layer == _wallsLayer || other.GameObject.Layer == _limbsLayer) return;
+        if (other.GameObject.Layer == _wallsLayer || (_limbsLayers & (1 << other.GameObject.Layer)) != 0) return;
         CheckPair(other);
     }
 

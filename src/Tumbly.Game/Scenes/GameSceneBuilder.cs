@@ -179,11 +179,14 @@ public static class GameSceneBuilder
         var layers = rt.Physics.Layers;
         layers.NameToLayer("Walls");
         layers.NameToLayer("Fruits");
-        // Limbs are sensors that only ever meet other limbs: walls, bodies and every other layer pass
-        // through them.
-        var limbs = layers.NameToLayer(Fruit.LimbsLayer);
-        for (var layer = 0; layer < PhysicsLayers.MaxLayers; layer++)
-            if (layer != limbs && layers.Collides(limbs, layer)) layers.SetCollision(limbs, layer, false);
+        // Limbs are sensors that only ever meet limbs of their own kind: walls, bodies, other kinds' limbs
+        // and every other layer pass through them.
+        foreach (var kind in Enum.GetValues<FruitType>())
+        {
+            var limbs = layers.NameToLayer(Fruit.LimbsLayer(kind));
+            for (var layer = 0; layer < PhysicsLayers.MaxLayers; layer++)
+                if (layer != limbs && layers.Collides(limbs, layer)) layers.SetCollision(limbs, layer, false);
+        }
         rt.Physics.Gravity = FieldLayout.Gravity;
     }
 
@@ -339,7 +342,7 @@ public static class GameSceneBuilder
     /// on the character's body without weight (no density) and sit on a layer that only meets itself.</summary>
     private static void BuildLimbs(Runtime rt, GameObject character, FruitType kind, float radius, Topper topper)
     {
-        var layer = rt.Physics.Layers.NameToLayer(Fruit.LimbsLayer);
+        var layer = rt.Physics.Layers.NameToLayer(Fruit.LimbsLayer(kind));
         var spots = CharacterArt.Limbs(topper);
         for (var i = 0; i < spots.Count; i++)
         {

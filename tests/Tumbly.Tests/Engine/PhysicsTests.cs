@@ -359,4 +359,101 @@ public class PhysicsTests
         }
         Assert.Equal(Run(), Run());
     }
+
+    /// <summary>A closed box of walls a tenth of a unit thick around (-2, 0)..(2, 4).</summary>
+    private static void ThinBox(Runtime rt)
+    {
+        foreach (var (at, size) in (ReadOnlySpan<(Vector2, Vector2)>)[
+            (new Vector2(0, -0.05f), new Vector2(4.2f, 0.1f)), (new Vector2(0, 4.05f), new Vector2(4.2f, 0.1f)),
+            (new Vector2(-2.05f, 2f), new Vector2(0.1f, 4.2f)), (new Vector2(2.05f, 2f), new Vector2(0.1f, 4.2f))])
+        {
+            var wall = rt.CreateObject("wall");
+            wall.Transform.Position = new Vector3(at, 0);
+            wall.AddComponent<BoxCollider>().Size = size;
+        }
+    }
+
+    private static bool InsideThinBox(Vector3 p) => MathF.Abs(p.X) < 2f && p.Y > 0f && p.Y < 4f;
+
+    [Theory]
+    [InlineData(0f, -60f)] // a unit a step, ten times its radius, at the floor
+    [InlineData(60f, 0f)] // and at a wall
+    [InlineData(-45f, 45f)] // and into a corner
+    [InlineData(3f, -120f)] // two units a step
+    public void AFastSmallBallNeverPassesAThinWall(float vx, float vy)
+    {
+        using var t = new TestRuntime();
+        ThinBox(t.Runtime);
+        var ball = Ball(t.Runtime, new Vector3(0.3f, 2f, 0), radius: 0.1f);
+        var body = ball.GetComponent<Rigidbody>()!;
+        t.Step();
+        body.Velocity = new Vector3(vx, vy, 0);
+        for (var frame = 0; frame < 180; frame++)
+        {
+            t.Step();
+            Assert.True(InsideThinBox(ball.Transform.Position), $"at frame {frame} the ball is at {ball.Transform.Position}, out of the box");
+        }
+    }
+
+    [Fact]
+    public void AWallSweptFastAcrossABallPushesItAhead()
+    {
+        // A kinematic paddle a tenth of a unit thick crosses a resting ball at more than a unit a step.
+        using var t = new TestRuntime();
+        Floor(t.Runtime, -0.5f);
+        var ball = Ball(t.Runtime, new Vector3(0, 0.1f, 0), radius: 0.1f);
+        var paddle = t.Runtime.CreateObject("paddle");
+        paddle.Transform.Position = new Vector3(-3f, 0.5f, 0);
+        var body = paddle.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        paddle.AddComponent<BoxCollider>().Size = new Vector2(0.1f, 1f);
+        t.Step(30); // the ball comes to rest
+        for (var frame = 1; frame <= 6; frame++)
+        {
+            body.MovePosition(new Vector3(-3f + 1.2f * frame, 0.5f, 0));
+            t.Step();
+            Assert.True(ball.Transform.Position.X > paddle.Transform.Position.X,
+                $"at frame {frame} the paddle at x={paddle.Transform.Position.X} passed the ball at {ball.Transform.Position}");
+        }
+    }
+
+    [Fact]
+    public void TheWallsAreSweptOnlyWhileSomethingCanTunnel()
+    {
+        using var t = new TestRuntime();
+        ThinBox(t.Runtime);
+        var resting = Ball(t.Runtime, new Vector3(-1f, 0.1f, 0), radius: 0.1f);
+        var thrown = Ball(t.Runtime, new Vector3(1f, 0.1f, 0), radius: 0.1f);
+        var paddle = t.Runtime.CreateObject("paddle");
+        paddle.Transform.Position = new Vector3(0f, 2f, 0);
+        var kinematic = paddle.AddComponent<Rigidbody>();
+        kinematic.IsKinematic = true;
+        paddle.AddComponent<BoxCollider>().Size = new Vector2(0.1f, 0.5f);
+        var world = t.Runtime.Physics.World;
+        var walls = world.BodyList.Where(b => b.BodyType == nkast.Aether.Physics2D.Dynamics.BodyType.Static).ToList();
+        t.Step(60);
+        Body(resting).SleepingAllowed = false;
+        t.Step();
+        Assert.True(Body(paddle).IgnoreCCD, "nothing moves fast: a kinematic body at rest is left to the discrete step");
+        Assert.All(walls, b => Assert.True(b.IgnoreCCD, "nothing moves fast: the walls are left to the discrete step"));
+
+        // A body that crosses its own size in a step: every wall is swept against what meets it.
+        thrown.GetComponent<Rigidbody>()!.Velocity = new Vector3(0, 30f, 0);
+        t.Runtime.Physics.Step(1f / 60f);
+        Assert.All(walls, b => Assert.False(b.IgnoreCCD, "a fast body: the walls are swept"));
+        Assert.False(Body(paddle).IgnoreCCD);
+        Assert.DoesNotContain(world.BodyList, b => b.IsBullet);
+
+        // A moving kinematic body is swept, however slow.
+        t.Step(120);
+        Assert.All(walls, b => Assert.True(b.IgnoreCCD, "settled again"));
+        kinematic.MovePosition(new Vector3(0.05f, 2f, 0));
+        t.Runtime.Physics.Step(1f / 60f);
+        Assert.False(Body(paddle).IgnoreCCD, "a moving kinematic body is swept");
+        Assert.All(walls, b => Assert.True(b.IgnoreCCD));
+        t.Runtime.Physics.Step(1f / 60f);
+        Assert.True(Body(paddle).IgnoreCCD, "a kinematic body that stopped is left to the discrete step again");
+    }
+
+    private static nkast.Aether.Physics2D.Dynamics.Body Body(GameObject o) => o.GetComponent<Rigidbody>()!.Body!;
 }

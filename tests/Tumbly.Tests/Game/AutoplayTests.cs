@@ -10,7 +10,8 @@ public class AutoplayTests
     {
         using var game = new GameFixture(fromLaunch: true, seed: 3);
         using var run = new AutoplayRun(game.Runtime);
-        var summary = run.Run(maxFrames: 60 * 60 * 30, maxRounds: 2);
+        // An hour of play at most: the bot, given shakes by the adverts, can hold a round off for twenty minutes and more.
+        var summary = run.Run(maxFrames: 60 * 60 * 60, maxRounds: 2);
         Assert.True(summary.Exceptions == 0, string.Join("\n", game.T.Lines.Where(l => l.Level == Tumbly.Engine.LogLevel.Error).Take(3)));
         Assert.Equal(0, summary.Escaped);
         Assert.True(summary.Drops > 20, summary.ToJson());
