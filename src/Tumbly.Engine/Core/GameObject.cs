@@ -12,6 +12,12 @@ public sealed class GameObject
     private GameObject? _parent;
     private bool _activeSelf = true;
 
+    /// <summary>Bumped whenever a component joins or leaves the list, so what is read off the list can be kept.</summary>
+    internal int componentsVersion = 1;
+
+    /// <summary>What the draw list worked out for this object in its last build.</summary>
+    internal Rendering.DrawNode drawNode;
+
     internal GameObject(Runtime runtime, string name, Scene scene)
     {
         Runtime = runtime;
@@ -100,6 +106,7 @@ public sealed class GameObject
         if (IsDestroyed) throw new InvalidOperationException($"'{Name}' is destroyed.");
         component.Attach(this);
         _components.Add(component);
+        componentsVersion++;
         Runtime.Register(component);
         return component;
     }
@@ -108,9 +115,14 @@ public sealed class GameObject
     {
         component.Attach(this);
         _components.Add(component);
+        componentsVersion++;
     }
 
-    internal void RemoveComponent(Component component) => _components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        _components.Remove(component);
+        componentsVersion++;
+    }
 
     public T? GetComponent<T>() where T : class
     {

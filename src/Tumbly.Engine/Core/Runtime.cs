@@ -60,6 +60,9 @@ public sealed class Runtime : IDisposable
 
     /// <summary>The enabled canvases, for drawing and for the pointer.</summary>
     internal UI.CanvasRegistry Canvases { get; } = new();
+
+    /// <summary>The active and enabled renderers in drawing order, for the draw list.</summary>
+    internal Rendering.RendererRegistry Renderers { get; } = new();
     public Log Log { get; }
     public GameRandom Random { get; }
     public GameTime Time { get; }
@@ -350,8 +353,16 @@ public sealed class Runtime : IDisposable
         if (!c.awoken || c.destroyed) return;
         var want = c.IsActiveAndEnabled;
         if (want == c.enabledCalled) return;
-        c.enabledCalled = want;
+        SetEnabledCalled(c, want);
         Invoke(c, want ? EnableHook : DisableHook);
+    }
+
+    /// <summary>Marks the component's OnEnable as called (or its OnDisable); a renderer joins or leaves the
+    /// drawing order with it, before the hook runs.</summary>
+    private void SetEnabledCalled(Component c, bool value)
+    {
+        c.enabledCalled = value;
+        if (c is Rendering.Renderer r) Renderers.Set(r, value);
     }
 
     internal void RefreshActive(GameObject o, bool activeInHierarchy)
@@ -387,7 +398,7 @@ public sealed class Runtime : IDisposable
             RoutineScheduler.StopAll(c);
             if (c.enabledCalled)
             {
-                c.enabledCalled = false;
+                SetEnabledCalled(c, false);
                 Invoke(c, DisableHook);
             }
         }
@@ -411,7 +422,7 @@ public sealed class Runtime : IDisposable
         RoutineScheduler.StopAll(c);
         if (c.enabledCalled)
         {
-            c.enabledCalled = false;
+            SetEnabledCalled(c, false);
             Invoke(c, DisableHook);
         }
         c.destroyed = true;

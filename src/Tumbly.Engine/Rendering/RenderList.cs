@@ -8,20 +8,16 @@ namespace Tumbly.Engine.Rendering;
 /// <summary>
 /// Builds the frame's draw commands from the active scene and the objects kept across loads, for any
 /// host to execute in order. First the world pass, through the main <see cref="Camera"/>: cleared to
-/// its background, then every active renderer by sorting order and creation order; an interpolating
-/// <see cref="Rigidbody"/> is drawn (with its children) at its
-/// <see cref="Rigidbody.RenderPose"/> for the frame's interpolation alpha. Then the UI pass: each root
-/// canvas by sorting order, its graphics in hierarchy order. The lists are kept and reused from
-/// frame to frame.
+/// its background, then every active renderer by sorting order and creation order (the runtime keeps
+/// them in that order as they are enabled, disabled and reordered, so a build walks that list, not the
+/// scene tree); an interpolating <see cref="Rigidbody"/> is drawn (with its children) at its
+/// <see cref="Rigidbody.RenderPose"/> for the frame's interpolation alpha, and nothing under an object
+/// with a canvas is drawn in this pass. Then the UI pass: each root canvas by sorting order, its
+/// graphics in hierarchy order. The lists are kept and reused from frame to frame.
 /// </summary>
 public sealed class RenderList
 {
     private readonly List<DrawCommand> _commands = [];
-    // This frame's renderers in tree order, last frame's, and the drawing order sorted from them.
-    private List<Renderer> _renderers = [];
-    private List<Renderer> _previousRenderers = [];
-    private readonly List<Renderer> _drawOrder = [];
-    private int _sortedOrderVersion = -1;
     private readonly List<Canvas> _canvases = [];
     private readonly List<UIElement> _elements = [];
     private Matrix3x2 _worldToScreen;
@@ -35,7 +31,6 @@ public sealed class RenderList
     public void Build(Runtime runtime)
     {
         _commands.Clear();
-        _renderers.Clear();
         var camera = Camera.Main(runtime);
         if (camera is not null)
         {
@@ -45,14 +40,13 @@ public sealed class RenderList
             _worldToScreen = Matrix3x2.CreateTranslation(-c.X, -c.Y) * Matrix3x2.CreateScale(_pixelsPerUnit, -_pixelsPerUnit)
                 * Matrix3x2.CreateTranslation(screen.Width * 0.5f, screen.Height * 0.5f);
             _commands.Add(new DrawCommand { Kind = DrawKind.Clear, Color = camera.BackgroundColor });
-            var alpha = runtime.Time.InterpolationAlpha;
-            CollectScene(runtime.Scenes.Active, alpha);
-            CollectScene(runtime.Scenes.Persistent, alpha);
-            SortWhenChanged();
-            for (var i = 0; i < _drawOrder.Count; i++)
+            var pass = new WorldPass(runtime.Renderers.NextBuild(), runtime.Time.InterpolationAlpha, runtime.Scenes.Active, runtime.Scenes.Persistent);
+            var renderers = runtime.Renderers.Renderers;
+            for (var i = 0; i < renderers.Count; i++)
             {
-                var renderer = _drawOrder[i];
-                renderer.Emit(this, renderer.drawWorld);
+                var renderer = renderers[i];
+                ref var node = ref Place(renderer.GameObject, pass);
+                if (!node.Hidden) renderer.Emit(this, node.World);
             }
         }
         else _commands.Add(new DrawCommand { Kind = DrawKind.Clear, Color = Color.Black });
@@ -69,47 +63,54 @@ public sealed class RenderList
         }
     }
 
-    private void CollectScene(Scene scene, float alpha)
-    {
-        var roots = scene.Roots;
-        for (var i = 0; i < roots.Count; i++) Collect(roots[i], Matrix3x2.Identity, alpha);
-    }
+    /// <summary>What every object of one build is worked out against.</summary>
+    private readonly record struct WorldPass(int Build, float Alpha, Scene Active, Scene Persistent);
 
-    /// <summary>Sorts the drawing order (by sorting order, then creation) only when the renderers found
-    /// differ from last frame's or a sorting order changed; frame after frame of play they are the same.</summary>
-    private void SortWhenChanged()
+    /// <summary>
+    /// Works out <paramref name="o"/>'s world matrix for this build, and whether the world pass hides it,
+    /// from its parent's (worked out first, once a build): its local matrix times its parent's, or, for an
+    /// interpolating body, its scale at the body's pose for the frame. Hidden: an object with a canvas or
+    /// below one (the UI pass draws that tree), or one whose root is in neither drawn scene.
+    /// </summary>
+    private static ref DrawNode Place(GameObject o, in WorldPass pass)
     {
-        var version = Renderer.OrderVersion;
-        var same = version == _sortedOrderVersion && _renderers.Count == _previousRenderers.Count;
-        for (var i = 0; same && i < _renderers.Count; i++) same = ReferenceEquals(_renderers[i], _previousRenderers[i]);
-        (_renderers, _previousRenderers) = (_previousRenderers, _renderers);
-        if (same) return;
-        _sortedOrderVersion = version;
-        _drawOrder.Clear();
-        _drawOrder.AddRange(_previousRenderers);
-        _drawOrder.Sort(static (a, b) => a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.Serial.CompareTo(b.Serial));
-    }
-
-    private void Collect(GameObject o, in Matrix3x2 parent, float alpha)
-    {
-        if (!o.ActiveInHierarchy || o.GetComponent<Canvas>() is not null) return;
-        var world = o.Transform.LocalMatrix2D * parent;
-        if (o.GetComponent<Rigidbody>() is { Interpolate: true, IsActiveAndEnabled: true } body)
+        ref var node = ref o.drawNode;
+        if (node.Build == pass.Build) return ref node;
+        node.Build = pass.Build;
+        if (node.ComponentsVersion != o.componentsVersion) ReadComponents(o, ref node);
+        Matrix3x2 parentWorld;
+        bool hidden;
+        if (o.Parent is { } parent)
         {
-            var (position, angle) = body.RenderPose(alpha);
+            ref var above = ref Place(parent, pass);
+            parentWorld = above.World;
+            hidden = above.Hidden;
+        }
+        else
+        {
+            parentWorld = Matrix3x2.Identity;
+            hidden = o.Scene != pass.Active && o.Scene != pass.Persistent;
+        }
+        node.Hidden = hidden || node.HasCanvas;
+        if (node.Hidden) return ref node;
+        var world = o.Transform.LocalMatrix2D * parentWorld;
+        if (node.Body is { Interpolate: true, IsActiveAndEnabled: true } body)
+        {
+            var (position, angle) = body.RenderPose(pass.Alpha);
             var sx = new Vector2(world.M11, world.M12).Length();
             var sy = new Vector2(world.M21, world.M22).Length();
             world = Matrix3x2.CreateScale(sx, sy) * Matrix3x2.CreateRotation(angle) * Matrix3x2.CreateTranslation(position);
         }
-        var components = o.Components;
-        for (var i = 0; i < components.Count; i++)
-            if (components[i] is Renderer { IsActiveAndEnabled: true } r)
-            {
-                r.drawWorld = world;
-                _renderers.Add(r);
-            }
-        var children = o.Children;
-        for (var i = 0; i < children.Count; i++) Collect(children[i], world, alpha);
+        node.World = world;
+        return ref node;
+    }
+
+    /// <summary>The object's first live body and whether it carries a live canvas, read off its components.</summary>
+    private static void ReadComponents(GameObject o, ref DrawNode node)
+    {
+        node.ComponentsVersion = o.componentsVersion;
+        node.Body = o.GetComponent<Rigidbody>();
+        node.HasCanvas = o.GetComponent<Canvas>() is not null;
     }
 
     internal void AddWorldQuad(in Matrix3x2 world, Vector2 size, Color color, PixelImage? image, RectF source, bool tiled, float cornerRadius)

@@ -11,8 +11,10 @@ public abstract class Renderer : Component
     private static long _nextSerial;
     [NonCloned] private long _serial;
 
-    private static int _orderVersion;
     private int _sortingOrder;
+
+    /// <summary>True while the runtime's renderer list holds this renderer (while it is active and enabled).</summary>
+    [NonCloned] internal bool listed;
 
     public int SortingOrder
     {
@@ -20,18 +22,20 @@ public abstract class Renderer : Component
         set
         {
             if (_sortingOrder == value) return;
+            if (!listed)
+            {
+                _sortingOrder = value;
+                return;
+            }
+            // Out of the kept order under the old value and back in at the new one.
+            var renderers = Runtime.Renderers;
+            renderers.Set(this, false);
             _sortingOrder = value;
-            Interlocked.Increment(ref _orderVersion);
+            renderers.Set(this, true);
         }
     }
 
     internal long Serial => _serial;
-
-    /// <summary>Changes whenever any renderer's sorting order changes, so a kept drawing order knows to sort again.</summary>
-    internal static int OrderVersion => Volatile.Read(ref _orderVersion);
-
-    /// <summary>Where the render list last placed this renderer (its object's world matrix for the frame).</summary>
-    [NonCloned] internal Matrix3x2 drawWorld;
 
     protected internal override void Awake() => _serial = Interlocked.Increment(ref _nextSerial);
 
