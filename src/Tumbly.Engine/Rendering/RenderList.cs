@@ -41,10 +41,9 @@ public sealed class RenderList
                 * Matrix3x2.CreateTranslation(screen.Width * 0.5f, screen.Height * 0.5f);
             _commands.Add(new DrawCommand { Kind = DrawKind.Clear, Color = camera.BackgroundColor });
             var pass = new WorldPass(runtime.Renderers.NextBuild(), runtime.Time.InterpolationAlpha, runtime.Scenes.Active, runtime.Scenes.Persistent);
-            var renderers = runtime.Renderers.Renderers;
-            for (var i = 0; i < renderers.Count; i++)
+            // Drawing changes nothing in the scene, so the list stays as it is while it is walked.
+            foreach (var renderer in runtime.Renderers.InDrawingOrder)
             {
-                var renderer = renderers[i];
                 ref var node = ref Place(renderer.GameObject, pass);
                 if (!node.Hidden) renderer.Emit(this, node.World);
             }

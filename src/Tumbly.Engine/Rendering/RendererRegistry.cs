@@ -12,8 +12,8 @@ internal sealed class RendererRegistry
     private readonly List<Renderer> _renderers = [];
     private int _builds;
 
-    /// <summary>The renderers in drawing order.</summary>
-    public IReadOnlyList<Renderer> Renderers => _renderers;
+    /// <summary>The renderers in drawing order (valid while none is enabled, disabled or reordered).</summary>
+    public ReadOnlySpan<Renderer> InDrawingOrder => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_renderers);
 
     /// <summary>A number no earlier draw list build of this runtime had, to stamp what a build works out
     /// per object.</summary>
