@@ -4,6 +4,7 @@ using Tumbly.Demo;
 using Tumbly.Engine;
 using Tumbly.Engine.Audio;
 using Tumbly.Engine.Hosting;
+using Tumbly.Engine.Imaging;
 using Tumbly.Engine.Java;
 using Tumbly.Engine.Preferences;
 using Tumbly.Game.Autoplay;
@@ -36,6 +37,8 @@ public static class Program
             Console.Error.WriteLine($"[error] {noDisplay}");
             return 1;
         }
+        // A run without a window shows no picture: its art is measured, never drawn.
+        PixelCanvas.DrawsNothing = options.Headless;
         // Drawn while the runtime loads and the window opens, which need none of it.
         var preload = options.Headless ? null : WindowPreload.Start(gameArt: !options.Demo);
         string? dataDirNote = null;
