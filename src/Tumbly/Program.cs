@@ -21,6 +21,20 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // A headless run draws nothing (see Run); the caller's work goes on as it was.
+        var drawsNothing = PixelCanvas.DrawsNothing;
+        try
+        {
+            return Run(args);
+        }
+        finally
+        {
+            PixelCanvas.DrawsNothing = drawsNothing;
+        }
+    }
+
+    private static int Run(string[] args)
+    {
         var commandLine = OptionsCommand.Parse(args);
         if (commandLine.AsksForCompletions) return commandLine.WriteCompletions(Console.Out);
         var options = commandLine.Options;

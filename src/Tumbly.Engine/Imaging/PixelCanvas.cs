@@ -46,12 +46,20 @@ public sealed class PixelCanvas
     }
 
     /// <summary>
-    /// True in a program that shows no picture (a headless run sets it before anything is drawn):
-    /// canvases then keep no pixels and draw nothing, so images come out of the size they are drawn at,
+    /// True in work that shows no picture (a headless run sets it before anything is drawn): canvases
+    /// then keep no pixels and draw nothing, so images come out of the size they are drawn at,
     /// transparent, and cost neither the drawing's time nor its memory. Only the picture is left out:
     /// what is measured from a drawing is drawn on a <see cref="Measuring"/> canvas, which always draws.
+    /// It holds for the flow of work that sets it and the tasks that flow starts, not for other threads
+    /// of the process; caches of drawn images keep the two kinds apart (see <see cref="DrawsNothing"/>'s users).
     /// </summary>
-    public static bool DrawsNothing { get; set; }
+    public static bool DrawsNothing
+    {
+        get => Unseen.Value;
+        set => Unseen.Value = value;
+    }
+
+    private static readonly AsyncLocal<bool> Unseen = new();
 
     /// <summary>A canvas that draws even when <see cref="DrawsNothing"/>: for a drawing that something
     /// is measured from (how far a shape reaches), not a picture to show.</summary>
