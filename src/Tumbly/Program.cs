@@ -4,6 +4,7 @@ using Tumbly.Demo;
 using Tumbly.Engine;
 using Tumbly.Engine.Audio;
 using Tumbly.Engine.Hosting;
+using Tumbly.Engine.Imaging;
 using Tumbly.Engine.Java;
 using Tumbly.Engine.Preferences;
 using Tumbly.Game.Autoplay;
@@ -19,6 +20,20 @@ namespace Tumbly;
 public static class Program
 {
     public static int Main(string[] args)
+    {
+        // A headless run draws nothing (see Run); the caller's work goes on as it was.
+        var drawsNothing = PixelCanvas.DrawsNothing;
+        try
+        {
+            return Run(args);
+        }
+        finally
+        {
+            PixelCanvas.DrawsNothing = drawsNothing;
+        }
+    }
+
+    private static int Run(string[] args)
     {
         var commandLine = OptionsCommand.Parse(args);
         if (commandLine.AsksForCompletions) return commandLine.WriteCompletions(Console.Out);
@@ -36,6 +51,8 @@ public static class Program
             Console.Error.WriteLine($"[error] {noDisplay}");
             return 1;
         }
+        // A run without a window shows no picture: its art is measured, never drawn.
+        PixelCanvas.DrawsNothing = options.Headless;
         // Drawn while the runtime loads and the window opens, which need none of it.
         var preload = options.Headless ? null : WindowPreload.Start(gameArt: !options.Demo);
         string? dataDirNote = null;

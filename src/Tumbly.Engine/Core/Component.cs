@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Tumbly.Engine.Physics;
 
 namespace Tumbly.Engine;
@@ -23,8 +24,17 @@ namespace Tumbly.Engine;
 /// Hooks never need a base call. An exception thrown by a hook is logged with the object's and the
 /// component's names and the frame goes on.
 /// </summary>
+// The runtime asks a component's type which hooks it overrides, and the cloner copies its fields and
+// makes fresh ones: every component type keeps those members in a trimmed (ahead-of-time) build.
+[DynamicallyAccessedMembers(Kept)]
 public abstract class Component
 {
+    /// <summary>What reflection reads of every component type (see the class's attribute).</summary>
+    internal const DynamicallyAccessedMemberTypes Kept = DynamicallyAccessedMemberTypes.PublicMethods
+        | DynamicallyAccessedMemberTypes.NonPublicMethods | DynamicallyAccessedMemberTypes.PublicFields
+        | DynamicallyAccessedMemberTypes.NonPublicFields | DynamicallyAccessedMemberTypes.PublicParameterlessConstructor
+        | DynamicallyAccessedMemberTypes.NonPublicConstructors;
+
     [NonCloned] private GameObject? _gameObject;
     [NonCloned] internal bool awoken;
     [NonCloned] internal bool started;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Tumbly.Engine;
@@ -32,7 +33,8 @@ internal sealed class CopyPlan
     /// arrays of them); fields of values, text and other sealed types are left to the memberwise copy.</summary>
     public FieldInfo[] References { get; }
 
-    public static CopyPlan For(Type type)
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Each base of a component type below object is a component type, whose fields Component's annotation keeps.")]
+    public static CopyPlan For([DynamicallyAccessedMembers(Component.Kept)] Type type)
     {
         var nonCloned = new List<FieldInfo>();
         var references = new List<FieldInfo>();

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Tumbly.Engine;
@@ -76,6 +77,7 @@ internal sealed class ObjectCloner
         return copy;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "A list a component holds is a List<T> of components, objects or transforms: List<T> of a reference type keeps its parameterless constructor, shared by every such list.")]
     private static object? Map(object? value, Dictionary<GameObject, GameObject> objects, Dictionary<Component, Component> components)
     {
         switch (value)
@@ -90,7 +92,7 @@ internal sealed class ObjectCloner
                 return components.TryGetValue(c, out var mc) ? mc : c;
             case Array array when IsReferenceList(array.GetType().GetElementType()!):
                 {
-                    var copy = Array.CreateInstance(array.GetType().GetElementType()!, array.Length);
+                    var copy = Array.CreateInstanceFromArrayType(array.GetType(), array.Length);
                     for (var i = 0; i < array.Length; i++) copy.SetValue(Map(array.GetValue(i), objects, components), i);
                     return copy;
                 }
@@ -110,7 +112,7 @@ internal sealed class ObjectCloner
     private static bool IsReferenceList(Type element) =>
         typeof(Component).IsAssignableFrom(element) || element == typeof(GameObject) || element == typeof(Transform);
 
-    private static CopyPlan PlanOf(Type type)
+    private static CopyPlan PlanOf([DynamicallyAccessedMembers(Component.Kept)] Type type)
     {
         lock (Plans)
         {

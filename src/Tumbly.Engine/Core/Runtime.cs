@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Tumbly.Engine.Input;
 using Tumbly.Engine.Physics;
 using Tumbly.Engine.Tweening;
@@ -320,12 +321,12 @@ public sealed class Runtime : IDisposable
         if (c.GameObject.ActiveInHierarchy) Wake(c);
     }
 
-    private static bool Overrides(Type type, string method, params Type[] parameters) =>
+    private static bool Overrides([DynamicallyAccessedMembers(Component.Kept)] Type type, string method, params Type[] parameters) =>
         type.GetMethod(method, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic
             | System.Reflection.BindingFlags.Public, parameters)?.DeclaringType != typeof(Component);
 
     /// <summary>Which contact hooks a type overrides, so that contacts are delivered only where they are heard.</summary>
-    private static ContactHooks ContactHooksOf(Type type)
+    private static ContactHooks ContactHooksOf([DynamicallyAccessedMembers(Component.Kept)] Type type)
     {
         var collision = typeof(Collision).MakeByRefType();
         var hooks = ContactHooks.None;

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Numerics;
 using System.Text;
@@ -25,14 +26,25 @@ public sealed class ReplayFile
     /// <summary>The hash of the state the run ended in, when it ended properly.</summary>
     public string? EndHash { get; init; }
 
-    public static string HeaderLine(ReplayHeader header) => JsonSerializer.Serialize(new Dictionary<string, object>
+    /// <summary>The header as its one JSON line: seed, width, height, the settings in their order and the
+    /// preferences' text. Written field by field, so a recorder's start loads no serialiser.</summary>
+    public static string HeaderLine(ReplayHeader header)
     {
-        ["seed"] = header.Seed,
-        ["width"] = header.Width,
-        ["height"] = header.Height,
-        ["settings"] = header.Settings,
-        ["preferences"] = header.Preferences,
-    });
+        var buffer = new ArrayBufferWriter<byte>(256);
+        using (var json = new Utf8JsonWriter(buffer))
+        {
+            json.WriteStartObject();
+            json.WriteNumber("seed", header.Seed);
+            json.WriteNumber("width", header.Width);
+            json.WriteNumber("height", header.Height);
+            json.WriteStartObject("settings");
+            foreach (var (name, value) in header.Settings) json.WriteString(name, value);
+            json.WriteEndObject();
+            json.WriteString("preferences", header.Preferences);
+            json.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
 
     /// <summary>The most characters an entry's line takes, apart from a mark's tag.</summary>
     public const int MaxEntryChars = 80;

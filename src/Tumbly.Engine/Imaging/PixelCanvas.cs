@@ -13,11 +13,21 @@ public sealed class PixelCanvas
     private readonly List<Shape> _clips = [];
     private RectF _clipBounds;
 
-    public PixelCanvas(PixelImage target)
+    public PixelCanvas(PixelImage target) : this(target, measuring: false)
+    {
+    }
+
+    private PixelCanvas(PixelImage target, bool measuring)
     {
         Target = target;
         Width = target.Width;
         Height = target.Height;
+        _clipBounds = new RectF(0, 0, Width, Height);
+        if (DrawsNothing && !measuring)
+        {
+            _px = [];
+            return;
+        }
         _px = new float[Width * Height * 4];
         var src = target.Pixels;
         for (var i = 0; i < _px.Length; i += 4)
@@ -28,13 +38,36 @@ public sealed class PixelCanvas
             _px[i + 2] = src[i + 2] / 255f * a;
             _px[i + 3] = a;
         }
-        _clipBounds = new RectF(0, 0, Width, Height);
     }
 
     /// <summary>A canvas over a new transparent image.</summary>
     public PixelCanvas(int width, int height, string name = "image") : this(new PixelImage(width, height) { Name = name })
     {
     }
+
+    /// <summary>
+    /// True in work that shows no picture (a headless run sets it before anything is drawn): canvases
+    /// then keep no pixels and draw nothing, so images come out of the size they are drawn at,
+    /// transparent, and cost neither the drawing's time nor its memory. Only the picture is left out:
+    /// what is measured from a drawing is drawn on a <see cref="Measuring"/> canvas, which always draws.
+    /// It holds for the flow of work that sets it and the tasks that flow starts, not for other threads
+    /// of the process; caches of drawn images keep the two kinds apart (see <see cref="DrawsNothing"/>'s users).
+    /// </summary>
+    public static bool DrawsNothing
+    {
+        get => Unseen.Value;
+        set => Unseen.Value = value;
+    }
+
+    private static readonly AsyncLocal<bool> Unseen = new();
+
+    /// <summary>A canvas that draws even when <see cref="DrawsNothing"/>: for a drawing that something
+    /// is measured from (how far a shape reaches), not a picture to show.</summary>
+    public static PixelCanvas Measuring(int width, int height, string name = "image") =>
+        new(new PixelImage(width, height) { Name = name }, measuring: true);
+
+    /// <summary>A canvas that keeps no pixels (see <see cref="DrawsNothing"/>): drawing on it does nothing.</summary>
+    private bool Blind => _px.Length == 0;
 
     public PixelImage Target { get; }
     public int Width { get; }
@@ -70,6 +103,7 @@ public sealed class PixelCanvas
     /// </summary>
     public void Fill(Shape shape, Paint paint, float softness = 1f, float opacity = 1f)
     {
+        if (Blind) return;
         softness = MathF.Max(softness, 1e-3f);
         var inv = 1f / softness;
         var (x0, y0, x1, y1) = PixelRange(shape.Bounds.Inflate(softness));
@@ -106,6 +140,7 @@ public sealed class PixelCanvas
     /// </summary>
     public void DrawShadow(Shape shape, Rgba colour, float dx, float dy, float blur)
     {
+        if (Blind) return;
         var margin = MathF.Ceiling(blur) + 2;
         var (x0, y0, x1, y1) = PixelRange(shape.Bounds.Offset(dx, dy).Inflate(margin), clip: false);
         var w = x1 - x0;
@@ -153,6 +188,7 @@ public sealed class PixelCanvas
     /// <summary>Draws <paramref name="image"/> into the rectangle (x, y, w, h), bilinear, source over.</summary>
     public void DrawImage(PixelImage image, float x, float y, float w, float h, float opacity = 1f)
     {
+        if (Blind) return;
         var (x0, y0, x1, y1) = PixelRange(new RectF(x, y, x + w, y + h));
         var sx = image.Width / w;
         var sy = image.Height / h;
@@ -174,6 +210,11 @@ public sealed class PixelCanvas
     /// <summary>Stores the drawing into <see cref="Target"/> as straight alpha and marks it changed.</summary>
     public PixelImage Flush()
     {
+        if (Blind)
+        {
+            Target.MarkChanged();
+            return Target;
+        }
         var dst = Target.Pixels;
         for (var i = 0; i < _px.Length; i += 4)
         {
@@ -197,6 +238,7 @@ public sealed class PixelCanvas
     public static PixelImage Crop(PixelImage source, int x, int y, int width, int height, string? name = null)
     {
         var result = new PixelImage(width, height) { Name = name ?? source.Name };
+        if (DrawsNothing) return result;
         for (var row = 0; row < height; row++)
         {
             var sy = y + row;

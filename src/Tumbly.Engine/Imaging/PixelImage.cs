@@ -11,14 +11,24 @@ public sealed class PixelImage
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "An image needs a positive size.");
         Width = width;
         Height = height;
-        Pixels = new byte[width * height * 4];
     }
 
     public int Width { get; }
     public int Height { get; }
 
-    /// <summary>RGBA bytes, row by row from the top.</summary>
-    public byte[] Pixels { get; }
+    private byte[]? _pixels;
+
+    /// <summary>RGBA bytes, row by row from the top; made at the first look, so an image that is only
+    /// measured (see <see cref="PixelCanvas.DrawsNothing"/>) holds none.</summary>
+    public byte[] Pixels
+    {
+        get
+        {
+            if (_pixels is { } pixels) return pixels;
+            Interlocked.CompareExchange(ref _pixels, new byte[Width * Height * 4], null);
+            return _pixels;
+        }
+    }
 
     /// <summary>A name for logs and caches.</summary>
     public string Name { get; set; } = "image";

@@ -1,6 +1,6 @@
+using System.Buffers;
 using System.Text;
 using System.Text.Json;
-using System.Text.Json.Nodes;
 
 namespace Tumbly.Engine.Preferences;
 
@@ -163,24 +163,33 @@ public sealed class PreferenceStore
     /// <summary>The store as the JSON its file holds.</summary>
     public string Serialize() => ToJson(_values);
 
-    internal static byte[] ToJsonBytes(IEnumerable<KeyValuePair<string, object>> entries) => Encoding.UTF8.GetBytes(ToJson(entries));
+    internal static byte[] ToJsonBytes(IEnumerable<KeyValuePair<string, object>> entries) => Write(entries).WrittenSpan.ToArray();
 
-    private static string ToJson(IEnumerable<KeyValuePair<string, object>> entries)
+    private static string ToJson(IEnumerable<KeyValuePair<string, object>> entries) => Encoding.UTF8.GetString(Write(entries).WrittenSpan);
+
+    /// <summary>The three objects (ints, floats, strings), each in the keys' ordinal order, indented by
+    /// two spaces; written value by value, so that saving loads no serialiser.</summary>
+    private static ArrayBufferWriter<byte> Write(IEnumerable<KeyValuePair<string, object>> entries)
     {
-        var ints = new JsonObject();
-        var floats = new JsonObject();
-        var strings = new JsonObject();
-        foreach (var (key, value) in entries.OrderBy(kv => kv.Key, StringComparer.Ordinal))
-        {
-            switch (value)
-            {
-                case int i: ints[key] = i; break;
-                case float f: floats[key] = f; break;
-                case string s: strings[key] = s; break;
-            }
-        }
-        var root = new JsonObject { ["ints"] = ints, ["floats"] = floats, ["strings"] = strings };
-        return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+        var sorted = entries.OrderBy(kv => kv.Key, StringComparer.Ordinal).ToArray();
+        var buffer = new ArrayBufferWriter<byte>(256);
+        using var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true });
+        json.WriteStartObject();
+        json.WriteStartObject("ints");
+        foreach (var (key, value) in sorted)
+            if (value is int i) json.WriteNumber(key, i);
+        json.WriteEndObject();
+        json.WriteStartObject("floats");
+        foreach (var (key, value) in sorted)
+            if (value is float f) json.WriteNumber(key, f);
+        json.WriteEndObject();
+        json.WriteStartObject("strings");
+        foreach (var (key, value) in sorted)
+            if (value is string text) json.WriteString(key, text);
+        json.WriteEndObject();
+        json.WriteEndObject();
+        json.Flush();
+        return buffer;
     }
 
     /// <summary>Replaces every value with those of <paramref name="json"/> (as <see cref="Serialize"/>

@@ -8,6 +8,9 @@ public sealed class ArtLibrary
 {
     private static readonly ConcurrentDictionary<ArtStyle, Lazy<ArtLibrary>> Cache = new(ReferenceEqualityComparer.Instance);
 
+    /// <summary>The libraries of work that draws nothing (<see cref="PixelCanvas.DrawsNothing"/>): their images are only measured.</summary>
+    private static readonly ConcurrentDictionary<ArtStyle, Lazy<ArtLibrary>> Unseen = new(ReferenceEqualityComparer.Instance);
+
     private ArtLibrary(ArtStyle style)
     {
         Style = style;
@@ -54,7 +57,7 @@ public sealed class ArtLibrary
 
     /// <summary>The library for <paramref name="style"/>, drawn on first use.</summary>
     public static ArtLibrary For(ArtStyle style) =>
-        Cache.GetOrAdd(style, s => new Lazy<ArtLibrary>(() => new ArtLibrary(s))).Value;
+        (PixelCanvas.DrawsNothing ? Unseen : Cache).GetOrAdd(style, s => new Lazy<ArtLibrary>(() => new ArtLibrary(s))).Value;
 
     /// <summary>Draws a fresh, uncached library.</summary>
     public static ArtLibrary Build(ArtStyle style) => new(style);

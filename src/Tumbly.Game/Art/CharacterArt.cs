@@ -120,7 +120,7 @@ public static class CharacterArt
     {
         const int side = 256;
         const float unit = 64;
-        var c = new PixelCanvas(side, side);
+        var c = PixelCanvas.Measuring(side, side);
         Marks.Draw(c, new Sketch(side / 2f, side / 2f, unit), TopperDesigns.For(t).Marks, new Palette(Rgba.White, Rgba.White, Rgba.Black, Rgba.Black, Rgba.Black), 0, 1);
         var img = c.Flush();
         var far = 0f;

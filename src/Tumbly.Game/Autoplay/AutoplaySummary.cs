@@ -47,5 +47,5 @@ public sealed class AutoplaySummary
         return uses;
     }
 
-    public string ToJson() => JsonSerializer.Serialize(this);
+    public string ToJson() => JsonSerializer.Serialize(this, AutoplaySummaryJson.Default.AutoplaySummary);
 }

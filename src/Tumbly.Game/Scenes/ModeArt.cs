@@ -15,9 +15,13 @@ namespace Tumbly.Game.Scenes;
 /// </summary>
 public sealed class ModeArt
 {
-    private static readonly ConcurrentDictionary<int, Lazy<ModeArt>> Cache = new();
+    /// <summary>Each mode's art, apart for work that draws nothing (<see cref="PixelCanvas.DrawsNothing"/>),
+    /// whose art is only measured.</summary>
+    private static readonly ConcurrentDictionary<(int Mode, bool Unseen), Lazy<ModeArt>> Cache = new();
     private static readonly Lock Gate = new();
-    private static Task? _preparing;
+
+    /// <summary>The drawing of every mode, for seen art [0] and measured art [1].</summary>
+    private static readonly Task?[] Preparing = new Task?[2];
 
     private ModeArt(GameMode mode, bool onAllCores)
     {
@@ -88,11 +92,11 @@ public sealed class ModeArt
     public static ModeArt For(int number) => Get(number, onAllCores: true);
 
     private static ModeArt Get(int number, bool onAllCores) =>
-        Cache.GetOrAdd(ModeCatalogue.Of(number).Number, n => new Lazy<ModeArt>(() => new ModeArt(ModeCatalogue.Of(n), onAllCores))).Value;
+        Cache.GetOrAdd((ModeCatalogue.Of(number).Number, PixelCanvas.DrawsNothing), n => new Lazy<ModeArt>(() => new ModeArt(ModeCatalogue.Of(n.Mode), onAllCores))).Value;
 
     /// <summary>The art of the mode if it is drawn already; never waits.</summary>
     public static ModeArt? IfReady(int number) =>
-        Cache.TryGetValue(ModeCatalogue.Of(number).Number, out var art) && art.IsValueCreated ? art.Value : null;
+        Cache.TryGetValue((ModeCatalogue.Of(number).Number, PixelCanvas.DrawsNothing), out var art) && art.IsValueCreated ? art.Value : null;
 
     /// <summary>Starts drawing every mode on worker threads, <paramref name="first"/> first; once per run. A
     /// core is left to the frames, and each worker draws a whole mode.</summary>
@@ -100,7 +104,7 @@ public sealed class ModeArt
     {
         lock (Gate)
         {
-            return _preparing ??= Task.Run(() =>
+            return Preparing[PixelCanvas.DrawsNothing ? 1 : 0] ??= Task.Run(() =>
             {
                 _ = For(first);
                 var workers = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) };

@@ -11,7 +11,7 @@ namespace Tumbly.Game.Scenes;
 /// </summary>
 public sealed class SceneArt
 {
-    private static readonly Dictionary<ArtStyle, SceneArt> Cache = [];
+    private static readonly Dictionary<(ArtStyle, bool Unseen), SceneArt> Cache = [];
 
     /// <summary>UI sprites are one canvas unit per pixel at this scale, so borders keep their drawn size.</summary>
     private const float UiPixelsPerUnit = 1f;
@@ -41,7 +41,9 @@ public sealed class SceneArt
     {
         lock (Cache)
         {
-            if (!Cache.TryGetValue(style, out var art)) Cache[style] = art = new SceneArt(style);
+            // Work that draws nothing (a headless run) has art of its own, only measured.
+            var key = (style, PixelCanvas.DrawsNothing);
+            if (!Cache.TryGetValue(key, out var art)) Cache[key] = art = new SceneArt(style);
             return art;
         }
     }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text;
 using System.Text.Json;
 using Tumbly.Engine;
@@ -18,23 +19,37 @@ public sealed class LocalAnalytics(string? filePath, Log log) : IAnalytics
     public void Initialize()
     {
         Initializations++;
-        Write(new { @event = "initialize" });
+        Write("initialize", null, null);
     }
 
     public void ProgressionEvent(ProgressionStatus status, string level)
     {
         Events.Add($"{status.ToString().ToLowerInvariant()}:{level}");
-        Write(new { @event = "progression", status = status.ToString().ToLowerInvariant(), level });
+        Write("progression", status.ToString().ToLowerInvariant(), level);
     }
 
-    private void Write(object record)
+    /// <summary>Appends {"time":..., "data":{"event":..., "status":..., "level":...}} (status and level
+    /// when given), written field by field so that the first event loads no serialiser.</summary>
+    private void Write(string name, string? status, string? level)
     {
         if (filePath is null) return;
         try
         {
+            var buffer = new ArrayBufferWriter<byte>(128);
+            using (var json = new Utf8JsonWriter(buffer))
+            {
+                json.WriteStartObject();
 #pragma warning disable RS0030 // an event is stamped with the wall clock, as an analytics service would
-            var line = JsonSerializer.Serialize(new { time = DateTimeOffset.UtcNow.ToString("O"), data = record });
+                json.WriteString("time", DateTimeOffset.UtcNow.ToString("O"));
 #pragma warning restore RS0030
+                json.WriteStartObject("data");
+                json.WriteString("event", name);
+                if (status is not null) json.WriteString("status", status);
+                if (level is not null) json.WriteString("level", level);
+                json.WriteEndObject();
+                json.WriteEndObject();
+            }
+            var line = Encoding.UTF8.GetString(buffer.WrittenSpan);
             // Only a regular file is appended to: a pipe there would hold the frame until someone reads it.
             using var file = DataFile.OpenToWrite(filePath, append: true, out var refused);
             if (file is null)

@@ -19,5 +19,8 @@ public class ScreenshotExitTests
         Assert.Empty(Directory.GetFileSystemEntries(dir.Path));
         // Without --screenshot the same run is a success.
         Assert.Equal(0, Program.Main(["--headless", "--frames", "5", "--data-dir", data.Path]));
+        // The run drew none of its art, and the caller's drawing is as it was.
+        Assert.False(Tumbly.Engine.Imaging.PixelCanvas.DrawsNothing);
+        Assert.Contains(Tumbly.Game.Scenes.SceneArt.Shared.Box.Image.Pixels, p => p != 0);
     }
 }
