@@ -40,7 +40,7 @@ public sealed class FramePicture : IDisposable
     public void Draw()
     {
         Raylib.BeginTextureMode(_target);
-        _renderer.Execute(_renderList.Span);
+        _renderer.Execute(_renderList.Span, new Vector2(_target.Texture.Width, _target.Texture.Height));
         Raylib.EndTextureMode();
         _last.Keep(_renderList.Span);
     }
@@ -49,14 +49,20 @@ public sealed class FramePicture : IDisposable
     public void Show(Letterbox letterbox)
     {
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Backdrop());
-        // The scene's background goes on past the picture's edges, over the whole window: a window wider
-        // or taller than the game's screen (fullscreen, resized) shows its pattern to the edges.
-        if (Background() is { } background)
-            _renderer.Execute(_renderList.Span.Slice(background, 1), letterbox.Offset, letterbox.Scale);
         // Render textures come out upside down: flip the source rectangle.
         var src = new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height);
         var dest = new Rectangle(letterbox.Offset.X, letterbox.Offset.Y, _width * letterbox.Scale, _height * letterbox.Scale);
+        var window = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        // A picture that fills the window leaves nothing of it to clear or to pattern.
+        if (dest.X > 0f || dest.Y > 0f || dest.X + dest.Width < window.X || dest.Y + dest.Height < window.Y)
+        {
+            // The scene's background goes on past the picture's edges, over the whole window: a window wider
+            // or taller than the game's screen (fullscreen, resized) shows its pattern to the edges. Drawn
+            // with the clear before it, which it paints over where it covers the window whole.
+            if (Background() is { } background)
+                _renderer.Execute(_renderList.Span[..(background + 1)], letterbox.Offset, letterbox.Scale, window);
+            else Raylib.ClearBackground(Backdrop());
+        }
         // The frame is the whole picture: copied as it is, not blended, so that a translucent
         // stroke (whose texture alpha is below 1 over an opaque card) does not let the letterbox's
         // colour show through it.
