@@ -201,6 +201,7 @@ public sealed class RaylibHost(Runtime runtime, Options options)
         runtime.Preferences.SaveFailed -= OnSaveFailed;
         if (WindowFile is { } windowFile) WindowPlacement.Write(windowFile, _shape.Windowed, runtime.Log);
         runtime.Log.Info(_report.Describe(devices.Smoothing));
+        runtime.Log.Info(devices.Picture.DescribeStill());
         runtime.Log.Info(devices.Renderer.DescribeAllocation());
         Ending?.Invoke();
         runtime.Dispose();

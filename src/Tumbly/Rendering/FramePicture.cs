@@ -10,6 +10,10 @@ namespace Tumbly.Rendering;
 /// The game's picture: each frame's draw list drawn into a render texture of the game's screen size
 /// (times the supersampling factor), then shown scaled into the window's letterbox. The list is built
 /// first, so the host can tell whether the frame would draw anything new before drawing it.
+/// The still layers at the bottom of the picture (the scene's background, the box, a pile at rest: the
+/// first commands of the world, the same frame after frame) are drawn once into a texture of their own
+/// and copied from it as they are, which is cheaper than drawing them again (most of them are large and
+/// blended) and gives the same pixels.
 /// </summary>
 public sealed class FramePicture : IDisposable
 {
@@ -17,6 +21,24 @@ public sealed class FramePicture : IDisposable
     private readonly LastPicture _last = new();
     private readonly RaylibRenderer _renderer;
     private readonly RenderTexture2D _target;
+    // The still layers: their texture (made when first needed), the commands drawn into it and how many.
+    private readonly LastPicture _stillKept = new();
+    private RenderTexture2D _still;
+    private int _stillCount;
+    // The longest run of first commands that every frame has kept the same, and for how many frames.
+    private int _candidate;
+    private int _candidateAge;
+    private long _stillMade;
+    private long _stillUsed;
+    private long _drawn;
+    private int _stillMost;
+
+    /// <summary>Frames the first commands must stay the same before they are kept as still layers: a
+    /// layer that changes as often as it is kept would cost a copy more each time.</summary>
+    private const int StillAfter = 30;
+
+    /// <summary>The fewest commands worth keeping: the clear and one picture are drawn as cheaply as copied.</summary>
+    private const int FewestStill = 3;
     private readonly int _width;
     private readonly int _height;
 
@@ -39,18 +61,80 @@ public sealed class FramePicture : IDisposable
     /// <summary>Draws the list last built into the texture.</summary>
     public void Draw()
     {
+        var commands = _renderList.Span;
+        var size = new Vector2(_target.Texture.Width, _target.Texture.Height);
+        var still = StillLayers(commands);
+        if (still > 0 && still != _stillCount)
+        {
+            if (_still.Id == 0)
+            {
+                // Copied pixel for pixel: unfiltered.
+                _still = Raylib.LoadRenderTexture((int)size.X, (int)size.Y);
+                Raylib.SetTextureFilter(_still.Texture, TextureFilter.Point);
+            }
+            Raylib.BeginTextureMode(_still);
+            _renderer.Execute(commands[..still], size);
+            Raylib.EndTextureMode();
+            _stillKept.Keep(commands[..still]);
+            _stillCount = still;
+            _stillMade++;
+            _stillMost = Math.Max(_stillMost, still);
+        }
+        _drawn++;
+        if (still > 0) _stillUsed++;
         Raylib.BeginTextureMode(_target);
-        _renderer.Execute(_renderList.Span, new Vector2(_target.Texture.Width, _target.Texture.Height));
+        if (still > 0) Copy(_still.Texture, new Rectangle(0, 0, size.X, size.Y));
+        _renderer.Execute(commands[still..], size);
         Raylib.EndTextureMode();
-        _last.Keep(_renderList.Span);
+        _last.Keep(commands);
+    }
+
+    /// <summary>The line the window logs at its end: how often the still layers were made and used.</summary>
+    public string DescribeStill() =>
+        $"The still layers (at most {_stillMost} commands) were drawn {_stillMade} times and copied into {_stillUsed} of {_drawn} pictures.";
+
+    /// <summary>How many of the first commands are drawn from the still layers' texture (0: none), made
+    /// again first when that is more than it holds.</summary>
+    private int StillLayers(ReadOnlySpan<DrawCommand> commands)
+    {
+        var world = 0;
+        while (world < commands.Length && commands[world].Pass == DrawPass.World) world++;
+        var same = _last.SamePrefix(commands[..world]);
+        if (same < _candidate)
+        {
+            _candidate = same;
+            _candidateAge = 0;
+        }
+        else _candidateAge++;
+        // The layers kept stay in use while they are what the frame starts with.
+        if (_stillCount > 0 && (_stillCount > world || _stillKept.SamePrefix(commands) < _stillCount)) _stillCount = 0;
+        if (_candidateAge >= StillAfter && _candidate >= FewestStill && _candidate > _stillCount)
+        {
+            // Kept: now see whether more of the frame stays as still.
+            var keep = _candidate;
+            (_candidate, _candidateAge) = (same, 0);
+            return keep;
+        }
+        if (_candidateAge >= StillAfter) (_candidate, _candidateAge) = (same, 0);
+        return _stillCount;
+    }
+
+    /// <summary>Copies a render texture whole into <paramref name="dest"/> as it is, not blended.</summary>
+    private static void Copy(Texture2D texture, Rectangle dest)
+    {
+        // Render textures come out upside down: flip the source rectangle.
+        var src = new Rectangle(0, 0, texture.Width, -texture.Height);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTexturePro(texture, src, dest, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     /// <summary>Begins the window's frame and copies the picture into its letterbox.</summary>
     public void Show(Letterbox letterbox)
     {
         Raylib.BeginDrawing();
-        // Render textures come out upside down: flip the source rectangle.
-        var src = new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height);
         var dest = new Rectangle(letterbox.Offset.X, letterbox.Offset.Y, _width * letterbox.Scale, _height * letterbox.Scale);
         var window = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         // A picture that fills the window leaves nothing of it to clear or to pattern.
@@ -66,11 +150,7 @@ public sealed class FramePicture : IDisposable
         // The frame is the whole picture: copied as it is, not blended, so that a translucent
         // stroke (whose texture alpha is below 1 over an opaque card) does not let the letterbox's
         // colour show through it.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        Raylib.DrawTexturePro(_target.Texture, src, dest, Vector2.Zero, 0f, Raylib_cs.Color.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
+        Copy(_target.Texture, dest);
     }
 
     /// <summary>The index of the scene's background: a tiled picture in the world, the first thing drawn after
@@ -91,5 +171,9 @@ public sealed class FramePicture : IDisposable
         return Raylib_cs.Color.Black;
     }
 
-    public void Dispose() => Raylib.UnloadRenderTexture(_target);
+    public void Dispose()
+    {
+        Raylib.UnloadRenderTexture(_target);
+        if (_still.Id != 0) Raylib.UnloadRenderTexture(_still);
+    }
 }
