@@ -10,10 +10,9 @@ namespace Tumbly.Rendering;
 /// The game's picture: each frame's draw list drawn into a render texture of the game's screen size
 /// (times the supersampling factor), then shown scaled into the window's letterbox. The list is built
 /// first, so the host can tell whether the frame would draw anything new before drawing it.
-/// The still layers at the bottom of the picture (the scene's background, the box, a pile at rest: the
-/// first commands of the world, the same frame after frame) are drawn once into a texture of their own
-/// and copied from it as they are, which is cheaper than drawing them again (most of them are large and
-/// blended) and gives the same pixels.
+/// The still layers at the bottom of the picture (see <see cref="StillLayers"/>) are drawn once into a
+/// texture of their own and copied from it as they are, which is cheaper than drawing them again (most of
+/// them are large and blended) and gives the same pixels.
 /// </summary>
 public sealed class FramePicture : IDisposable
 {
@@ -21,26 +20,10 @@ public sealed class FramePicture : IDisposable
     private readonly LastPicture _last = new();
     private readonly RaylibRenderer _renderer;
     private readonly RenderTexture2D _target;
-    // The still layers: their texture (made when first needed), the commands drawn into it and how many.
-    private readonly LastPicture _stillKept = new();
-    private RenderTexture2D _still;
-    private int _stillCount;
-    // The longest run of first commands that every frame has kept the same, and for how many frames.
-    private int _candidate;
-    private int _candidateAge;
-    private long _stillMade;
-    private long _stillUsed;
-    private long _drawn;
-    private int _stillMost;
-
-    /// <summary>Frames the first commands must stay the same before they are kept as still layers: a
-    /// layer that changes as often as it is kept would cost a copy more each time.</summary>
-    private const int StillAfter = 30;
-
-    /// <summary>The fewest commands worth keeping: the clear and one picture are drawn as cheaply as copied.</summary>
-    private const int FewestStill = 3;
     private readonly int _width;
     private readonly int _height;
+    private readonly StillLayers _layers = new();
+    private RenderTexture2D _still;
 
     public FramePicture(RaylibRenderer renderer, int width, int height, int supersample)
     {
@@ -63,8 +46,8 @@ public sealed class FramePicture : IDisposable
     {
         var commands = _renderList.Span;
         var size = new Vector2(_target.Texture.Width, _target.Texture.Height);
-        var still = StillLayers(commands);
-        if (still > 0 && still != _stillCount)
+        var still = _layers.Take(commands, _last, out var remake);
+        if (remake)
         {
             if (_still.Id == 0)
             {
@@ -75,13 +58,7 @@ public sealed class FramePicture : IDisposable
             Raylib.BeginTextureMode(_still);
             _renderer.Execute(commands[..still], size);
             Raylib.EndTextureMode();
-            _stillKept.Keep(commands[..still]);
-            _stillCount = still;
-            _stillMade++;
-            _stillMost = Math.Max(_stillMost, still);
         }
-        _drawn++;
-        if (still > 0) _stillUsed++;
         Raylib.BeginTextureMode(_target);
         if (still > 0) Copy(_still.Texture, new Rectangle(0, 0, size.X, size.Y));
         _renderer.Execute(commands[still..], size);
@@ -90,34 +67,7 @@ public sealed class FramePicture : IDisposable
     }
 
     /// <summary>The line the window logs at its end: how often the still layers were made and used.</summary>
-    public string DescribeStill() =>
-        $"The still layers (at most {_stillMost} commands) were drawn {_stillMade} times and copied into {_stillUsed} of {_drawn} pictures.";
-
-    /// <summary>How many of the first commands are drawn from the still layers' texture (0: none), made
-    /// again first when that is more than it holds.</summary>
-    private int StillLayers(ReadOnlySpan<DrawCommand> commands)
-    {
-        var world = 0;
-        while (world < commands.Length && commands[world].Pass == DrawPass.World) world++;
-        var same = _last.SamePrefix(commands[..world]);
-        if (same < _candidate)
-        {
-            _candidate = same;
-            _candidateAge = 0;
-        }
-        else _candidateAge++;
-        // The layers kept stay in use while they are what the frame starts with.
-        if (_stillCount > 0 && (_stillCount > world || _stillKept.SamePrefix(commands) < _stillCount)) _stillCount = 0;
-        if (_candidateAge >= StillAfter && _candidate >= FewestStill && _candidate > _stillCount)
-        {
-            // Kept: now see whether more of the frame stays as still.
-            var keep = _candidate;
-            (_candidate, _candidateAge) = (same, 0);
-            return keep;
-        }
-        if (_candidateAge >= StillAfter) (_candidate, _candidateAge) = (same, 0);
-        return _stillCount;
-    }
+    public string DescribeStill() => _layers.Describe();
 
     /// <summary>Copies a render texture whole into <paramref name="dest"/> as it is, not blended.</summary>
     private static void Copy(Texture2D texture, Rectangle dest)
