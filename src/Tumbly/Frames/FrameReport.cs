@@ -26,17 +26,24 @@ public sealed class FrameReport(Runtime runtime, Options options)
     }
 
     /// <summary>Counts a frame whose picture took <paramref name="seconds"/> to make, <paramref
-    /// name="drawSeconds"/> of them drawing and showing it, and says once, in the log, when the frames
-    /// take longer to make than their rate allows, with the anti-aliasing they are made with: the
-    /// picture is the same, only slower than it should be.</summary>
-    public void Made(double seconds, double drawSeconds, EdgeSmoothing smoothing)
+    /// name="drawSeconds"/> of them drawing and showing it. When the frames take longer to make than
+    /// their rate allows: true where <paramref name="smoothing"/> has a lighter one (the caller then
+    /// makes the picture with it, and the log says so); else the log says so once, with the
+    /// anti-aliasing they are made with: the picture is the same, only slower than it should be.</summary>
+    public bool Made(double seconds, double drawSeconds, EdgeSmoothing smoothing)
     {
         _made.Add(seconds * 1000);
         _drawn.Add(drawSeconds * 1000);
-        if (_slowSaid || !_watch.Add(seconds, options.FrameSeconds(runtime.Time.TargetFrameRate))) return;
+        if (_slowSaid || !_watch.Add(seconds, options.FrameSeconds(runtime.Time.TargetFrameRate))) return false;
+        if (smoothing.Lighter() is { } lighter)
+        {
+            runtime.Log.Info($"Frames take {_watch.LastMedian * 1000:F1} ms to make, too long for {runtime.Time.TargetFrameRate} a second with {smoothing.Describe()}: they are made with {lighter.Describe()} from now on.");
+            return true;
+        }
         _slowSaid = true;
         var faster = smoothing.Supersample > 1 ? " (--antialias none draws faster, with rougher edges)" : "";
         runtime.Log.Warning($"Frames take {_watch.LastMedian * 1000:F1} ms to make, too long for {runtime.Time.TargetFrameRate} a second with {smoothing.Describe()}{faster}.");
+        return false;
     }
 
     /// <summary>The line the window logs at its end: the making time of the frames whose picture was

@@ -17,21 +17,38 @@ namespace Tumbly.Rendering;
 public sealed class FramePicture : IDisposable
 {
     private readonly RenderList _renderList = new();
-    private readonly LastPicture _last = new();
+    private LastPicture _last = new();
     private readonly RaylibRenderer _renderer;
-    private readonly RenderTexture2D _target;
+    private RenderTexture2D _target;
     private readonly int _width;
     private readonly int _height;
     private readonly StillLayers _layers = new();
     private RenderTexture2D _still;
 
-    public FramePicture(RaylibRenderer renderer, int width, int height, int supersample)
+    public FramePicture(RaylibRenderer renderer, int width, int height, float supersample)
     {
         _renderer = renderer;
         _width = width;
         _height = height;
-        _target = Raylib.LoadRenderTexture(width * supersample, height * supersample);
-        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        _target = LoadTarget(supersample);
+    }
+
+    private RenderTexture2D LoadTarget(float supersample)
+    {
+        var target = Raylib.LoadRenderTexture((int)MathF.Round(_width * supersample), (int)MathF.Round(_height * supersample));
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        return target;
+    }
+
+    /// <summary>Makes the picture at <paramref name="supersample"/> texture pixels per game pixel from
+    /// the next frame on, which then draws it whole.</summary>
+    public void Resample(float supersample)
+    {
+        Dispose();
+        _still = default;
+        _target = LoadTarget(supersample);
+        _last = new LastPicture();
+        _layers.Drop();
     }
 
     /// <summary>Builds the runtime's frame's draw list; true when it differs from the picture last drawn.</summary>

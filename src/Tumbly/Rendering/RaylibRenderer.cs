@@ -18,7 +18,7 @@ namespace Tumbly.Rendering;
 /// pixels for less work (a software renderer pays for every pixel it blends), and a clear that an opaque
 /// picture then covers whole is not drawn at all.
 /// </summary>
-public sealed unsafe class RaylibRenderer(FontLoader fonts, int supersample) : IDisposable
+public sealed unsafe class RaylibRenderer(FontLoader fonts, float supersample) : IDisposable
 {
     // Room for every picture a session shows (characters, boxes, backgrounds, panels), so that a picture first
     // drawn in the middle of play does not grow the table.
@@ -33,7 +33,8 @@ public sealed unsafe class RaylibRenderer(FontLoader fonts, int supersample) : I
     /// opaque: below it, the batch broken to switch blending costs more than the blending it saves.</summary>
     private const float UnblendedShare = 0.125f;
 
-    public int Supersample { get; } = Math.Max(1, supersample);
+    /// <summary>Target pixels per game pixel (set anew when the window lightens its smoothing).</summary>
+    public float Supersample { get; set; } = Math.Max(1f, supersample);
 
     /// <summary>Draws counted in <see cref="AllocatedBytes"/>: those after the first <see cref="WarmDraws"/>,
     /// which upload the textures and grow the buffers.</summary>

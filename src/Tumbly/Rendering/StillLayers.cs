@@ -68,6 +68,9 @@ public sealed class StillLayers
         return Count;
     }
 
+    /// <summary>Forgets the layers kept (their texture is gone) and how long the frames started alike.</summary>
+    public void Drop() => (Count, _candidate, _candidateAge) = (0, 0, 0);
+
     /// <summary>The line the window logs at its end.</summary>
     public string Describe() => $"The still layers (at most {Most} commands) were drawn {Made} times and copied into {Used} of {Pictures} pictures.";
 }
