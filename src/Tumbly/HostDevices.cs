@@ -9,7 +9,8 @@ public sealed class HostDevices(FontLoader fonts, EdgeSmoothing smoothing, Rayli
 {
     public FontLoader Fonts => fonts;
 
-    public EdgeSmoothing Smoothing => smoothing;
+    /// <summary>The smoothing the picture is made with (lightened where the frames cannot keep their rate).</summary>
+    public EdgeSmoothing Smoothing { get; set; } = smoothing;
 
     public FramePicture Picture => picture;
 

@@ -102,6 +102,7 @@ public sealed class RaylibHost(Runtime runtime, Options options)
                 runtime.Frame(dt);
                 devices.Audio?.Update();
                 var draw = WhatToDraw(devices.Picture);
+                var drawStart = Stopwatch.GetTimestamp();
                 if (draw == FrameDraw.Picture) devices.Picture.Draw();
                 if (draw != FrameDraw.Nothing)
                 {
@@ -116,7 +117,7 @@ public sealed class RaylibHost(Runtime runtime, Options options)
                 // Ending a frame drawn also reads the window's events; one that draws nothing reads them here.
                 if (draw == FrameDraw.Nothing) Raylib.PollInputEvents();
                 else Raylib.EndDrawing();
-                Report(frameStart, devices.Smoothing, draw == FrameDraw.Picture);
+                Report(frameStart, drawStart, devices, draw == FrameDraw.Picture);
                 if (_frame == _lastFrame) break;
                 if (Paced) WaitForNextFrame(letterbox);
             }
@@ -199,6 +200,8 @@ public sealed class RaylibHost(Runtime runtime, Options options)
     {
         runtime.Preferences.SaveFailed -= OnSaveFailed;
         if (WindowFile is { } windowFile) WindowPlacement.Write(windowFile, _shape.Windowed, runtime.Log);
+        runtime.Log.Info(_report.Describe(devices.Smoothing));
+        runtime.Log.Info(devices.Picture.DescribeStill());
         runtime.Log.Info(devices.Renderer.DescribeAllocation());
         Ending?.Invoke();
         runtime.Dispose();
@@ -249,10 +252,21 @@ public sealed class RaylibHost(Runtime runtime, Options options)
 
     /// <summary>The first frame's time, and the making time of each frame whose picture was made (one
     /// that draws nothing says nothing of how fast the window draws).</summary>
-    private void Report(long frameStart, EdgeSmoothing smoothing, bool made)
+    private void Report(long frameStart, long drawStart, HostDevices devices, bool made)
     {
         if (_frame == 1) _report.FirstFrame();
-        if (Paced && made) _report.Made(Stopwatch.GetElapsedTime(frameStart).TotalSeconds, smoothing);
+        if (Paced && made && _report.Made(Stopwatch.GetElapsedTime(frameStart).TotalSeconds, Stopwatch.GetElapsedTime(drawStart).TotalSeconds, devices.Smoothing))
+            Lighten(devices);
+    }
+
+    /// <summary>Makes the picture from the next frame on with the lighter smoothing, where the frames
+    /// could not keep their rate with the one they had.</summary>
+    private static void Lighten(HostDevices devices)
+    {
+        if (devices.Smoothing.Lighter() is not { } lighter) return;
+        devices.Smoothing = lighter;
+        devices.Renderer.Supersample = lighter.Supersample;
+        devices.Picture.Resample(lighter.Supersample);
     }
 
     /// <summary>

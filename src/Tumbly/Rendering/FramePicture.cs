@@ -10,23 +10,45 @@ namespace Tumbly.Rendering;
 /// The game's picture: each frame's draw list drawn into a render texture of the game's screen size
 /// (times the supersampling factor), then shown scaled into the window's letterbox. The list is built
 /// first, so the host can tell whether the frame would draw anything new before drawing it.
+/// The still layers at the bottom of the picture (see <see cref="StillLayers"/>) are drawn once into a
+/// texture of their own and copied from it as they are, which is cheaper than drawing them again (most of
+/// them are large and blended) and gives the same pixels.
 /// </summary>
 public sealed class FramePicture : IDisposable
 {
     private readonly RenderList _renderList = new();
-    private readonly LastPicture _last = new();
+    private LastPicture _last = new();
     private readonly RaylibRenderer _renderer;
-    private readonly RenderTexture2D _target;
+    private RenderTexture2D _target;
     private readonly int _width;
     private readonly int _height;
+    private readonly StillLayers _layers = new();
+    private RenderTexture2D _still;
 
-    public FramePicture(RaylibRenderer renderer, int width, int height, int supersample)
+    public FramePicture(RaylibRenderer renderer, int width, int height, float supersample)
     {
         _renderer = renderer;
         _width = width;
         _height = height;
-        _target = Raylib.LoadRenderTexture(width * supersample, height * supersample);
-        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        _target = LoadTarget(supersample);
+    }
+
+    private RenderTexture2D LoadTarget(float supersample)
+    {
+        var target = Raylib.LoadRenderTexture((int)MathF.Round(_width * supersample), (int)MathF.Round(_height * supersample));
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        return target;
+    }
+
+    /// <summary>Makes the picture at <paramref name="supersample"/> texture pixels per game pixel from
+    /// the next frame on, which then draws it whole.</summary>
+    public void Resample(float supersample)
+    {
+        Dispose();
+        _still = default;
+        _target = LoadTarget(supersample);
+        _last = new LastPicture();
+        _layers.Drop();
     }
 
     /// <summary>Builds the runtime's frame's draw list; true when it differs from the picture last drawn.</summary>
@@ -39,32 +61,63 @@ public sealed class FramePicture : IDisposable
     /// <summary>Draws the list last built into the texture.</summary>
     public void Draw()
     {
+        var commands = _renderList.Span;
+        var size = new Vector2(_target.Texture.Width, _target.Texture.Height);
+        var still = _layers.Take(commands, _last, out var remake);
+        if (remake)
+        {
+            if (_still.Id == 0)
+            {
+                // Copied pixel for pixel: unfiltered.
+                _still = Raylib.LoadRenderTexture((int)size.X, (int)size.Y);
+                Raylib.SetTextureFilter(_still.Texture, TextureFilter.Point);
+            }
+            Raylib.BeginTextureMode(_still);
+            _renderer.Execute(commands[..still], size);
+            Raylib.EndTextureMode();
+        }
         Raylib.BeginTextureMode(_target);
-        _renderer.Execute(_renderList.Span);
+        if (still > 0) Copy(_still.Texture, new Rectangle(0, 0, size.X, size.Y));
+        _renderer.Execute(commands[still..], size);
         Raylib.EndTextureMode();
-        _last.Keep(_renderList.Span);
+        _last.Keep(commands);
+    }
+
+    /// <summary>The line the window logs at its end: how often the still layers were made and used.</summary>
+    public string DescribeStill() => _layers.Describe();
+
+    /// <summary>Copies a render texture whole into <paramref name="dest"/> as it is, not blended.</summary>
+    private static void Copy(Texture2D texture, Rectangle dest)
+    {
+        // Render textures come out upside down: flip the source rectangle.
+        var src = new Rectangle(0, 0, texture.Width, -texture.Height);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTexturePro(texture, src, dest, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     /// <summary>Begins the window's frame and copies the picture into its letterbox.</summary>
     public void Show(Letterbox letterbox)
     {
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Backdrop());
-        // The scene's background goes on past the picture's edges, over the whole window: a window wider
-        // or taller than the game's screen (fullscreen, resized) shows its pattern to the edges.
-        if (Background() is { } background)
-            _renderer.Execute(_renderList.Span.Slice(background, 1), letterbox.Offset, letterbox.Scale);
-        // Render textures come out upside down: flip the source rectangle.
-        var src = new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height);
         var dest = new Rectangle(letterbox.Offset.X, letterbox.Offset.Y, _width * letterbox.Scale, _height * letterbox.Scale);
+        var window = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        // A picture that fills the window leaves nothing of it to clear or to pattern.
+        if (dest.X > 0f || dest.Y > 0f || dest.X + dest.Width < window.X || dest.Y + dest.Height < window.Y)
+        {
+            // The scene's background goes on past the picture's edges, over the whole window: a window wider
+            // or taller than the game's screen (fullscreen, resized) shows its pattern to the edges. Drawn
+            // with the clear before it, which it paints over where it covers the window whole.
+            if (Background() is { } background)
+                _renderer.Execute(_renderList.Span[..(background + 1)], letterbox.Offset, letterbox.Scale, window);
+            else Raylib.ClearBackground(Backdrop());
+        }
         // The frame is the whole picture: copied as it is, not blended, so that a translucent
         // stroke (whose texture alpha is below 1 over an opaque card) does not let the letterbox's
         // colour show through it.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        Raylib.DrawTexturePro(_target.Texture, src, dest, Vector2.Zero, 0f, Raylib_cs.Color.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
+        Copy(_target.Texture, dest);
     }
 
     /// <summary>The index of the scene's background: a tiled picture in the world, the first thing drawn after
@@ -85,5 +138,9 @@ public sealed class FramePicture : IDisposable
         return Raylib_cs.Color.Black;
     }
 
-    public void Dispose() => Raylib.UnloadRenderTexture(_target);
+    public void Dispose()
+    {
+        Raylib.UnloadRenderTexture(_target);
+        if (_still.Id != 0) Raylib.UnloadRenderTexture(_still);
+    }
 }

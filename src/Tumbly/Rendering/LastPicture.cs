@@ -15,15 +15,15 @@ public sealed class LastPicture
     private int _count = -1;
 
     /// <summary>True when <paramref name="commands"/> differ from the list last kept (or none was).</summary>
-    public bool Differs(ReadOnlySpan<DrawCommand> commands)
+    public bool Differs(ReadOnlySpan<DrawCommand> commands) => commands.Length != _count || SamePrefix(commands) != commands.Length;
+
+    /// <summary>How many of <paramref name="commands"/>, from the first, are the same as those kept.</summary>
+    public int SamePrefix(ReadOnlySpan<DrawCommand> commands)
     {
-        if (commands.Length != _count) return true;
-        for (var i = 0; i < commands.Length; i++)
-        {
-            if (!Same(commands[i], _commands[i])) return true;
-            if (commands[i].Image is { } image && image.Version != _versions[i]) return true;
-        }
-        return false;
+        var n = Math.Min(commands.Length, Math.Max(0, _count));
+        for (var i = 0; i < n; i++)
+            if (!Same(commands[i], _commands[i]) || (commands[i].Image is { } image && image.Version != _versions[i])) return i;
+        return n;
     }
 
     /// <summary>Keeps <paramref name="commands"/> as the picture last made.</summary>

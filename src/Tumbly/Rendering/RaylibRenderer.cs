@@ -14,18 +14,27 @@ namespace Tumbly.Rendering;
 /// Everything is drawn premultiplied: textures are uploaded with their colours multiplied by alpha, so
 /// filtered edges fade to transparent instead of to black, and every colour is premultiplied too.
 /// One texture is kept per <see cref="PixelImage"/> and re-uploaded when its version changes.
+/// An opaque picture that covers much of the target is copied without blending, which gives the same
+/// pixels for less work (a software renderer pays for every pixel it blends), and a clear that an opaque
+/// picture then covers whole is not drawn at all.
 /// </summary>
-public sealed unsafe class RaylibRenderer(FontLoader fonts, int supersample) : IDisposable
+public sealed unsafe class RaylibRenderer(FontLoader fonts, float supersample) : IDisposable
 {
     // Room for every picture a session shows (characters, boxes, backgrounds, panels), so that a picture first
     // drawn in the middle of play does not grow the table.
-    private readonly Dictionary<PixelImage, (Texture2D Texture, int Version)> _textures = new(512);
+    private readonly Dictionary<PixelImage, (Texture2D Texture, int Version, bool Opaque)> _textures = new(512);
     private byte[] _scratch = [];
     private byte[] _line = new byte[256];
     private bool _clipping;
     private RectF _clip;
+    private bool _blending = true;
 
-    public int Supersample { get; } = Math.Max(1, supersample);
+    /// <summary>The least share of the target a quad covers for it to be drawn without blending when it is
+    /// opaque: below it, the batch broken to switch blending costs more than the blending it saves.</summary>
+    private const float UnblendedShare = 0.125f;
+
+    /// <summary>Target pixels per game pixel (set anew when the window lightens its smoothing).</summary>
+    public float Supersample { get; set; } = Math.Max(1f, supersample);
 
     /// <summary>Draws counted in <see cref="AllocatedBytes"/>: those after the first <see cref="WarmDraws"/>,
     /// which upload the textures and grow the buffers.</summary>
@@ -40,31 +49,39 @@ public sealed unsafe class RaylibRenderer(FontLoader fonts, int supersample) : I
     public string DescribeAllocation() =>
         $"The renderer allocated {AllocatedBytes} bytes in {Math.Max(0, Draws - WarmDraws)} draws after its first {WarmDraws}.";
 
-    public void Execute(ReadOnlySpan<DrawCommand> commands) => Execute(commands, Vector2.Zero, Supersample);
+    /// <summary>Draws game pixels at <see cref="Supersample"/> target pixels each into a target of
+    /// <paramref name="target"/> pixels.</summary>
+    public void Execute(ReadOnlySpan<DrawCommand> commands, Vector2 target) => Execute(commands, Vector2.Zero, Supersample, target);
 
-    /// <summary>Draws game pixels at <paramref name="zoom"/> target pixels each, from <paramref name="offset"/>.</summary>
-    public void Execute(ReadOnlySpan<DrawCommand> commands, Vector2 offset, float zoom)
+    /// <summary>Draws game pixels at <paramref name="zoom"/> target pixels each, from <paramref name="offset"/>,
+    /// into a target of <paramref name="target"/> pixels.</summary>
+    public void Execute(ReadOnlySpan<DrawCommand> commands, Vector2 offset, float zoom, Vector2 target)
     {
         var before = GC.GetAllocatedBytesForCurrentThread();
-        Draw(commands, offset, zoom);
+        Draw(commands, offset, zoom, target);
         if (++Draws > WarmDraws) AllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
-    private void Draw(ReadOnlySpan<DrawCommand> commands, Vector2 offset, float zoom)
+    private void Draw(ReadOnlySpan<DrawCommand> commands, Vector2 offset, float zoom, Vector2 target)
     {
         var camera = new Camera2D { Offset = offset, Zoom = zoom };
         Raylib.BeginMode2D(camera);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        foreach (ref readonly var c in commands)
+        var view = new Frame(offset, zoom, target);
+        for (var i = 0; i < commands.Length; i++)
         {
+            ref readonly var c = ref commands[i];
             SetClip(c);
             switch (c.Kind)
             {
                 case DrawKind.Clear:
-                    Raylib.ClearBackground(Opaque(c.Color));
+                    // What the next picture paints over whole is not cleared first.
+                    if (i + 1 >= commands.Length || !Covers(commands[i + 1], view)) Raylib.ClearBackground(Opaque(c.Color));
                     break;
                 case DrawKind.Quad:
+                    SetBlending(!Unblended(c, view));
                     DrawQuad(c);
+                    SetBlending(true);
                     break;
                 case DrawKind.Disc:
                     Raylib.DrawCircleSector(c.Position, c.Size.X, 0f, 360f, Segments(c.Size.X), Pm(c.Color));
@@ -78,8 +95,46 @@ public sealed unsafe class RaylibRenderer(FontLoader fonts, int supersample) : I
             }
         }
         SetClip(default);
+        SetBlending(true);
         Raylib.EndBlendMode();
         Raylib.EndMode2D();
+    }
+
+    /// <summary>Where the commands are drawn: game pixels at <paramref name="Zoom"/> target pixels each,
+    /// from <paramref name="Offset"/>, into a target of <paramref name="Size"/> pixels.</summary>
+    private readonly record struct Frame(Vector2 Offset, float Zoom, Vector2 Size)
+    {
+        public float Area => Size.X * Size.Y;
+    }
+
+    /// <summary>True when <paramref name="c"/> is an opaque picture drawn upright over the whole target.</summary>
+    private bool Covers(in DrawCommand c, Frame view)
+    {
+        if (c.Rotation != 0f || c.HasClip || !Opaque(c)) return false;
+        var min = view.Offset + (c.Position - c.Size / 2f) * view.Zoom;
+        var max = view.Offset + (c.Position + c.Size / 2f) * view.Zoom;
+        return min.X <= 0f && min.Y <= 0f && max.X >= view.Size.X && max.Y >= view.Size.Y;
+    }
+
+    /// <summary>True when <paramref name="c"/> is an opaque picture big enough to be worth drawing
+    /// without blending: over an opaque source, premultiplied blending keeps the source as it is.</summary>
+    private bool Unblended(in DrawCommand c, Frame view) =>
+        c.Size.X * c.Size.Y * view.Zoom * view.Zoom >= UnblendedShare * view.Area && Opaque(c);
+
+    /// <summary>True when the quad's every pixel is opaque: an opaque colour on an opaque picture drawn
+    /// whole (a nine-slice may leave gaps between its pieces).</summary>
+    private bool Opaque(in DrawCommand c) =>
+        c.Kind == DrawKind.Quad && c.Image is { } image && c.SliceBorder <= 0f && c.Color.A >= 1f
+        && _textures.TryGetValue(image, out var cached) && cached.Version == image.Version && cached.Opaque;
+
+    /// <summary>Switches blending on or off, drawing what was batched under the other first.</summary>
+    private void SetBlending(bool on)
+    {
+        if (on == _blending) return;
+        Rlgl.DrawRenderBatchActive();
+        if (on) Rlgl.EnableColorBlend();
+        else Rlgl.DisableColorBlend();
+        _blending = on;
     }
 
     private void SetClip(in DrawCommand c)
@@ -200,7 +255,7 @@ public sealed unsafe class RaylibRenderer(FontLoader fonts, int supersample) : I
             if (tiled) Raylib.SetTextureWrap(cached.Texture, TextureWrap.Repeat);
             return cached.Texture;
         }
-        Premultiply(image);
+        var opaque = Premultiply(image);
         Texture2D texture;
         fixed (byte* p = _scratch)
         {
@@ -225,22 +280,26 @@ public sealed unsafe class RaylibRenderer(FontLoader fonts, int supersample) : I
             }
         }
         Raylib.SetTextureWrap(texture, tiled ? TextureWrap.Repeat : TextureWrap.Clamp);
-        _textures[image] = (texture, image.Version);
+        _textures[image] = (texture, image.Version, opaque);
         return texture;
     }
 
-    private void Premultiply(PixelImage image)
+    /// <summary>Premultiplies the image into the scratch buffer; true when every pixel is opaque.</summary>
+    private bool Premultiply(PixelImage image)
     {
         var src = image.Pixels;
         if (_scratch.Length < src.Length) _scratch = new byte[src.Length];
+        var least = 255;
         for (var i = 0; i < src.Length; i += 4)
         {
             var a = src[i + 3];
+            least = Math.Min(least, a);
             _scratch[i] = (byte)((src[i] * a + 127) / 255);
             _scratch[i + 1] = (byte)((src[i + 1] * a + 127) / 255);
             _scratch[i + 2] = (byte)((src[i + 2] * a + 127) / 255);
             _scratch[i + 3] = a;
         }
+        return least == 255;
     }
 
     private int Segments(float radius) => Math.Clamp((int)(radius * Supersample * 0.75f), 12, 96);
@@ -259,7 +318,7 @@ public sealed unsafe class RaylibRenderer(FontLoader fonts, int supersample) : I
 
     public void Dispose()
     {
-        foreach (var (t, _) in _textures.Values) Raylib.UnloadTexture(t);
+        foreach (var (t, _, _) in _textures.Values) Raylib.UnloadTexture(t);
         _textures.Clear();
     }
 }

@@ -56,4 +56,22 @@ public class AntiAliasTests
         for (var i = 0; i < 4; i++) Assert.False(watch.Add(0.03, 0.05));
         Assert.Equal(0.03, watch.LastMedian, 6);
     }
+
+    /// <summary>Only the automatic mode's base factor falls to 1.5x, once; a factor a screen needs, an
+    /// asked-for mode and no supersampling stay.</summary>
+    [Theory]
+    [InlineData(AntiAlias.Auto, 1f, 1.5f, "supersampling 2x", "supersampling 1.5x")]
+    [InlineData(AntiAlias.Auto, 2f, null, "supersampling 4x", null)]
+    [InlineData(AntiAlias.Supersample, 1f, null, "supersampling 2x", null)]
+    [InlineData(AntiAlias.Both, 1f, null, "supersampling 2x and multisampling", null)]
+    [InlineData(AntiAlias.None, 1f, null, "no anti-aliasing", null)]
+    public void TheAutomaticSmoothingHasALighterOne(AntiAlias mode, float dpi, float? lighter, string said, string? lighterSaid)
+    {
+        var smoothing = EdgeSmoothing.For(mode, new(dpi, dpi), 540, 960);
+        Assert.Equal(said, smoothing.Describe());
+        var next = smoothing.Lighter();
+        Assert.Equal(lighter, next?.Supersample);
+        Assert.Equal(lighterSaid, next?.Describe());
+        Assert.Null(next?.Lighter());
+    }
 }
