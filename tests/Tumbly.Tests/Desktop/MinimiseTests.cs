@@ -18,15 +18,11 @@ public class MinimiseTests
     public async Task AMinimisedRoundPausesAndTheGameStillHearsAQuit()
     {
         using var data = new TempDir();
-        var dll = Path.Combine(AppContext.BaseDirectory, "Tumbly.dll");
         var script = $$"""
             openbox >/dev/null 2>&1 &
             wm=$!
             for i in $(seq 50); do xprop -root _NET_SUPPORTING_WM_CHECK 2>/dev/null | grep -q window && break; sleep 0.1; done
-            dotnet '{{dll}}' --seed 2 --data-dir '{{data.Path}}' 2>/dev/null &
-            game=$!
-            for i in $(seq 300); do grep -q 'Scene "TumblyScene" loaded' '{{data.Path}}/tumbly.log' 2>/dev/null && break; sleep 0.1; done
-            w=$(xdotool search --sync --name '^Tumbly$' | head -1)
+            {{WindowScript.StartGameWindow(data.Path)}}
             xdotool windowactivate --sync $w
             sleep 2
             xdotool mousemove --window $w 270 680 sleep 0.3 click 1

@@ -42,12 +42,9 @@ public class QuitSignalTests
     /// shell does for the commands it runs in the background otherwise.</summary>
     private static string Script(string signal, string data)
     {
-        var dll = Path.Combine(AppContext.BaseDirectory, "Tumbly.dll");
         return $$"""
             set -m
-            dotnet '{{dll}}' --seed 2 --data-dir '{{data}}' 2>/dev/null &
-            game=$!
-            for i in $(seq 300); do grep -q 'Scene "TumblyScene" loaded' '{{data}}/tumbly.log' 2>/dev/null && break; sleep 0.1; done
+            {{WindowScript.StartGame(data)}}
             sleep 1
             kill -{{signal}} $game
             for i in $(seq 100); do kill -0 $game 2>/dev/null || break; sleep 0.1; done
