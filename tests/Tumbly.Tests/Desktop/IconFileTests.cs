@@ -22,7 +22,7 @@ public class IconFileTests
     [Fact]
     public void The_committed_icons_are_the_game_s_icon_at_every_size()
     {
-        var folder = Path.Combine(RepositoryRoot(), "src", "Tumbly", "Icons");
+        var folder = Path.Combine(Repository.Root(), "src", "Tumbly", "Icons");
         var (icoPath, icnsPath) = (Path.Combine(folder, "Tumbly.ico"), Path.Combine(folder, "Tumbly.icns"));
         if (Environment.GetEnvironmentVariable("TUMBLY_WRITE_ICONS") == "1")
         {
@@ -96,12 +96,5 @@ public class IconFileTests
             at += length;
         }
         return entries;
-    }
-
-    private static string RepositoryRoot()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Tumbly.slnx"))) dir = dir.Parent;
-        return dir?.FullName ?? throw new DirectoryNotFoundException("No Tumbly.slnx above the test binaries.");
     }
 }
