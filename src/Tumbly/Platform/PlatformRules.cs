@@ -29,6 +29,11 @@ public static class PlatformRules
         _ => null,
     };
 
+    /// <summary>Where the data folder is by default, as --help tells it.</summary>
+    public static string DataFolderHelp(DesktopPlatform platform) => platform == DesktopPlatform.Windows
+        ? $"$TUMBLY_DATA_DIR, else %APPDATA%\\{WindowsFolderName}"
+        : "$TUMBLY_DATA_DIR, else $XDG_DATA_HOME/tumbly, else ~/.local/share/tumbly";
+
     /// <summary>
     /// The data folder where none is given: TUMBLY_DATA_DIR when set; on Windows <c>Tumbly</c> in the
     /// roaming application data folder (%APPDATA%, as the known-folder API gives it in
