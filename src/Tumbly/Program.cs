@@ -22,6 +22,7 @@ public static class Program
     public static int Main(string[] args)
     {
         WindowsConsole.Attach();
+        ErrorOutput.TellUnhandled();
         var commandLine = OptionsCommand.Parse(args);
         if (commandLine.AsksForCompletions) return commandLine.WriteCompletions(Console.Out);
         var options = commandLine.Options;
