@@ -244,6 +244,9 @@ public static class Program
             StartNotice = run.StartNotice,
         };
         var exit = host.Run();
+        // The window's problem went to the log (and standard error): a player who started the game
+        // from the Start menu sees neither.
+        if (exit != 0 && !WindowsConsole.HasStandardError) WindowsConsole.ShowError("Tumbly could not go on in its window; tumbly.log in the data folder says why.");
         return exit == 0 ? replayExit : exit;
     }
 
