@@ -18,7 +18,13 @@ internal sealed class MouseInput(Runtime runtime) : X11Pointer.IPointerEvents, I
     private bool _held;
 
     /// <summary>Reads the mouse from <paramref name="source"/> from now on.</summary>
-    public void Use(IPointerSource? source) => _x11 = source;
+    public void Use(IPointerSource? source)
+    {
+        _x11 = source;
+        // X11 and Windows say why where theirs could not open; macOS has no source of its own yet.
+        if (source is null && OperatingSystem.IsMacOS())
+            runtime.Log.WriteQuietly(LogLevel.Info, "Mouse events on macOS: raylib's mouse is read, which can miss a click whose press and release come together (raylib's tap gesture catches most).");
+    }
 
     /// <summary>Queues what the mouse did since the last poll. A click that went down and up between two
     /// polls shows in neither of raylib's button queries; raylib's gesture system still saw it as a tap.</summary>
