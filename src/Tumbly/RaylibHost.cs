@@ -122,7 +122,7 @@ public sealed class RaylibHost(Runtime runtime, Options options)
         (_width, _height) = (runtime.Screen.Width, runtime.Screen.Height);
         if (!DesktopWindow.Open(_width, _height, EdgeSmoothing.Multisamples(options.AntiAlias), preload, runtime.Log)) return null;
         // A replay's pointer is the recorded one.
-        if (Replay is null) _mouse.Use(X11Pointer.Open(runtime.Log, Raylib.SetWindowTitle, WindowIcon.Title));
+        if (Replay is null) _mouse.Use((IPointerSource?)X11Pointer.Open(runtime.Log, Raylib.SetWindowTitle, WindowIcon.Title) ?? Win32Pointer.Open(runtime.Log));
         var dpi = Raylib.GetWindowScaleDPI();
         _shape.Open(_width, _height, Remembered, options.Fullscreen, dpi);
         // The host paces frames itself, reading input all the while (see WaitForNextFrame).

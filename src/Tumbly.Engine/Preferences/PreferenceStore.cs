@@ -180,7 +180,8 @@ public sealed class PreferenceStore
             }
         }
         var root = new JsonObject { ["ints"] = ints, ["floats"] = floats, ["strings"] = strings };
-        return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+        // Lines end in LF on every system, so the store's file (and a replay's copy of it) is the same everywhere.
+        return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true, NewLine = "\n" });
     }
 
     /// <summary>Replaces every value with those of <paramref name="json"/> (as <see cref="Serialize"/>
