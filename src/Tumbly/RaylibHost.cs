@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tumbly.Audio;
 using Tumbly.CommandLine;
@@ -9,6 +8,7 @@ using Tumbly.Engine.Audio;
 using Tumbly.Engine.Hosting;
 using Tumbly.Frames;
 using Tumbly.Game.Presentation;
+using Tumbly.Game.Services;
 using Tumbly.Input;
 using Tumbly.Rendering;
 using Tumbly.Window;
@@ -21,10 +21,15 @@ namespace Tumbly;
 /// cover more screen pixels: a high-DPI screen, a big monitor in fullscreen) and shown scaled to fit the
 /// window, letterboxed in the scene's background colour, so a resize, fullscreen or the remembered window
 /// only rescale the picture and the layout stays as designed. The mouse is mapped back through the
-/// letterbox into game pixels. Raylib's clock and input are read only here.
+/// letterbox into game pixels. Raylib's clock and input are read only here. The game's frames keep their
+/// rate all the while the window is open, minimised or not; what is drawn rests while nobody plays (see
+/// <see cref="DrawSchedule"/>), and a minimised window draws nothing.
 /// </summary>
 public sealed class RaylibHost(Runtime runtime, Options options)
 {
+    /// <summary>Milliseconds between two reads of input while the window is minimised or asleep.</summary>
+    private const int RestingPollMs = 4;
+
     private readonly WindowShape _shape = new(runtime.Log);
     private readonly WindowAway _away = new(runtime);
     private readonly NoticeBand _notice = new();
@@ -32,6 +37,8 @@ public sealed class RaylibHost(Runtime runtime, Options options)
     private readonly KeyboardInput _keyboard = new(runtime);
     private readonly FramePacer _pacer = new();
     private readonly FrameReport _report = new(runtime, options);
+    private readonly DrawSchedule _schedule = new();
+    private int _panels;
     private readonly int _shotFrame = options.ScreenshotPath is null ? -1 : options.Frames ?? 90;
     // Without a screenshot, --frames bounds a run at the real pace (a recorded autoplay run, say).
     private readonly int _lastFrame = options.ScreenshotPath is null ? options.Frames ?? -1 : -1;
@@ -40,7 +47,8 @@ public sealed class RaylibHost(Runtime runtime, Options options)
     private int _frame;
     private bool _first = true;
     private int _exitCode;
-    private volatile bool _terminated;
+    private UIManager? _ui;
+    private (int Width, int Height, bool Away, bool Minimised, bool Notice) _lastWindow;
 
     /// <summary>Where the window's size and place are kept between runs; null keeps nothing (a screenshot
     /// run always opens at its given size).</summary>
@@ -77,13 +85,13 @@ public sealed class RaylibHost(Runtime runtime, Options options)
     /// <summary>Opens the window and runs until it is closed (or the screenshot frame is written).</summary>
     public int Run()
     {
+        // Ctrl+C, a closed terminal, a session that ends: each leaves through the loop's end, so the
+        // window's place is kept and the devices close as they do when the window is closed.
+        using var quit = QuitSignals.Listen();
         if (Open() is not { } devices) return 1;
-        // A session that ends sends a termination signal: leave through the loop's end so the window's
-        // place is kept and the devices close as they do when the window is closed.
-        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnTerminate);
         try
         {
-            while (!Raylib.WindowShouldClose() && !_terminated)
+            while (!Raylib.WindowShouldClose() && !quit.Asked)
             {
                 var frameStart = Stopwatch.GetTimestamp();
                 TrackWindow();
@@ -93,25 +101,63 @@ public sealed class RaylibHost(Runtime runtime, Options options)
                 BeforeFrame?.Invoke();
                 runtime.Frame(dt);
                 devices.Audio?.Update();
-                devices.Picture.Draw(runtime);
-                devices.Picture.Show(letterbox);
-                _notice.Draw(devices.Fonts.Regular);
+                var draw = WhatToDraw(devices.Picture);
+                if (draw == FrameDraw.Picture) devices.Picture.Draw();
+                if (draw != FrameDraw.Nothing)
+                {
+                    devices.Picture.Show(letterbox);
+                    _notice.Draw(devices.Fonts.Regular);
+                }
                 if (++_frame == _shotFrame)
                 {
                     TakeScreenshot();
                     break;
                 }
-                Raylib.EndDrawing();
-                Report(frameStart, devices.Smoothing);
+                // Ending a frame drawn also reads the window's events; one that draws nothing reads them here.
+                if (draw == FrameDraw.Nothing) Raylib.PollInputEvents();
+                else Raylib.EndDrawing();
+                Report(frameStart, devices.Smoothing, draw == FrameDraw.Picture);
                 if (_frame == _lastFrame) break;
                 if (Paced) WaitForNextFrame(letterbox);
             }
+            if (quit.Asked) runtime.Log.Info($"{quit.Signal} asked the game to end.");
         }
         finally
         {
             Close(devices);
+            quit.Ended();
         }
         return _exitCode;
+    }
+
+    /// <summary>What this frame draws: nothing while the window is minimised; else its picture is built,
+    /// and the schedule tells whether it is drawn (every frame of a screenshot run is).</summary>
+    private FrameDraw WhatToDraw(FramePicture picture)
+    {
+        var minimised = Raylib.IsWindowMinimized();
+        var window = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _away.Away, minimised, _notice.Showing);
+        var windowChanged = window != _lastWindow;
+        _lastWindow = window;
+        if (minimised) return FrameDraw.Nothing;
+        var changed = picture.Build(runtime);
+        var exposed = _mouse.TakeExposed();
+        if (!Paced) return FrameDraw.Picture;
+        return _schedule.Next(_pacer.Now, Busy(), _away.Away, runtime.Time.Paused, windowChanged, exposed, changed);
+    }
+
+    /// <summary>Somebody plays: a round is in play, or an advert on screen in a window in focus, or a panel
+    /// opened or closed (a lost round's panel comes in at the full rate), or input (the player's, the
+    /// bot's, a replay's) reached this frame. A scene without the game's panels (the start, the demo)
+    /// counts as play.</summary>
+    private bool Busy()
+    {
+        if (_ui is null || !_ui.IsAlive()) _ui = runtime.FindFirst<UIManager>();
+        var pointer = runtime.Pointer;
+        var panels = _ui?.VisiblePanelBits ?? 0;
+        var panelsChanged = panels != _panels;
+        _panels = panels;
+        return _ui is not { RoundInPlay: false } || panelsChanged || (AdsManagerMax.Live is { isAdTriggered: true } && !_away.Away)
+            || pointer.Moved || pointer.Held || pointer.Up || pointer.Scroll != 0f || runtime.Keyboard.AnyPressed || runtime.Back.Pressed;
     }
 
     /// <summary>Opens the window and its devices and loads the first scene; null when no window opens.</summary>
@@ -180,7 +226,8 @@ public sealed class RaylibHost(Runtime runtime, Options options)
     /// one in a replay. False when the replay has ended.</summary>
     private bool TakeFrameTime(out float dt)
     {
-        dt = _first || !Paced ? 1f / runtime.Time.TargetFrameRate : _pacer.Ticks(Raylib.GetFrameTime());
+        var seconds = _pacer.Begin();
+        dt = _first || !Paced ? 1f / runtime.Time.TargetFrameRate : _pacer.Ticks(seconds);
         if (Replay is not null)
         {
             if (Replay.Finished) return false;
@@ -199,18 +246,21 @@ public sealed class RaylibHost(Runtime runtime, Options options)
         Raylib.EndDrawing();
     }
 
-    private void Report(long frameStart, EdgeSmoothing smoothing)
+    /// <summary>The first frame's time, and the making time of each frame whose picture was made (one
+    /// that draws nothing says nothing of how fast the window draws).</summary>
+    private void Report(long frameStart, EdgeSmoothing smoothing, bool made)
     {
         if (_frame == 1) _report.FirstFrame();
-        if (Paced) _report.Made(Stopwatch.GetElapsedTime(frameStart).TotalSeconds, smoothing);
+        if (Paced && made) _report.Made(Stopwatch.GetElapsedTime(frameStart).TotalSeconds, smoothing);
     }
 
     /// <summary>
     /// Waits out the rest of the frame (the target frame rate's, or --slow-frames' when longer) while
-    /// reading input about once a millisecond. Raylib compares the
-    /// button between two polls, so a press and release that fall between the same two polls are lost;
-    /// polling often between frames catches even a click shorter than a frame, and the pointer queue
-    /// then hands the press and the release to two successive frames.
+    /// reading input about once a millisecond (every few while the window is minimised or asleep). Raylib
+    /// compares the button between two polls, so a press and release that fall between the same two polls
+    /// are lost there (the mouse read from X11 keeps each); polling often between frames catches even a
+    /// click shorter than a frame, and the pointer queue then hands the press and the release to two
+    /// successive frames.
     /// </summary>
     private void WaitForNextFrame(Letterbox letterbox)
     {
@@ -218,19 +268,16 @@ public sealed class RaylibHost(Runtime runtime, Options options)
         var frameSeconds = options.FrameSeconds(runtime.Time.TargetFrameRate);
         PollInput(letterbox); // what the poll inside EndDrawing brought
         _pacer.ScheduleNext(frameSeconds);
+        // Where nobody looks, input is read a few times a frame rather than every millisecond; the
+        // frame still starts when it is due.
+        var slice = _schedule.Asleep || Raylib.IsWindowMinimized() ? RestingPollMs : 1;
         while (!_pacer.NextIsDue)
         {
-            Thread.Sleep(1);
+            Thread.Sleep(Math.Clamp((int)(_pacer.UntilDue * 1000), 1, slice));
             Raylib.PollInputEvents();
             PollInput(letterbox);
         }
     }
 
     private void OnSaveFailed(string why) => _notice.Show("Progress could not be saved (is the disk full?); the game goes on.");
-
-    private void OnTerminate(PosixSignalContext context)
-    {
-        context.Cancel = true;
-        _terminated = true;
-    }
 }

@@ -109,7 +109,7 @@ public sealed class UIManager : Component
     }
 
     /// <summary>A round is on screen and in play, not paused: the keys are the dropper's.</summary>
-    internal bool RoundInPlay => IsVisible(UIPanels.Game) && !IsVisible(UIPanels.Pause) && GameManager.Live is { IsPlaying: true };
+    public bool RoundInPlay => IsVisible(UIPanels.Game) && !IsVisible(UIPanels.Pause) && GameManager.Live is { IsPlaying: true };
 
     /// <summary>Opens the pause panel over a round in play, as the pause button does; false when no round
     /// is on screen to pause (the menu, the game-over panel) or it is paused already.</summary>
@@ -118,6 +118,19 @@ public sealed class UIManager : Component
         if (!IsVisible(UIPanels.Game) || IsVisible(UIPanels.Pause) || GameManager.Live is not { IsPlaying: true }) return false;
         OpenOverLayPannelButton(nameof(UIPanels.Pause));
         return true;
+    }
+
+    /// <summary>The visible panels, one bit each (bit n for panel n), so a panel opening or closing can be
+    /// noticed frame by frame without allocating.</summary>
+    public int VisiblePanelBits
+    {
+        get
+        {
+            var bits = 0;
+            foreach (var p in panels)
+                if (p.panel is { ActiveSelf: true }) bits |= 1 << (int)p.panelName;
+            return bits;
+        }
     }
 
     private bool IsVisible(UIPanels name)

@@ -17,6 +17,20 @@ public sealed class FramePacer
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private float _carry;
     private double _due;
+    private double _lastStart;
+
+    /// <summary>Seconds on the window's clock since the pacer was made.</summary>
+    public double Now => _clock.Elapsed.TotalSeconds;
+
+    /// <summary>A frame begins: the seconds since the last one began (a frame that draws nothing is timed
+    /// as one that does).</summary>
+    public float Begin()
+    {
+        var now = Now;
+        var seconds = (float)(now - _lastStart);
+        _lastStart = now;
+        return seconds;
+    }
 
     /// <summary>The frame's time in whole ticks, the rest carried to the next frame so none is lost.</summary>
     public float Ticks(float seconds)
@@ -31,4 +45,7 @@ public sealed class FramePacer
     public void ScheduleNext(double frameSeconds) => _due = Math.Max(_due + frameSeconds, _clock.Elapsed.TotalSeconds);
 
     public bool NextIsDue => _clock.Elapsed.TotalSeconds >= _due;
+
+    /// <summary>Seconds until the next frame is due (0 or less once it is).</summary>
+    public double UntilDue => _due - _clock.Elapsed.TotalSeconds;
 }

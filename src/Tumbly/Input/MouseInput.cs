@@ -16,6 +16,7 @@ internal sealed class MouseInput(Runtime runtime) : X11Pointer.IPointerEvents, I
     private Letterbox _letterbox = Letterbox.None;
     private Vector2 _lastMouse = new(float.NaN);
     private bool _held;
+    private bool _exposed;
 
     /// <summary>Reads the mouse from <paramref name="source"/> from now on.</summary>
     public void Use(IPointerSource? source)
@@ -69,6 +70,17 @@ internal sealed class MouseInput(Runtime runtime) : X11Pointer.IPointerEvents, I
     }
 
     void X11Pointer.IPointerEvents.Wheel(float notches) => runtime.Pointer.QueueScroll(notches);
+
+    void X11Pointer.IPointerEvents.Exposed() => _exposed = true;
+
+    /// <summary>True when the desktop lost part of the window's picture since the last call (known
+    /// where the mouse is read from X11).</summary>
+    public bool TakeExposed()
+    {
+        var exposed = _exposed;
+        _exposed = false;
+        return exposed;
+    }
 
     /// <summary>One mouse event read from X11 or the window's messages, in the window's pixels: queued in game pixels, each press
     /// and release on its own however close together they came.</summary>

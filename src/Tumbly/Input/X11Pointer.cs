@@ -10,6 +10,10 @@ namespace Tumbly.Input;
 /// that arrive between two polls (a touchpad tap sends them together) leave no trace there; here
 /// each press, release and move is an event of its own, with the place it happened, in order.
 ///
+/// <para>The connection also hears of the window's exposures: where no compositor keeps the window's
+/// picture, a window moved off it leaves a part to draw again, which a window that rests from drawing
+/// must know.</para>
+///
 /// <para>The X server hands a window's pointer events to the XInput 2 client that asks for them in
 /// place of the core ones, so once this is open raylib no longer sees the mouse over the window and
 /// the host reads it from here alone. The window is found by a title made unique for the moment.</para>
@@ -17,6 +21,8 @@ namespace Tumbly.Input;
 internal sealed unsafe partial class X11Pointer : IPointerSource
 {
     private const int GenericEvent = 35;
+    private const int Expose = 12;
+    private const long ExposureMask = 1L << 15;
     private const int XIAllMasterDevices = 1;
     private const int XIButtonPress = 4;
     private const int XIButtonRelease = 5;
@@ -80,6 +86,7 @@ internal sealed unsafe partial class X11Pointer : IPointerSource
             _xError = false;
             var previous = XSetErrorHandler((IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int>)&OnError);
             _ = XISelectEvents(display, window, &mask, 1);
+            _ = XSelectInput(display, window, ExposureMask);
             _ = XSync(display, 0);
             XSetErrorHandler(previous);
             return !_xError || Unavailable(log, "the X server refused the window's pointer events");
@@ -160,6 +167,11 @@ internal sealed unsafe partial class X11Pointer : IPointerSource
         while (XPending(_display) > 0)
         {
             _ = XNextEvent(_display, ev);
+            if (*(int*)ev == Expose)
+            {
+                handler.Exposed();
+                continue;
+            }
             if (*(int*)ev != GenericEvent || *(int*)(ev + 32) != _opcode) continue;
             if (XGetEventData(_display, ev) == 0) continue;
             try
@@ -201,6 +213,9 @@ internal sealed unsafe partial class X11Pointer : IPointerSource
 
         /// <summary>The wheel turned a notch: 1 away from the user, -1 towards.</summary>
         void Wheel(float notches);
+
+        /// <summary>Part of the window's picture was lost and must be shown again.</summary>
+        void Exposed();
     }
 
     [LibraryImport("libX11.so.6")]
@@ -241,6 +256,9 @@ internal sealed unsafe partial class X11Pointer : IPointerSource
 
     [LibraryImport("libX11.so.6")]
     private static partial void XFreeEventData(IntPtr display, byte* cookie);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XSelectInput(IntPtr display, ulong window, long mask);
 
     [LibraryImport("libXi.so.6")]
     private static partial int XIQueryVersion(IntPtr display, ref int major, ref int minor);

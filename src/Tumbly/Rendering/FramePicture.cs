@@ -8,11 +8,13 @@ namespace Tumbly.Rendering;
 
 /// <summary>
 /// The game's picture: each frame's draw list drawn into a render texture of the game's screen size
-/// (times the supersampling factor), then shown scaled into the window's letterbox.
+/// (times the supersampling factor), then shown scaled into the window's letterbox. The list is built
+/// first, so the host can tell whether the frame would draw anything new before drawing it.
 /// </summary>
 public sealed class FramePicture : IDisposable
 {
     private readonly RenderList _renderList = new();
+    private readonly LastPicture _last = new();
     private readonly RaylibRenderer _renderer;
     private readonly RenderTexture2D _target;
     private readonly int _width;
@@ -27,13 +29,20 @@ public sealed class FramePicture : IDisposable
         Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
     }
 
-    /// <summary>Draws the runtime's frame into the texture.</summary>
-    public void Draw(Runtime runtime)
+    /// <summary>Builds the runtime's frame's draw list; true when it differs from the picture last drawn.</summary>
+    public bool Build(Runtime runtime)
     {
         _renderList.Build(runtime);
+        return _last.Differs(_renderList.Span);
+    }
+
+    /// <summary>Draws the list last built into the texture.</summary>
+    public void Draw()
+    {
         Raylib.BeginTextureMode(_target);
         _renderer.Execute(_renderList.Span);
         Raylib.EndTextureMode();
+        _last.Keep(_renderList.Span);
     }
 
     /// <summary>Begins the window's frame and copies the picture into its letterbox.</summary>

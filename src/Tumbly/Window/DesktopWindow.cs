@@ -21,7 +21,11 @@ public static class DesktopWindow
         // Multisampling only reaches what is drawn straight into the window: the picture, drawn into a
         // render texture that is single-sampled, comes out the same pixel for pixel without it, and a
         // software renderer spends a fifth to a third of its frame on it. Left off unless asked for.
-        Raylib.SetConfigFlags(multisample ? ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow);
+        // Always run: raylib would otherwise wait in its poll while the window is minimised, and the game
+        // would neither pause its round nor hear a quit until the window came back. The host draws
+        // nothing while the window is minimised instead.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
+        Raylib.SetConfigFlags(multisample ? flags | ConfigFlags.Msaa4xHint : flags);
         Raylib.InitWindow(width, height, WindowIcon.Title);
         if (!Raylib.IsWindowReady())
         {

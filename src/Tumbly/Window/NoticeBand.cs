@@ -19,6 +19,9 @@ public sealed class NoticeBand
         _until = Raylib.GetTime() + Seconds;
     }
 
+    /// <summary>True while a notice is up (it goes with the first frame drawn after its time).</summary>
+    public bool Showing => _text is not null && Raylib.GetTime() <= _until;
+
     public void Draw(Font font)
     {
         if (_text is not { } text) return;

@@ -21,6 +21,9 @@ public sealed class WindowAway(Runtime runtime)
     private bool _hadFocus;
     private bool _away;
 
+    /// <summary>True while the window is away (in a replay, while the recorded one was).</summary>
+    public bool Away => _away;
+
     /// <summary>Follows a recorded mark (made once, so a replay's frames allocate nothing).</summary>
     public Action<string> FollowMark => _followMark ??= Follow;
 

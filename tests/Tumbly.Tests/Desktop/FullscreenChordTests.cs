@@ -11,14 +11,10 @@ public class FullscreenChordTests
     public async Task EveryQuickAltEnterSwitchesFullscreenAndItsEnterStaysOutOfTheGame()
     {
         using var data = new TempDir();
-        var dll = Path.Combine(AppContext.BaseDirectory, "Tumbly.dll");
         var log = Path.Combine(data.Path, "tumbly.log");
         var analytics = Path.Combine(data.Path, "analytics.jsonl");
         var script = $$"""
-            dotnet '{{dll}}' --seed 2 --data-dir '{{data.Path}}' 2>/dev/null &
-            game=$!
-            for i in $(seq 300); do grep -q 'Scene "TumblyScene" loaded' '{{log}}' 2>/dev/null && break; sleep 0.1; done
-            w=$(xdotool search --sync --name '^Tumbly$' | head -1)
+            {{WindowScript.StartGameWindow(data.Path)}}
             sleep 2
             xdotool mousemove --window $w 270 300
             for i in $(seq 10); do xdotool key alt+Return; sleep 1; done

@@ -11,13 +11,9 @@ public class QuickClickTests
     public async Task ClicksWhosePressAndReleaseComeTogetherAreSeen()
     {
         using var data = new TempDir();
-        var dll = Path.Combine(AppContext.BaseDirectory, "Tumbly.dll");
         var log = Path.Combine(data.Path, "tumbly.log");
         var script = $$"""
-            dotnet '{{dll}}' --seed 2 --data-dir '{{data.Path}}' 2>/dev/null &
-            game=$!
-            for i in $(seq 300); do grep -q 'Scene "TumblyScene" loaded' '{{log}}' 2>/dev/null && break; sleep 0.1; done
-            w=$(xdotool search --sync --name '^Tumbly$' | head -1)
+            {{WindowScript.StartGameWindow(data.Path)}}
             sleep 2
             xdotool mousemove --window $w 270 680 sleep 0.3 click 1
             sleep 1.5

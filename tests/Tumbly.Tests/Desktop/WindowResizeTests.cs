@@ -12,10 +12,7 @@ public class WindowResizeTests
         var dll = Path.Combine(AppContext.BaseDirectory, "Tumbly.dll");
         var log = Path.Combine(data.Path, "tumbly.log");
         var script = $$"""
-            dotnet '{{dll}}' --seed 2 --autoplay --data-dir '{{data.Path}}' 2>/dev/null &
-            game=$!
-            for i in $(seq 300); do grep -q 'Scene "TumblyScene" loaded' '{{log}}' 2>/dev/null && break; sleep 0.1; done
-            w=$(xdotool search --sync --name '^Tumbly$' | head -1)
+            {{WindowScript.StartGameWindow(data.Path, "--seed 2 --autoplay")}}
             for size in '1 1' '6000 6000' '3 900' '700 700'; do xdotool windowsize $w $size; sleep 1; done
             kill $game
             wait $game

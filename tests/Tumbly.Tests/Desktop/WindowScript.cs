@@ -1,0 +1,21 @@
+namespace Tumbly.Tests.Desktop;
+
+/// <summary>Shell lines the window tests run under Xvfb.</summary>
+public static class WindowScript
+{
+    /// <summary>Starts the game in the background with <paramref name="arguments"/> on the data folder
+    /// <paramref name="data"/> (its pid in <c>$game</c>) and waits until its game scene has loaded.</summary>
+    public static string StartGame(string data, string arguments = "--seed 2")
+    {
+        var dll = Path.Combine(AppContext.BaseDirectory, "Tumbly.dll");
+        return $"""
+            dotnet '{dll}' {arguments} --data-dir '{data}' 2>/dev/null &
+            game=$!
+            for i in $(seq 300); do grep -q 'Scene "TumblyScene" loaded' '{data}/tumbly.log' 2>/dev/null && break; sleep 0.1; done
+            """;
+    }
+
+    /// <summary><see cref="StartGame"/>, then finds the game's window (its id in <c>$w</c>).</summary>
+    public static string StartGameWindow(string data, string arguments = "--seed 2") =>
+        StartGame(data, arguments) + "\nw=$(xdotool search --sync --name '^Tumbly$' | head -1)";
+}
