@@ -1,11 +1,13 @@
 using System.Runtime.InteropServices;
+using Tumbly.Platform;
 
 namespace Tumbly;
 
 /// <summary>
 /// Whether the window can be opened at all, asked before raylib is: raylib's window library crashes
 /// the process when it finds no display. The window is an X11 one, so it needs DISPLAY and an X
-/// server that answers there (XWayland counts); WAYLAND_DISPLAY alone does not do.
+/// server that answers there (XWayland counts); WAYLAND_DISPLAY alone does not do. On Windows and
+/// macOS the window is the system's own, and there is nothing to check.
 /// </summary>
 public static partial class DisplayCheck
 {
@@ -15,8 +17,11 @@ public static partial class DisplayCheck
     private const string WhatToDo = "run with --headless to play without a window, or start it in a virtual display: xvfb-run -a Tumbly";
 
     /// <summary>Why no window can be opened, with what to do instead; null when the display answers.</summary>
-    public static string? Problem()
+    public static string? Problem() => Problem(PlatformRules.Current);
+
+    public static string? Problem(DesktopPlatform platform)
     {
+        if (!PlatformRules.HasX11Window(platform)) return null;
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display))
         {

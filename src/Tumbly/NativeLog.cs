@@ -40,16 +40,18 @@ internal static unsafe partial class NativeLog
         }
     }
 
-    /// <summary>Formats raylib's message with the C library's own formatter. On x64 and arm64 Linux a
-    /// va_list reaches a callback as a pointer, which is what vsnprintf takes; elsewhere the message
-    /// is logged unformatted.</summary>
+    /// <summary>Formats raylib's message with the C library's own formatter. On x64 and arm64 Linux and on
+    /// x64 Windows a va_list reaches a callback as a pointer, which is what vsnprintf takes; elsewhere
+    /// the message is logged unformatted.</summary>
     private static string Format(sbyte* text, sbyte* args)
     {
-        if (!OperatingSystem.IsLinux() || RuntimeInformation.ProcessArchitecture is not (Architecture.X64 or Architecture.Arm64))
+        var windows = OperatingSystem.IsWindows() && RuntimeInformation.ProcessArchitecture == Architecture.X64;
+        if (!windows && (!OperatingSystem.IsLinux() || RuntimeInformation.ProcessArchitecture is not (Architecture.X64 or Architecture.Arm64)))
             return Marshal.PtrToStringUTF8((IntPtr)text) ?? "";
         const int size = 1024;
         var buffer = stackalloc byte[size];
-        var length = VsnPrintf(buffer, size, text, args);
+        // Windows' formatter says -1 when the message is cut: it is then logged unformatted.
+        var length = windows ? WindowsVsnPrintf(buffer, size - 1, text, args) : VsnPrintf(buffer, size, text, args);
         return length < 0 ? Marshal.PtrToStringUTF8((IntPtr)text) ?? "" : Encoding.UTF8.GetString(buffer, Math.Min(length, size - 1));
     }
 
@@ -99,6 +101,9 @@ internal static unsafe partial class NativeLog
 
     [LibraryImport("libc", EntryPoint = "vsnprintf")]
     private static partial int VsnPrintf(byte* buffer, nuint size, sbyte* format, sbyte* args);
+
+    [LibraryImport("msvcrt", EntryPoint = "_vsnprintf")]
+    private static partial int WindowsVsnPrintf(byte* buffer, nuint size, sbyte* format, sbyte* args);
 
     [LibraryImport("libc", EntryPoint = "dup")]
     private static partial int Dup(int fd);

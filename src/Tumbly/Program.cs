@@ -13,6 +13,7 @@ using Tumbly.Game.Replay;
 using Tumbly.Game.Scenes;
 using Tumbly.Game.Services;
 using Tumbly.Install;
+using Tumbly.Platform;
 using Tumbly.Window;
 
 namespace Tumbly;
@@ -21,6 +22,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        WindowsConsole.Attach();
+        ErrorOutput.TellUnhandled();
         // A headless run draws nothing (see Run); the caller's work goes on as it was.
         var drawsNothing = PixelCanvas.DrawsNothing;
         try
@@ -46,9 +49,9 @@ public static class Program
             if ((replay = OpenReplay(replayPath)) is null) return 2;
             options = FromReplay(options, replay.Header);
         }
-        if (!options.Headless && DisplayCheck.Problem() is { } noDisplay)
+        if (!options.Headless && (DisplayCheck.Problem() ?? NativeLibraries.RaylibProblem()) is { } noWindow)
         {
-            Console.Error.WriteLine($"[error] {noDisplay}");
+            ErrorOutput.Error(noWindow);
             return 1;
         }
         // A run without a window shows no picture: its art is measured, never drawn.
@@ -56,10 +59,10 @@ public static class Program
         // Drawn while the runtime loads and the window opens, which need none of it.
         var preload = options.Headless ? null : WindowPreload.Start(gameArt: !options.Demo);
         string? dataDirNote = null;
-        var dataDir = options.DataDir ?? PreferenceStore.DefaultDataDirectory("tumbly", Environment.GetEnvironmentVariable, UserAccount.HomeFolder, out dataDirNote);
+        var dataDir = options.DataDir ?? PlatformRules.DataFolder(PlatformRules.Current, Environment.GetEnvironmentVariable, UserAccount.HomeFolder, RoamingAppData, out dataDirNote);
         if (dataDir is null && replay is null)
         {
-            Console.Error.WriteLine($"[error] {Log.Escape(dataDirNote!)} Name a data folder with --data-dir or TUMBLY_DATA_DIR.");
+            ErrorOutput.Error($"{Log.Escape(dataDirNote!)} Name a data folder with --data-dir or TUMBLY_DATA_DIR.");
             return 1;
         }
         dataDir ??= ""; // a replay never uses it
@@ -85,7 +88,7 @@ public static class Program
         var exit = RunHost(run, runtime, recorder, player, remembered, preload);
         if (exit != 0 || !options.ScreenshotAsked || options.ScreenshotPath is not null) return exit;
         // A script that asked for a picture learns that it has none.
-        Console.Error.WriteLine("[error] No screenshot was written: the --screenshot given could not be used in this run.");
+        ErrorOutput.Error("No screenshot was written: the --screenshot given could not be used in this run.");
         return 1;
     }
 
@@ -105,9 +108,14 @@ public static class Program
         }
         if (options.Install || options.Uninstall)
         {
+            if (PlatformRules.InstallProblem(PlatformRules.Current) is { } elsewhere)
+            {
+                ErrorOutput.Error(elsewhere);
+                return 1;
+            }
             if (DesktopInstall.ForCurrentUser(out var problem) is not { } install)
             {
-                Console.Error.WriteLine($"[error] {problem}");
+                ErrorOutput.Error(problem);
                 return 1;
             }
             return options.Install ? install.Install(Console.Out, Console.Error) : install.Uninstall(Console.Out, Console.Error);
@@ -116,11 +124,18 @@ public static class Program
         return null;
     }
 
+    /// <summary>The roaming application data folder on Windows (%APPDATA%), or null.</summary>
+    private static string? RoamingAppData()
+    {
+        var folder = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        return folder.Length == 0 ? null : folder;
+    }
+
     /// <summary>The recorded run to play back; null (after an error line) when it cannot be played.</summary>
     private static ReplayFile? OpenReplay(string path)
     {
         if (PlayableReplay.Open(path, out var problem) is { } replay) return replay;
-        Console.Error.WriteLine($"[error] The replay cannot be played: {Log.Escape(problem)}");
+        ErrorOutput.Error($"The replay cannot be played: {Log.Escape(problem)}");
         return null;
     }
 
@@ -246,6 +261,9 @@ public static class Program
             StartNotice = run.StartNotice,
         };
         var exit = host.Run();
+        // The window's problem went to the log (and standard error): a player who started the game
+        // from the Start menu sees neither.
+        if (exit != 0 && !WindowsConsole.HasStandardError) WindowsConsole.ShowError("Tumbly could not go on in its window; tumbly.log in the data folder says why.");
         return exit == 0 ? replayExit : exit;
     }
 

@@ -39,6 +39,7 @@ public sealed class RaylibHost(Runtime runtime, Options options)
     private readonly FrameReport _report = new(runtime, options);
     private readonly DrawSchedule _schedule = new();
     private int _panels;
+    private bool _closeAsked;
     private readonly int _shotFrame = options.ScreenshotPath is null ? -1 : options.Frames ?? 90;
     // Without a screenshot, --frames bounds a run at the real pace (a recorded autoplay run, say).
     private readonly int _lastFrame = options.ScreenshotPath is null ? options.Frames ?? -1 : -1;
@@ -91,7 +92,7 @@ public sealed class RaylibHost(Runtime runtime, Options options)
         if (Open() is not { } devices) return 1;
         try
         {
-            while (!Raylib.WindowShouldClose() && !quit.Asked)
+            while (!_closeAsked && !Raylib.WindowShouldClose() && !quit.Asked)
             {
                 var frameStart = Stopwatch.GetTimestamp();
                 TrackWindow();
@@ -117,6 +118,7 @@ public sealed class RaylibHost(Runtime runtime, Options options)
                 // Ending a frame drawn also reads the window's events; one that draws nothing reads them here.
                 if (draw == FrameDraw.Nothing) Raylib.PollInputEvents();
                 else Raylib.EndDrawing();
+                NoteCloseAsked();
                 Report(frameStart, drawStart, devices, draw == FrameDraw.Picture);
                 if (_frame == _lastFrame) break;
                 if (Paced) WaitForNextFrame(letterbox);
@@ -169,7 +171,7 @@ public sealed class RaylibHost(Runtime runtime, Options options)
         (_width, _height) = (runtime.Screen.Width, runtime.Screen.Height);
         if (!DesktopWindow.Open(_width, _height, EdgeSmoothing.Multisamples(options.AntiAlias), preload, runtime.Log)) return null;
         // A replay's pointer is the recorded one.
-        if (Replay is null) _mouse.Use(X11Pointer.Open(runtime.Log, Raylib.SetWindowTitle, WindowIcon.Title));
+        if (Replay is null) _mouse.Use((IPointerSource?)X11Pointer.Open(runtime.Log, Raylib.SetWindowTitle, WindowIcon.Title) ?? Win32Pointer.Open(runtime.Log));
         var dpi = Raylib.GetWindowScaleDPI();
         _shape.Open(_width, _height, Remembered, options.Fullscreen, dpi);
         // The host paces frames itself, reading input all the while (see WaitForNextFrame).
@@ -290,9 +292,15 @@ public sealed class RaylibHost(Runtime runtime, Options options)
         {
             Thread.Sleep(Math.Clamp((int)(_pacer.UntilDue * 1000), 1, slice));
             Raylib.PollInputEvents();
+            NoteCloseAsked();
             PollInput(letterbox);
         }
     }
+
+    /// <summary>raylib clears the window's close request at each poll of its events, so a close asked
+    /// for (the close button, Alt+F4) is kept here after every poll, or a later poll of the same frame would
+    /// lose it.</summary>
+    private void NoteCloseAsked() => _closeAsked |= Raylib.WindowShouldClose();
 
     private void OnSaveFailed(string why) => _notice.Show("Progress could not be saved (is the disk full?); the game goes on.");
 }

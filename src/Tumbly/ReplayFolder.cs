@@ -24,16 +24,30 @@ public static class ReplayFolder
             {
                 if (FileProbe.KindOf(file) != FileKind.Regular) continue;
                 if (HoldsAFrame(file)) old.Add(file);
-                else File.Delete(file);
+                else Remove(file, log);
             }
             old.Sort(StringComparer.Ordinal);
-            for (var i = 0; i < old.Count - (Kept - 1); i++) File.Delete(old[i]);
+            for (var i = 0; i < old.Count - (Kept - 1); i++) Remove(old[i], log);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Warning($"Old replays in {folder} could not be removed: {e.Message}");
         }
         return path;
+    }
+
+    /// <summary>Removes one old replay; one that cannot be (on Windows, one open in another program, such
+    /// as another copy playing it back) stays, and the others still go.</summary>
+    private static void Remove(string file, Engine.Log log)
+    {
+        try
+        {
+            File.Delete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"The old replay {file} could not be removed: {e.Message}");
+        }
     }
 
     /// <summary>Whether a replay goes beyond its first two lines (the format's and the header's), where

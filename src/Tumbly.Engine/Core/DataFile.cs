@@ -137,7 +137,9 @@ public static class DataFile
                 return null;
             }
             var mode = access == FileAccess.Read ? FileMode.Open : (flags & Truncate) != 0 ? FileMode.Create : FileMode.OpenOrCreate;
-            return new FileStream(path, mode, access, FileShare.ReadWrite);
+            // Sharing deletion lets another copy rename its new preferences over a file this one is reading
+            // (Windows refuses the rename otherwise).
+            return new FileStream(path, mode, access, FileShare.ReadWrite | FileShare.Delete);
         }
         var fd = OpenFile(path, flags | NonBlocking | NoControllingTerminal | CloseOnExec, CreatedMode);
         if (fd < 0)

@@ -36,7 +36,8 @@ public sealed class Log : IDisposable
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(filePath))!);
             // The last session's log is what a player looks at after a crash: keep it beside this one.
-            if (FileProbe.KindOf(filePath) == FileKind.Regular) File.Move(filePath, filePath + ".1", overwrite: true);
+            // (On Windows an old log held open elsewhere cannot be renamed over: this one then starts afresh.)
+            if (FileProbe.KindOf(filePath) == FileKind.Regular) KeepLastSession(filePath);
             // A pipe or a device under the name is never waited on nor written: the log goes to standard error.
             if (DataFile.OpenToWrite(filePath, append: false, out var refused) is not { } stream)
             {
@@ -49,6 +50,18 @@ public sealed class Log : IDisposable
         {
             FileFailed = true;
             StandardError($"[warning] Log file {Escape(filePath)} cannot be written ({Escape(e.Message)}); logging to standard error only.");
+        }
+    }
+
+    private static void KeepLastSession(string filePath)
+    {
+        try
+        {
+            AtomicFile.Rename(filePath, filePath + ".1", OperatingSystem.IsWindows() ? 4 : 1);
+        }
+        catch (Exception e) when (OperatingSystem.IsWindows() && e is IOException or UnauthorizedAccessException)
+        {
+            // The last session's log is written over.
         }
     }
 

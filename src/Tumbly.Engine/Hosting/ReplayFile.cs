@@ -111,7 +111,11 @@ public sealed class ReplayFile
         string text;
         try
         {
-            text = Utf8.GetString(File.ReadAllBytes(path));
+            // Shared for writing: the replay of a run still going (Windows refuses the open otherwise).
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            var bytes = new byte[file.Length];
+            file.ReadExactly(bytes);
+            text = Utf8.GetString(bytes);
         }
         catch (DecoderFallbackException)
         {

@@ -34,7 +34,10 @@ public sealed class ReplayRecorder : IDisposable
     private ReplayRecorder(Runtime runtime, TextWriter writer, string headerLine)
     {
         _runtime = runtime;
+        // A replay's lines end in LF on every system (Windows' writers would end them in CR LF), so a
+        // replay recorded on one plays on another.
         _writer = writer;
+        _writer.NewLine = "\n";
         _log = runtime.Log;
         Write(ReplayFile.Magic);
         Write(headerLine);

@@ -173,7 +173,7 @@ public sealed class PreferenceStore
     {
         var sorted = entries.OrderBy(kv => kv.Key, StringComparer.Ordinal).ToArray();
         var buffer = new ArrayBufferWriter<byte>(256);
-        using var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true });
+        using var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true, NewLine = "\n" });
         json.WriteStartObject();
         json.WriteStartObject("ints");
         foreach (var (key, value) in sorted)

@@ -6,6 +6,7 @@ using System.Globalization;
 using Tumbly.Engine;
 using Tumbly.Game.Presentation;
 using Tumbly.Game.Services;
+using Tumbly.Platform;
 using Tumbly.Rendering;
 
 namespace Tumbly.CommandLine;
@@ -32,7 +33,7 @@ public sealed class OptionsCommand
     private readonly Option<int?> _rounds = Value("--rounds", "N", "with --autoplay: stop after N lost rounds (with no --frames, a run far longer than its rounds should take stops at a safety cap; its summary says \"capped\": true)", Rounds);
     private readonly Option<bool> _boxDemo = Flag("--box-demo", "run the headless runtime check (a box of circles lifted and rocked) and exit");
     private readonly Option<string?> _openPanel = Value("--open-panel", "NAME", "open the named panel (Settings, Modes, Pause, GameOver, ...) a second after start", OpenPanel, Enum.GetNames<UIPanels>());
-    private readonly Option<string?> _dataDir = Value("--data-dir", "PATH", "where preferences, the log and analytics are kept (default: $TUMBLY_DATA_DIR, else $XDG_DATA_HOME/tumbly, else ~/.local/share/tumbly)", DataDir);
+    private readonly Option<string?> _dataDir = Value("--data-dir", "PATH", $"where preferences, the log and analytics are kept (default: {PlatformRules.DataFolderHelp(PlatformRules.Current)})", DataDir);
     private readonly Option<AdsMode> _ads = Value("--ads", "MODE", "how the adverts behave: normal (default), none, never-ready, load-fails, display-fails, never-rewards", Ads, [.. AdvertSettings.ModeNames]);
     private readonly Option<string?> _soundLog = Value("--sound-log", "PATH", "write a JSON line per sound started (time, clip, volume, loop), per volume change and per stop; the first line ties its clock to Unix time", SoundLog);
     private readonly Option<string?> _replay = Value("--replay", "FILE", "play back a recorded run (the data folder keeps the last few, under replays/) in the window or with --headless, and print the hash of its end", Replay);
@@ -42,7 +43,7 @@ public sealed class OptionsCommand
     private readonly Option<bool> _notch = Flag("--notch", "simulate a notch: a safe area inset at the top, for checking layouts");
     private readonly Option<AntiAlias> _antialias = Value("--antialias", "MODE", "how edges are smoothed: auto (default: supersampling, which alone gives the same picture as both), both, msaa, supersample, none", AntiAliasMode, [.. Options.AntiAliasNames]);
     private readonly Option<bool> _version = Flag("--version", "print the version and exit");
-    private readonly Option<bool> _install = Flag("--install", "add the game to the desktop's menu for this user (an entry and an icon under $XDG_DATA_HOME, else ~/.local/share) and exit");
+    private readonly Option<bool> _install = Flag("--install", (PlatformRules.HasX11Window(PlatformRules.Current) ? "" : "Linux only: ") + "add the game to the desktop's menu for this user (an entry and an icon under $XDG_DATA_HOME, else ~/.local/share) and exit");
     private readonly Option<bool> _uninstall = Flag("--uninstall", "remove what --install added and exit");
 
     private readonly RootCommand _root;

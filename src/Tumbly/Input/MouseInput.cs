@@ -6,19 +6,26 @@ using Tumbly.Window;
 namespace Tumbly.Input;
 
 /// <summary>
-/// The mouse's moves, presses, releases and wheel, queued in game pixels: read from X11 events where
-/// <see cref="X11Pointer"/> could open, else from raylib's button state.
+/// The mouse's moves, presses, releases and wheel, queued in game pixels: read as events of their own
+/// where an <see cref="IPointerSource"/> could open (X11 on Linux, the window's messages on Windows),
+/// else from raylib's button state.
 /// </summary>
 internal sealed class MouseInput(Runtime runtime) : X11Pointer.IPointerEvents, IDisposable
 {
-    private X11Pointer? _x11;
+    private IPointerSource? _x11;
     private Letterbox _letterbox = Letterbox.None;
     private Vector2 _lastMouse = new(float.NaN);
     private bool _held;
     private bool _exposed;
 
-    /// <summary>Reads the mouse from X11 from now on.</summary>
-    public void Use(X11Pointer? x11) => _x11 = x11;
+    /// <summary>Reads the mouse from <paramref name="source"/> from now on.</summary>
+    public void Use(IPointerSource? source)
+    {
+        _x11 = source;
+        // X11 and Windows say why where theirs could not open; macOS has no source of its own yet.
+        if (source is null && OperatingSystem.IsMacOS())
+            runtime.Log.WriteQuietly(LogLevel.Info, "Mouse events on macOS: raylib's mouse is read, which can miss a click whose press and release come together (raylib's tap gesture catches most).");
+    }
 
     /// <summary>Queues what the mouse did since the last poll. A click that went down and up between two
     /// polls shows in neither of raylib's button queries; raylib's gesture system still saw it as a tap.</summary>
@@ -75,7 +82,7 @@ internal sealed class MouseInput(Runtime runtime) : X11Pointer.IPointerEvents, I
         return exposed;
     }
 
-    /// <summary>One mouse event read from X11, in the window's pixels: queued in game pixels, each press
+    /// <summary>One mouse event read from X11 or the window's messages, in the window's pixels: queued in game pixels, each press
     /// and release on its own however close together they came.</summary>
     void X11Pointer.IPointerEvents.On(bool? press, Vector2 at)
     {

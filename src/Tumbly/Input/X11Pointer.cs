@@ -18,7 +18,7 @@ namespace Tumbly.Input;
 /// place of the core ones, so once this is open raylib no longer sees the mouse over the window and
 /// the host reads it from here alone. The window is found by a title made unique for the moment.</para>
 /// </summary>
-internal sealed unsafe partial class X11Pointer : IDisposable
+internal sealed unsafe partial class X11Pointer : IPointerSource
 {
     private const int GenericEvent = 35;
     private const int Expose = 12;

@@ -3,7 +3,9 @@ using Raylib_cs;
 
 namespace Tumbly.Rendering;
 
-/// <summary>The UI fonts: the system's sans (and its bold) through fontconfig, else raylib's own font.</summary>
+/// <summary>The UI fonts: the game's own DejaVu Sans and its bold, shipped in the build's Fonts folder, on
+/// every platform. Where they are missing, Linux asks fontconfig for the system's sans; else (or when it
+/// has none) raylib's own font is used.</summary>
 public sealed class FontLoader : IDisposable
 {
     public const int BaseSize = 64;
@@ -19,7 +21,7 @@ public sealed class FontLoader : IDisposable
 
     public Font Regular { get; }
 
-    /// <summary>A bold face, when the system has one; otherwise bold text is drawn twice, offset.</summary>
+    /// <summary>A bold face, when there is one; otherwise bold text is drawn twice, offset.</summary>
     public Font? Bold { get; }
 
     /// <summary>ASCII, Latin-1 (accented letters, ×, ·) and a few typographic marks. A TTF loaded without a
@@ -33,35 +35,68 @@ public sealed class FontLoader : IDisposable
         return [.. list];
     }
 
-    /// <summary>The files of the sans and of its bold (null where fontconfig has none, or no bold of its
-    /// own). Needs no window, so it can be asked while the window opens.</summary>
-    public static (string? Regular, string? Bold) Find()
+    /// <summary>The folder, beside the executable, that holds the game's fonts and their licence.</summary>
+    public const string Folder = "Fonts";
+
+    public const string RegularFile = "DejaVuSans.ttf";
+
+    public const string BoldFile = "DejaVuSans-Bold.ttf";
+
+    /// <summary>The fonts to load (see <see cref="Load"/>). Needs no window, so it can be asked while the
+    /// window opens.</summary>
+    public static FontFiles Find() => Find(AppContext.BaseDirectory, OperatingSystem.IsLinux() ? Match : null);
+
+    /// <summary>The game's fonts in <paramref name="baseDir"/>'s Fonts folder; where the sans is missing,
+    /// what <paramref name="match"/> (fontconfig's pick for a pattern) gives, when there is one.</summary>
+    public static FontFiles Find(string baseDir, Func<string, string?>? match)
     {
-        var regular = Match("sans");
-        var bold = Match("sans:bold");
-        return (regular, bold != regular ? bold : null);
+        var regular = Path.Combine(baseDir, Folder, RegularFile);
+        var bold = Path.Combine(baseDir, Folder, BoldFile);
+        if (File.Exists(regular))
+            return File.Exists(bold)
+                ? new FontFiles(regular, bold, null)
+                : new FontFiles(regular, null, $"The game's bold font {bold} is missing; bold text is drawn twice, offset.");
+        var missing = $"The game's font {regular} is missing";
+        if (match?.Invoke("sans") is not { } system)
+            return new FontFiles(null, null, $"{missing}; using raylib's built-in font (ASCII only).");
+        var systemBold = match("sans:bold");
+        return new FontFiles(system, systemBold != system ? systemBold : null, $"{missing}; using the system's sans, {system}.");
     }
 
-    /// <summary>Loads the fonts of <paramref name="files"/> (see <see cref="Find"/>) into the window's context.</summary>
-    public static FontLoader Load(Engine.Log log, (string? Regular, string? Bold) files)
+    /// <summary>Loads the fonts of <paramref name="files"/> (see <see cref="Find()"/>) into the window's context.</summary>
+    public static FontLoader Load(Engine.Log log, FontFiles files)
     {
+        if (files.Note is { } note) log.Warning(note);
         var codePoints = CodePoints();
         var regular = LoadTtf(files.Regular, codePoints);
         if (regular is null)
         {
-            log.Warning("No TrueType sans font found through fontconfig; using raylib's built-in font (ASCII only).");
+            if (files.Regular is { } unreadable) log.Warning($"The font {unreadable} cannot be read; using raylib's built-in font (ASCII only).");
             return new FontLoader(Raylib.GetFontDefault(), null, false);
         }
-        var bold = files.Bold is { } boldPath ? LoadTtf(boldPath, codePoints) : null;
+        var bold = LoadTtf(files.Bold, codePoints);
+        if (bold is null && files.Bold is { } unreadableBold) log.Warning($"The font {unreadableBold} cannot be read; bold text is drawn twice, offset.");
         return new FontLoader(regular.Value, bold, true);
     }
 
+    /// <summary>The font of a TrueType or OpenType file, or null when it is none. The file is read here
+    /// rather than by raylib, which opens a path with the C library and so cannot, on Windows, open one
+    /// with letters outside the system's code page.</summary>
     private static Font? LoadTtf(string? path, int[] codePoints)
     {
-        if (path is null || !File.Exists(path)) return null;
+        if (path is null) return null;
         var ext = Path.GetExtension(path).ToLowerInvariant();
         if (ext is not (".ttf" or ".otf")) return null;
-        var font = Raylib.LoadFontEx(path, BaseSize, codePoints, codePoints.Length);
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+        var font = Raylib.LoadFontFromMemory(ext, data, BaseSize, codePoints, codePoints.Length);
         if (!Raylib.IsFontValid(font) || font.GlyphCount == 0) return null;
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return font;

@@ -14,8 +14,9 @@ public static class Screenshot
         {
             var full = Path.GetFullPath(path);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            if (Raylib.ExportImage(image, full))
+            if (Encode(image) is { } png)
             {
+                File.WriteAllBytes(full, png);
                 log.Info($"Screenshot of frame {frame} written to {full}.");
                 return true;
             }
@@ -30,6 +31,27 @@ public static class Screenshot
         finally
         {
             Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>The PNG file's bytes, encoded by raylib but written by the runtime: raylib's own file
+    /// writing takes the path in the system's narrow code page on Windows, where a folder named with
+    /// letters outside it could not be reached.</summary>
+    private static unsafe byte[]? Encode(Image image)
+    {
+        var size = 0;
+        var type = ".png"u8;
+        byte* data;
+        fixed (byte* fileType = type)
+            data = (byte*)Raylib.ExportImageToMemory(image, (sbyte*)fileType, &size);
+        if (data is null) return null;
+        try
+        {
+            return size > 0 ? new ReadOnlySpan<byte>(data, size).ToArray() : null;
+        }
+        finally
+        {
+            Raylib.MemFree(data);
         }
     }
 }

@@ -14,7 +14,7 @@ namespace Tumbly.Window;
 public sealed class WindowPreload
 {
     private readonly Task<PixelImage> _icon;
-    private readonly Task<(string? Regular, string? Bold)> _fonts;
+    private readonly Task<FontFiles> _fonts;
 
     private WindowPreload(bool gameArt)
     {
@@ -30,5 +30,5 @@ public sealed class WindowPreload
 
     public PixelImage Icon => _icon.GetAwaiter().GetResult();
 
-    public (string? Regular, string? Bold) Fonts => _fonts.GetAwaiter().GetResult();
+    public FontFiles Fonts => _fonts.GetAwaiter().GetResult();
 }

@@ -16,13 +16,13 @@ public class ModeSheetOutput(ITestOutputHelper output)
     public void Writes_the_modes_sheet_and_each_modes_pictures()
     {
         var sheet = ModeSheet.Render([.. ModeCatalogue.All.Select(m => (m.Look, m.KindCount))]);
-        var path = Path.Combine(RepositoryRoot(), "docs", "modes-sheet.png");
+        var path = Path.Combine(Repository.Root(), "docs", "modes-sheet.png");
         PngEncoder.Save(sheet, path);
         Assert.Equal(sheet.Pixels, PngDecoder.Decode(File.ReadAllBytes(path)).Pixels);
         output.WriteLine($"modes sheet: {path}");
 
         var grey = KindsGreySheet.Render([.. ModeCatalogue.All.Select(m => m.Look)]);
-        var greyPath = Path.Combine(RepositoryRoot(), "docs", "kinds-grey.png");
+        var greyPath = Path.Combine(Repository.Root(), "docs", "kinds-grey.png");
         PngEncoder.Save(grey, greyPath);
         output.WriteLine($"kinds in grey: {greyPath}");
 
@@ -74,12 +74,5 @@ public class ModeSheetOutput(ITestOutputHelper output)
             PngEncoder.Save(sheetCanvas.Flush(), Path.Combine(ArtSheetsFactAttribute.Folder, $"mode-{i}.png"));
         });
         output.WriteLine($"each mode: {Path.Combine(ArtSheetsFactAttribute.Folder, "mode-N.png")}");
-    }
-
-    private static string RepositoryRoot()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Tumbly.slnx"))) dir = dir.Parent;
-        return dir?.FullName ?? throw new DirectoryNotFoundException("No Tumbly.slnx above the test binaries.");
     }
 }

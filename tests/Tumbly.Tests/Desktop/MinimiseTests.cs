@@ -19,9 +19,7 @@ public class MinimiseTests
     {
         using var data = new TempDir();
         var script = $$"""
-            openbox >/dev/null 2>&1 &
-            wm=$!
-            for i in $(seq 50); do xprop -root _NET_SUPPORTING_WM_CHECK 2>/dev/null | grep -q window && break; sleep 0.1; done
+            {{WindowScript.StartWindowManager}}
             {{WindowScript.StartGameWindow(data.Path)}}
             xdotool windowactivate --sync $w
             sleep 2

@@ -15,6 +15,13 @@ public static class WindowScript
             """;
     }
 
+    /// <summary>Starts openbox as the window manager (its pid in <c>$wm</c>) and waits until it manages the screen.</summary>
+    public const string StartWindowManager = """
+        openbox >/dev/null 2>&1 &
+        wm=$!
+        for i in $(seq 50); do xprop -root _NET_SUPPORTING_WM_CHECK 2>/dev/null | grep -q window && break; sleep 0.1; done
+        """;
+
     /// <summary><see cref="StartGame"/>, then finds the game's window (its id in <c>$w</c>).</summary>
     public static string StartGameWindow(string data, string arguments = "--seed 2") =>
         StartGame(data, arguments) + "\nw=$(xdotool search --sync --name '^Tumbly$' | head -1)";
