@@ -22,8 +22,7 @@ public class MinimiseTests
             {{WindowScript.StartWindowManager}}
             {{WindowScript.StartGameWindow(data.Path)}}
             xdotool windowactivate --sync $w
-            sleep 2
-            xdotool mousemove --window $w 270 680 sleep 0.3 click 1
+            {{WindowScript.StartRound(data.Path)}}
             sleep 1.5
             xdotool windowminimize --sync $w
             sleep 1.5
