@@ -23,7 +23,10 @@ internal static class XvfbRun
     }
 
     /// <summary>The start of <paramref name="command"/> under xvfb-run, its output streams redirected: the
-    /// display variables this process may have changed for a test are left out.</summary>
+    /// display variables this process may have changed for a test are left out, and the program is told
+    /// of two processors. At its start the game draws the other modes' art on every processor but one, which
+    /// costs three times the processor time of two and, with several windows at once, more wall time too;
+    /// every picture is the same.</summary>
     public static ProcessStartInfo Start(IEnumerable<string> command)
     {
         var start = new ProcessStartInfo("xvfb-run", ["-a", "-s", "-screen 0 1280x1024x24", .. command])
@@ -33,6 +36,7 @@ internal static class XvfbRun
         };
         start.Environment.Remove("WAYLAND_DISPLAY");
         start.Environment.Remove("DISPLAY");
+        start.Environment["DOTNET_PROCESSOR_COUNT"] = "2";
         return start;
     }
 
