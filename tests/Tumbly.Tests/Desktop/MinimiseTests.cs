@@ -6,8 +6,9 @@ using Tumbly.Window;
 namespace Tumbly.Tests.Desktop;
 
 /// <summary>A minimised window, as raylib reports it under a window manager: its round pauses as an
-/// unfocused one does, and it answers a quit at once. Its window run goes beside the game scenes' collection;
-/// the replay of that run waits for the collection's scene of the moment to go (see <see cref="GameFixture"/>).</summary>
+/// unfocused one does, and it answers a quit at once. Its replay is played back in a game scene here, so the
+/// class joins the game scenes' collection.</summary>
+[Collection(GameSceneCollection.Name)]
 public class MinimiseTests
 {
     /// <summary>A round started with a click, minimised, restored and minimised again, then sent SIGTERM:

@@ -25,36 +25,21 @@ internal sealed class GameFixture : IDisposable
         (int Width, int Height)? screen = null, Action<Runtime>? services = null)
     {
         // The game's singletons and static events are process-wide: two scenes at once would hear
-        // each other. The test classes that build them run one at a time in their collection; one outside
-        // it (a window test that replays its run once the window has gone) waits here for the scene
-        // before it to go.
-        if (!Turn.Wait(TurnLimit))
-            throw new InvalidOperationException($"Waited {TurnLimit.TotalMinutes} min for the game scene before this one to go: a test made two at once or left one undisposed.");
-        try
+        // each other. A test class that builds one belongs in the serial collection.
+        if (Interlocked.Increment(ref _live) > 1)
         {
-            T = Start(fromLaunch, seed, preferencesPath, mode, ads, screen, services);
+            Interlocked.Decrement(ref _live);
+            throw new InvalidOperationException($"Two game scenes at once: put the test class in [Collection(GameSceneCollection.Name)].");
         }
-        catch
-        {
-            Turn.Release();
-            throw;
-        }
-    }
-
-    private static TestRuntime Start(bool fromLaunch, int seed, string? preferencesPath, int? mode, AdvertSettings? ads,
-        (int Width, int Height)? screen, Action<Runtime>? services)
-    {
         var (width, height) = screen ?? (540, 960);
-        var t = new TestRuntime(preferencesPath, seed, width, height);
-        var runtime = t.Runtime;
-        runtime.Services.Set<IAudioDevice>(new RecordingAudioDevice(runtime));
+        T = new TestRuntime(preferencesPath, seed, width, height);
+        Runtime.Services.Set<IAudioDevice>(new RecordingAudioDevice(Runtime));
         // Adverts that load and pay out quickly, so that a round with adverts plays in a moment.
-        runtime.Services.Set(ads ?? new AdvertSettings { LoadSeconds = 0.1f, CountdownSeconds = 0.5f, LoadFailureChance = 0f });
-        if (mode is { } m) runtime.Preferences.SetInt(SavedKeys.Modes, m);
-        services?.Invoke(runtime);
-        TumblyScenes.Register(runtime);
-        runtime.Scenes.LoadImmediately(fromLaunch ? TumblyScenes.Launch : TumblyScenes.Game);
-        return t;
+        Runtime.Services.Set(ads ?? new AdvertSettings { LoadSeconds = 0.1f, CountdownSeconds = 0.5f, LoadFailureChance = 0f });
+        if (mode is { } m) Runtime.Preferences.SetInt(SavedKeys.Modes, m);
+        services?.Invoke(Runtime);
+        TumblyScenes.Register(Runtime);
+        Runtime.Scenes.LoadImmediately(fromLaunch ? TumblyScenes.Launch : TumblyScenes.Game);
     }
 
     public TestRuntime T { get; }
@@ -175,18 +160,9 @@ internal sealed class GameFixture : IDisposable
 
     public void Dispose()
     {
-        try
-        {
-            T.Dispose();
-        }
-        finally
-        {
-            Turn.Release();
-        }
+        T.Dispose();
+        Interlocked.Decrement(ref _live);
     }
 
-    /// <summary>Held by the one game scene alive.</summary>
-    private static readonly SemaphoreSlim Turn = new(1, 1);
-
-    private static readonly TimeSpan TurnLimit = TimeSpan.FromMinutes(2);
+    private static int _live;
 }
