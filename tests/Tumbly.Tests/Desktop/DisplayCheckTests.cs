@@ -1,7 +1,7 @@
 namespace Tumbly.Tests.Desktop;
 
-// Changes DISPLAY and WAYLAND_DISPLAY, which the programs other tests start would inherit.
-[Collection(WindowCollection.Name)]
+// Changes DISPLAY and WAYLAND_DISPLAY, which PlatformRulesTests.DisplayCheck reads too (the window runs leave both out).
+[Collection(DisplayVariablesCollection.Name)]
 public class DisplayCheckTests
 {
     [Theory]

@@ -1,6 +1,5 @@
 namespace Tumbly.Tests.Desktop;
 
-[Collection(GameSceneCollection.Name)]
 public class FullscreenChordTests
 {
     /// <summary>xdotool's alt+Return presses Alt, presses and lets go of Enter, then lets go of Alt, all
@@ -17,7 +16,11 @@ public class FullscreenChordTests
             {{WindowScript.StartGameWindow(data.Path)}}
             sleep 2
             xdotool mousemove --window $w 270 300
-            for i in $(seq 10); do xdotool key alt+Return; sleep 1; done
+            for i in $(seq 10); do
+              xdotool key alt+Return
+              for t in $(seq 50); do [ "$(grep -c '\[info\] Fullscreen ' '{{log}}')" -ge $i ] && break; sleep 0.1; done
+              sleep 0.3
+            done
             xdotool key Return
             sleep 1.5
             echo "starts after one Enter: $(grep -c '"status":"start"' '{{analytics}}')" >&2

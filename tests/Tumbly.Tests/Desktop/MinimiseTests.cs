@@ -6,7 +6,8 @@ using Tumbly.Window;
 namespace Tumbly.Tests.Desktop;
 
 /// <summary>A minimised window, as raylib reports it under a window manager: its round pauses as an
-/// unfocused one does, and it answers a quit at once.</summary>
+/// unfocused one does, and it answers a quit at once. Its replay is played back in a game scene here, so the
+/// class joins the game scenes' collection.</summary>
 [Collection(GameSceneCollection.Name)]
 public class MinimiseTests
 {
@@ -22,8 +23,7 @@ public class MinimiseTests
             {{WindowScript.StartWindowManager}}
             {{WindowScript.StartGameWindow(data.Path)}}
             xdotool windowactivate --sync $w
-            sleep 2
-            xdotool mousemove --window $w 270 680 sleep 0.3 click 1
+            {{WindowScript.StartRound(data.Path)}}
             sleep 1.5
             xdotool windowminimize --sync $w
             sleep 1.5

@@ -39,8 +39,8 @@ public class PlatformRulesTests
         Assert.Equal(DesktopPlatform.Linux, PlatformRules.Current);
     }
 
-    // Changes DISPLAY, which the programs other tests start would inherit.
-    [Collection(GameSceneCollection.Name)]
+    // Changes DISPLAY, which DisplayCheckTests reads too.
+    [Collection(DisplayVariablesCollection.Name)]
     public class DisplayCheck
     {
         [Fact]

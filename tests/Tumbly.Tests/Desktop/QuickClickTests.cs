@@ -1,8 +1,5 @@
 namespace Tumbly.Tests.Desktop;
 
-// The program's data folder is its own and the window test reads no shared state: it runs with the other
-// window tests, one window at a time.
-[Collection(WindowCollection.Name)]
 public class QuickClickTests
 {
     /// <summary>xdotool's click sends the press and the release together, as some touchpads do for a tap:
@@ -14,10 +11,15 @@ public class QuickClickTests
         var log = Path.Combine(data.Path, "tumbly.log");
         var script = $$"""
             {{WindowScript.StartGameWindow(data.Path)}}
-            sleep 2
-            xdotool mousemove --window $w 270 680 sleep 0.3 click 1
+            {{WindowScript.StartRound(data.Path)}}
             sleep 1.5
-            for x in 150 300 420; do xdotool mousemove --window $w $x 500 sleep 0.3 click 1; sleep 1.3; done
+            n=0
+            for x in 150 300 420; do
+              xdotool mousemove --window $w $x 500 sleep 0.3 click 1
+              n=$((n + 1))
+              for i in $(seq 100); do [ "$(grep -c '\[info\] drop$' '{{log}}')" -ge $n ] && break; sleep 0.1; done
+              sleep 1.3
+            done
             kill $game
             wait $game
             """;

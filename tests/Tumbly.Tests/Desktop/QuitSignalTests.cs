@@ -4,7 +4,6 @@ using Tumbly.Window;
 namespace Tumbly.Tests.Desktop;
 
 /// <summary>Every ordinary way to tell the program to end ends it as the window's close button does.</summary>
-[Collection(GameSceneCollection.Name)]
 public class QuitSignalTests
 {
     /// <summary>The real program in a window, sent each signal once its game scene runs: it exits with 0,

@@ -1,8 +1,6 @@
 namespace Tumbly.Tests.Desktop;
 
 /// <summary>A window run asked for a picture tells its caller whether it wrote one: exit code 1 when it did not.</summary>
-// Its runs are windows of their own, started together: no other window test may start one meanwhile.
-[Collection(WindowCollection.Name)]
 public class ScreenshotWindowExitTests
 {
     [XvfbFact]

@@ -4,7 +4,6 @@ namespace Tumbly.Tests.Desktop;
 /// delivers at most 33 fps, well under the lowest threshold whatever else the machine is doing (at 25 ms
 /// the frames are paced from when each was due, so a 2 s window after a late frame can count 40.3 fps and
 /// meet the middle threshold first).</summary>
-[Collection(WindowCollection.Name)]
 public class SlowWindowTests
 {
     [XvfbFact]

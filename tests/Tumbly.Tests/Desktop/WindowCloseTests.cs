@@ -4,7 +4,6 @@ using Tumbly.Window;
 namespace Tumbly.Tests.Desktop;
 
 /// <summary>The window's close, as its window manager sends it (the close button, Alt+F4).</summary>
-[Collection(GameSceneCollection.Name)]
 public class WindowCloseTests
 {
     /// <summary>raylib clears a close request at each poll of the window's events, and the window polls
@@ -18,8 +17,7 @@ public class WindowCloseTests
         string Script(TempDir data, bool play) => $$"""
             {{WindowScript.StartGameWindow(data.Path)}}
             xdotool windowactivate --sync $w
-            sleep 2
-            {{(play ? "xdotool mousemove --window $w 270 680 sleep 0.3 click 1; sleep 1.5" : "sleep 3")}}
+            {{(play ? WindowScript.StartRound(data.Path) + "\nsleep 1.5" : "sleep 5")}}
             xdotool windowactivate --sync $w
             xdotool key alt+F4
             for i in $(seq 30); do kill -0 $game 2>/dev/null || break; sleep 0.1; done
@@ -27,13 +25,15 @@ public class WindowCloseTests
             wait $game
             echo "exit $?" >&2
             """;
-        var script = $"""
+        string UnderWindowManager(TempDir data, bool play) => $"""
             {WindowScript.StartWindowManager}
-            {Script(menu, play: false)}
-            {Script(round, play: true)}
+            {Script(data, play)}
             kill $wm
             """;
-        var (_, stderr) = await XvfbRun.RunAsync(["bash", "-c", script], TimeSpan.FromSeconds(120), "The window closed with Alt+F4");
+        var runs = await Task.WhenAll(
+            XvfbRun.RunAsync(["bash", "-c", UnderWindowManager(menu, play: false)], TimeSpan.FromSeconds(120), "The still menu closed with Alt+F4"),
+            XvfbRun.RunAsync(["bash", "-c", UnderWindowManager(round, play: true)], TimeSpan.FromSeconds(120), "The round closed with Alt+F4"));
+        var stderr = string.Join("\n", runs.Select(r => r.Stderr));
         Assert.DoesNotContain("still running", stderr);
         Assert.Equal(2, stderr.Split('\n').Count(line => line.Trim() == "exit 0"));
         foreach (var data in new[] { menu, round })

@@ -1,13 +1,13 @@
 namespace Tumbly.Tests.Desktop;
 
-/// <summary>A test that minimises and focuses a window under xvfb-run with openbox as its window manager
+/// <summary>A test that minimises and focuses a window under Xvfb with openbox as its window manager
 /// (without one, nothing minimises a window: the desktop's manager is what iconifies it); skipped, with the
 /// reason, where any of them (or xprop, which tells that the window was minimised) is missing.</summary>
 public sealed class WindowManagerFactAttribute : FactAttribute
 {
     public WindowManagerFactAttribute()
     {
-        if (WindowSmokeTests.FindOnPath("xvfb-run") is null) Skip = "xvfb-run is not installed (apt-get install xvfb xauth).";
+        if (WindowSmokeTests.FindOnPath("Xvfb") is null) Skip = "Xvfb is not installed (apt-get install xvfb).";
         else if (WindowSmokeTests.FindOnPath("xdotool") is null) Skip = "xdotool is not installed (apt-get install xdotool).";
         else if (WindowSmokeTests.FindOnPath("openbox") is null)
             Skip = "openbox is not installed (apt-get install openbox): a window is minimised only by a window manager.";

@@ -7,7 +7,6 @@ using Tumbly.Window;
 namespace Tumbly.Tests.Desktop;
 
 /// <summary>The remembered window: its file, the check that it still lies on a monitor, and the icon.</summary>
-[Collection(WindowCollection.Name)]
 public class WindowPlacementTests
 {
     private static (Log Log, List<string> Lines) Quiet()

@@ -1,6 +1,5 @@
 namespace Tumbly.Tests.Desktop;
 
-[Collection(WindowCollection.Name)]
 public class WindowResizeTests
 {
     /// <summary>A window dragged down to a pixel and up past any monitor keeps running; the next start is

@@ -4,7 +4,6 @@ using System.IO.Compression;
 namespace Tumbly.Tests.Desktop;
 
 /// <summary>Runs the real program in a window under Xvfb and checks the picture it writes.</summary>
-[Collection(WindowCollection.Name)]
 public class WindowSmokeTests
 {
     [XvfbFact]

@@ -3,7 +3,7 @@ using Tumbly.Tests.Desktop;
 
 namespace Tumbly.Tests.Recording;
 
-/// <summary>A test that records the program's sound: it needs xvfb-run for the window, and PulseAudio's
+/// <summary>A test that records the program's sound: it needs Xvfb for the window, and PulseAudio's
 /// pactl and parec with a server that answers. Skipped, with what is missing, where they are not there.</summary>
 public sealed class PulseRecordingFactAttribute : FactAttribute
 {
@@ -16,9 +16,9 @@ public sealed class PulseRecordingFactAttribute : FactAttribute
 
     private static string? FindWhyNot()
     {
-        var missing = new[] { "xvfb-run", "pactl", "parec" }.Where(tool => WindowSmokeTests.FindOnPath(tool) is null).ToList();
+        var missing = new[] { "Xvfb", "pactl", "parec" }.Where(tool => WindowSmokeTests.FindOnPath(tool) is null).ToList();
         if (missing.Count > 0)
-            return $"{string.Join(", ", missing)} not installed (apt-get install xvfb xauth pulseaudio pulseaudio-utils), so the program's sound cannot be recorded here.";
+            return $"{string.Join(", ", missing)} not installed (apt-get install xvfb pulseaudio pulseaudio-utils), so the program's sound cannot be recorded here.";
         if (!Runs("pactl", ["info"], 5000))
             return "No PulseAudio server answers (start one, e.g. `pulseaudio -n --daemonize=yes --exit-idle-time=-1 --load=module-native-protocol-unix`), so the program's sound cannot be recorded here.";
         return null;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Tumbly.Tests.Desktop;
 using Xunit.Abstractions;
 using static Tumbly.Tests.Recording.SignalAnalysis;
 
@@ -9,9 +10,8 @@ namespace Tumbly.Tests.Recording;
 /// Plays the real program in its window under Xvfb, through PulseAudio into a null sink of its own,
 /// records that sink with parec and checks what was heard against the program's --sound-log: the
 /// music under everything, a rise in level for each effect, nothing clipped, and silence with both
-/// switches off. Runs alone, so that the window and the audio thread get the machine to themselves.
+/// switches off.
 /// </summary>
-[Collection(WindowCollection.Name)]
 public class SoundRecordingTests(ITestOutputHelper output)
 {
     private const int Rate = 44100;
@@ -139,15 +139,10 @@ public class SoundRecordingTests(ITestOutputHelper output)
                     Assert.Fail("parec delivered nothing within 5 s.");
 
                 var soundLog = dir.File("sounds.jsonl");
-                var start = new ProcessStartInfo("xvfb-run",
-                    ["-a", "-s", "-screen 0 1280x1024x24", "dotnet", dll, "--autoplay", "--frames", Frames.ToString(CultureInfo.InvariantCulture),
-                     "--seed", "5", "--data-dir", dir.Path, "--sound-log", soundLog])
-                {
-                    RedirectStandardOutput = true,
-                    RedirectStandardError = true,
-                };
+                var start = XvfbRun.Start(["dotnet", dll, "--autoplay", "--frames", Frames.ToString(CultureInfo.InvariantCulture),
+                    "--seed", "5", "--data-dir", dir.Path, "--sound-log", soundLog]);
                 start.Environment["PULSE_SINK"] = sink;
-                var (exitCode, stderr, _) = await RunToEnd(start, TimeSpan.FromSeconds(90));
+                var (exitCode, stderr, _) = await XvfbRun.RunAsync(start, TimeSpan.FromSeconds(90), "The recorded run");
                 var exit = UnixMsNow();
                 Assert.True(exitCode == 0, $"The program exited with {exitCode}: {stderr}");
                 await Task.Delay(300); // the tail of the output reaches the monitor
