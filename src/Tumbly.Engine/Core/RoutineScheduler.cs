@@ -95,6 +95,7 @@ public sealed class RoutineScheduler
     internal static void StopAll(Component owner)
     {
         if (owner.routines is null) return;
-        foreach (var r in owner.routines.ToArray()) r.Stop();
+        using var routines = new ListCopy<Routine>(owner.routines);
+        foreach (var r in routines) r.Stop();
     }
 }
