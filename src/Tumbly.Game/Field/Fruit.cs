@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Tumbly.Engine;
 using Tumbly.Engine.Physics;
@@ -33,7 +32,9 @@ public sealed class Fruit : Component
     [NonCloned] public Tween? startAnim;
     [NonCloned] public Tween? mergeAnim;
     [NonCloned] public Tween? dissapearAnim;
-    [NonCloned] public Routine? toggleRoutine;
+
+    /// <summary>Makes the character mergeable once its wait is over (see <see cref="StartBoolDelay"/>).</summary>
+    [NonCloned] public Delay? toggleDelay;
 
     /// <summary>A mergeable character touches a mergeable one of its kind: (sender, other).</summary>
     public static readonly Signal<Fruit, Fruit> onCollisionWithFruit = new();
@@ -64,6 +65,7 @@ public sealed class Fruit : Component
 
     protected override void Awake()
     {
+        toggleDelay = new Delay(this, BecomeMergeable);
         boundsChild = GameObject.FindChild("bounds");
         body = GetComponent<Rigidbody>();
         shapes = [];
@@ -191,24 +193,18 @@ public sealed class Fruit : Component
     public void StartBoolDelay(float delayTime)
     {
         CancelBoolDelay();
-        if (GameObject.ActiveInHierarchy) toggleRoutine = StartRoutine(SetBoolAfterDelay(delayTime));
+        if (GameObject.ActiveInHierarchy) toggleDelay?.Start(delayTime);
     }
 
-    private IEnumerator SetBoolAfterDelay(float delayTime)
+    private void BecomeMergeable()
     {
-        yield return Wait.Seconds(delayTime);
-        toggleRoutine = null;
         canBeMerged = true;
         // A resting pile reports nothing: a character that came to rest before it could merge must be
         // heard again now that it can.
         body?.WakeUp();
     }
 
-    public void CancelBoolDelay()
-    {
-        toggleRoutine?.Stop();
-        toggleRoutine = null;
-    }
+    public void CancelBoolDelay() => toggleDelay?.Stop();
 
     /// <summary>Removes the character from the field: back to its pool.</summary>
     public void Merge()
