@@ -33,6 +33,12 @@ public sealed class Fruit : Component
     [NonCloned] public Tween? mergeAnim;
     [NonCloned] public Tween? dissapearAnim;
 
+    // The three scale animations, each made once and restarted: grown into the dropper, grown as a merge
+    // result, shrunk away from the dropper.
+    [NonCloned] private Tween? _growIn;
+    [NonCloned] private Tween? _growFromMerge;
+    [NonCloned] private Tween? _shrinkAway;
+
     /// <summary>Makes the character mergeable once its wait is over (see <see cref="StartBoolDelay"/>).</summary>
     [NonCloned] public Delay? toggleDelay;
 
@@ -236,7 +242,7 @@ public sealed class Fruit : Component
         EnablePhysics(false);
         if (startAnim is not null) return;
         Transform.LocalScale = Vector3.Zero;
-        startAnim = Transform.DoScale(1f, 0.3f).SetEase(Ease.OutBack).SetDelay(delay).SetLink(GameObject);
+        startAnim = (_growIn?.Restart() ?? (_growIn = Transform.DoScale(1f, 0.3f).SetEase(Ease.OutBack).SetLink(GameObject))).SetDelay(delay);
     }
 
     /// <summary>Shrinks the held character to nothing, in real time.</summary>
@@ -246,7 +252,7 @@ public sealed class Fruit : Component
         startAnim = null;
         dissapearAnim?.Kill();
         dissapearAnim = null;
-        dissapearAnim = Transform.DoScale(0f, 0.2f).SetEase(Ease.InOutSine).SetLink(GameObject).SetUpdate(true);
+        dissapearAnim = _shrinkAway?.Restart() ?? (_shrinkAway = Transform.DoScale(0f, 0.2f).SetEase(Ease.InOutSine).SetLink(GameObject).SetUpdate(true));
     }
 
     /// <summary>Brings a merge result into play under physics with a grow animation.</summary>
@@ -255,7 +261,7 @@ public sealed class Fruit : Component
         EnablePhysics(true);
         activated = true;
         Transform.LocalScale = new Vector3(0.5f);
-        mergeAnim = Transform.DoScale(1f, 0.3f).SetEase(Ease.OutSine).SetLink(GameObject);
+        mergeAnim = _growFromMerge?.Restart() ?? (_growFromMerge = Transform.DoScale(1f, 0.3f).SetEase(Ease.OutSine).SetLink(GameObject));
     }
 
     public void Reviver()
