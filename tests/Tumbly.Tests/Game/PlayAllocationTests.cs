@@ -95,6 +95,7 @@ public class PlayAllocationTests
             var warm = new List<Fruit>();
             foreach (var template in game.Dropper.fruitTemplates)
                 for (var i = 0; i < 4; i++) warm.Add(game.Dropper.GetFruitFromPool(template));
+            RunFrames(game, renderList, 1); // their Start hooks
             foreach (var fruit in warm) fruit.Merge();
 
             long mergeBytes = long.MaxValue, dropBytes = long.MaxValue;
@@ -109,7 +110,7 @@ public class PlayAllocationTests
                 MergePairs(game, renderList);
                 var afterMerges = GC.GetAllocatedBytesForCurrentThread();
                 var libraryInMerges = physics.LibraryAllocatedBytes - library;
-                Assert.True(MergesPerPass == merges, string.Join(",", made));
+                Assert.True(MergesPerPass == merges, $"merges made: {string.Join(", ", made)}");
                 for (var drop = 0; drop < Drops; drop++)
                 {
                     game.T.Host.KeyTap(Key.Space);
