@@ -479,9 +479,12 @@ public sealed class FruitManager : Component
     public void ReturnParticleToPool(GameObject particle, float delay)
     {
         if (!_particleReturns.TryGetValue(particle, out var back))
-            _particleReturns[particle] = back = new Delay(this, () => ReturnParticle(particle));
+            _particleReturns[particle] = back = ReturnDelay(particle);
         back.Start(delay);
     }
+
+    // Apart from the method above, which would otherwise make the closure on every call.
+    private Delay ReturnDelay(GameObject particle) => new(this, () => ReturnParticle(particle));
 
     private void ReturnParticle(GameObject particle)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tumbly.Engine;
 using Tumbly.Engine.Input;
 using Tumbly.Engine.Rendering;
 using Tumbly.Game.Field;
@@ -75,9 +76,13 @@ public class PlayAllocationTests
     /// sparks and the camera's dip, and two pairs at once, a combo), each with
     /// its result's grow, its burst, the push, the score, its popup, combo and sounds, the voice after a
     /// chain; then drops from the dropper, each with its sound, the hook, the next character's grow into the
-    /// dropper and the aim line. The render list is built every frame. A first pass warms everything up
-    /// (code, pools, lists); each pass starts from the same score, as every round starts from 0, since a
-    /// score shown for the first time is formatted once. The least of three counted passes is taken, as above.
+    /// dropper and the aim line. The render list is built every frame. Everything is warmed up first: a few
+    /// of every kind in the pools, each having grown once (a pooled copy makes its own animations and waits
+    /// the first time), bursts enough for merges in a row, and two passes of the whole stretch (code, lists).
+    /// Each pass starts from the same score, as every round starts from 0, since a score shown for the first
+    /// time is formatted once. The drops' kinds are drawn as in play, so a drop may also merge, and a pass
+    /// may meet a first (a pool short of a copy, a score not yet shown): the least of four counted passes is
+    /// taken for the merges and for the drops.
     /// </summary>
     [Fact]
     public void MergesDropsAndTheirGrowthAllocateNothingOfTheirOwn()
@@ -96,10 +101,22 @@ public class PlayAllocationTests
             foreach (var template in game.Dropper.fruitTemplates)
                 for (var i = 0; i < 4; i++) warm.Add(game.Dropper.GetFruitFromPool(template));
             RunFrames(game, renderList, 1); // their Start hooks
-            foreach (var fruit in warm) fruit.Merge();
+            foreach (var fruit in warm)
+            {
+                // Each copy's own animations and waits are made the first time it grows.
+                fruit.MergeAnim();
+                fruit.Merge();
+                fruit.StartAnim(0f);
+                fruit.Merge();
+            }
+            // Bursts enough for merges in a row, each with its way back to the pool.
+            var bursts = new List<GameObject>();
+            for (var i = 0; i < 10; i++) bursts.Add(game.Dropper.GetPooledParticle()!);
+            foreach (var burst in bursts) game.Dropper.ReturnParticleToPool(burst, 0f);
+            RunFrames(game, renderList, 2);
 
             long mergeBytes = long.MaxValue, dropBytes = long.MaxValue;
-            const int passes = 4;
+            const int passes = 6;
             for (var pass = 0; pass < passes; pass++)
             {
                 game.Score.score = 0;
@@ -118,7 +135,7 @@ public class PlayAllocationTests
                 }
                 var afterDrops = GC.GetAllocatedBytesForCurrentThread();
                 var libraryInDrops = physics.LibraryAllocatedBytes - library - libraryInMerges;
-                if (pass > 0)
+                if (pass >= WarmPasses)
                 {
                     mergeBytes = Math.Min(mergeBytes, afterMerges - before - libraryInMerges);
                     dropBytes = Math.Min(dropBytes, afterDrops - afterMerges - libraryInDrops);
@@ -135,13 +152,15 @@ public class PlayAllocationTests
         }
     }
 
+    private static readonly FruitType[] PairKinds = [FruitType.Unu, FruitType.Doi, FruitType.Patru, FruitType.Sapte];
     private const int Drops = 3;
+    private const int WarmPasses = 2;
     private const int MergesPerPass = 6;
 
     /// <summary>Four pairs merge one after the other, then two at once.</summary>
     private static void MergePairs(GameFixture game, RenderList renderList)
     {
-        foreach (var kind in new[] { FruitType.Unu, FruitType.Doi, FruitType.Patru, FruitType.Sapte })
+        foreach (var kind in PairKinds)
         {
             Pair(game, kind, 0f);
             RunFrames(game, renderList, 40); // the merge and its result's grow
