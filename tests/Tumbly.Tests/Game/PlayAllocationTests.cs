@@ -127,7 +127,7 @@ public class PlayAllocationTests
                 MergePairs(game, renderList);
                 var afterMerges = GC.GetAllocatedBytesForCurrentThread();
                 var libraryInMerges = physics.LibraryAllocatedBytes - library;
-                Assert.True(MergesPerPass == merges, $"merges made: {string.Join(", ", made)}");
+                var mergesOfPairs = merges;
                 for (var drop = 0; drop < Drops; drop++)
                 {
                     game.T.Host.KeyTap(Key.Space);
@@ -135,6 +135,7 @@ public class PlayAllocationTests
                 }
                 var afterDrops = GC.GetAllocatedBytesForCurrentThread();
                 var libraryInDrops = physics.LibraryAllocatedBytes - library - libraryInMerges;
+                Assert.True(MergesPerPass == mergesOfPairs, $"merges made: {string.Join(", ", made)}");
                 if (pass >= WarmPasses)
                 {
                     mergeBytes = Math.Min(mergeBytes, afterMerges - before - libraryInMerges);
