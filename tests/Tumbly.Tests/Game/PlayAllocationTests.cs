@@ -80,9 +80,10 @@ public class PlayAllocationTests
     /// of every kind in the pools, each having grown once (a pooled copy makes its own animations and waits
     /// the first time), bursts enough for merges in a row, and two passes of the whole stretch (code, lists).
     /// Each pass starts from the same score, as every round starts from 0, since a score shown for the first
-    /// time is formatted once. The drops' kinds are drawn as in play, so a drop may also merge, and a pass
-    /// may meet a first (a pool short of a copy, a score not yet shown): the least of four counted passes is
-    /// taken for the merges and for the drops.
+    /// time is formatted once. The best score is beaten in the first pass only: a merge that beats it stores
+    /// the new best in the preferences, a number boxed for the store (24 bytes), new every time. The drops'
+    /// kinds are drawn as in play, so a drop may also merge, and a pass may meet a first (a pool short of a
+    /// copy, a score not yet shown): the least of four counted passes is taken for the merges and for the drops.
     /// </summary>
     [Fact]
     public void MergesDropsAndTheirGrowthAllocateNothingOfTheirOwn()
