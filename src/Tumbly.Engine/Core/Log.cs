@@ -27,6 +27,7 @@ public sealed class Log : IDisposable
     private bool _capped;
     private readonly Repeats _terminal = new();
     private readonly Repeats _inFile = new();
+    private char[] _line = new char[256];
 
     public Log(string? filePath = null, bool toStandardError = true)
     {
@@ -138,16 +139,17 @@ public sealed class Log : IDisposable
 
     private void Emit(Repeats place, LogLevel level, string text)
     {
-        var line = $"[{Tag(level)}] {text}";
         if (place == _terminal)
         {
-            StandardError(line);
+            StandardError(Compose([], level, text));
             return;
         }
         if (_file is null || _capped) return;
+        Span<char> clock = stackalloc char[32];
 #pragma warning disable RS0030 // log lines carry the wall clock
-        var stamped = $"{DateTime.Now:HH:mm:ss.fff} {line}";
+        DateTime.Now.TryFormat(clock, out var written, "HH:mm:ss.fff");
 #pragma warning restore RS0030
+        var stamped = Compose(clock[..written], level, text);
         var bytes = Encoding.UTF8.GetByteCount(stamped) + 1;
         // Room is kept for the line that says the cap was reached.
         if (_fileBytes + bytes > MaxFileBytes - 256)
@@ -171,6 +173,30 @@ public sealed class Log : IDisposable
         }
     }
 
+    /// <summary>"<paramref name="clock"/> [tag] text" (without the clock and its space when there is none), put
+    /// together in a buffer the log keeps, so that a line allocates nothing once the buffer is long enough.</summary>
+    private ReadOnlySpan<char> Compose(ReadOnlySpan<char> clock, LogLevel level, string text)
+    {
+        var tag = Tag(level);
+        var length = (clock.IsEmpty ? 0 : clock.Length + 1) + tag.Length + 3 + text.Length;
+        if (_line.Length < length) _line = new char[Math.Max(length, 2 * _line.Length)];
+        var line = _line.AsSpan();
+        var at = 0;
+        if (!clock.IsEmpty)
+        {
+            clock.CopyTo(line);
+            at = clock.Length;
+            line[at++] = ' ';
+        }
+        line[at++] = '[';
+        tag.CopyTo(line[at..]);
+        at += tag.Length;
+        line[at++] = ']';
+        line[at++] = ' ';
+        text.CopyTo(line[at..]);
+        return line[..length];
+    }
+
     /// <summary>The last line written to one place (the terminal or the file) and how often it came again since.</summary>
     private sealed class Repeats
     {
@@ -179,7 +205,7 @@ public sealed class Log : IDisposable
         public int Count;
     }
 
-    private static void StandardError(string line)
+    private static void StandardError(ReadOnlySpan<char> line)
     {
         try
         {

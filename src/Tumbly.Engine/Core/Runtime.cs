@@ -373,14 +373,16 @@ public sealed class Runtime : IDisposable
         {
             o.SetActiveInHierarchy(activeInHierarchy);
             // Copy: hooks may add components or children.
-            foreach (var c in o.Components.ToArray())
+            using var components = new ListCopy<Component>(o.Components);
+            foreach (var c in components)
             {
                 if (!activeInHierarchy) RoutineScheduler.StopAll(c);
                 if (activeInHierarchy && !c.awoken) Wake(c);
                 else RefreshEnabled(c);
             }
         }
-        foreach (var child in o.Children.ToArray())
+        using var children = new ListCopy<GameObject>(o.Children);
+        foreach (var child in children)
             RefreshActive(child, activeInHierarchy && child.ActiveSelf);
     }
 

@@ -11,8 +11,17 @@ public sealed class Wait
         Duration = seconds;
     }
 
-    internal Kind WaitKind { get; }
-    internal float Duration { get; }
+    internal Kind WaitKind { get; private set; }
+    internal float Duration { get; private set; }
+
+    /// <summary>A wait of game seconds that its one owner sets again before each use (a <see cref="Delay"/>'s).</summary>
+    internal static Wait Settable() => new(Kind.Seconds);
+
+    internal void SetSeconds(float seconds)
+    {
+        WaitKind = Kind.Seconds;
+        Duration = seconds;
+    }
 
     /// <summary>Seconds of game time (frozen while the time scale is 0); 0 resumes next frame.</summary>
     public static Wait Seconds(float seconds) => new(Kind.Seconds, seconds);

@@ -82,10 +82,15 @@ public sealed class PhysicsWorld : IDisposable
     public int BodyCount => _world.BodyList.Count;
 
     /// <summary>Bytes allocated on the stepping thread inside the library's own steps (its continuous
-    /// collision pass builds shape proxies for moving bodies), so that what the game itself allocates in a
-    /// frame can be told apart. The only code of ours the step calls back is the contact filter, which allocates
-    /// nothing.</summary>
+    /// collision pass builds shape proxies for moving bodies), its overlap queries (the overlap test of two
+    /// shapes makes its working objects) and its changes of a body's kind, so that what the game itself
+    /// allocates in a frame can be told apart. The code of ours these call back (the contact filter, the
+    /// query's callback) allocates nothing.</summary>
     internal long LibraryAllocatedBytes { get; private set; }
+
+    /// <summary>Counts what the library allocates from <paramref name="before"/> (a reading of the thread's
+    /// allocated bytes) to now as its own.</summary>
+    internal void CountLibraryBytes(long before) => LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
 
     internal World World => _world;
     internal int NextColliderId() => _nextColliderId++;
@@ -303,7 +308,9 @@ public sealed class PhysicsWorld : IDisposable
         _queryMask = layerMask;
         _overlapResults = results;
         var aabb = new AABB(ToAether(center - new Vector2(radius)), ToAether(center + new Vector2(radius)));
+        var before = GC.GetAllocatedBytesForCurrentThread();
         _world.QueryAABB(_overlapCallback, ref aabb);
+        CountLibraryBytes(before);
         _overlapResults = null;
     }
 

@@ -42,7 +42,9 @@ public sealed class Rigidbody : Component
         {
             _isKinematic = value;
             if (_body is null) return;
+            var before = GC.GetAllocatedBytesForCurrentThread();
             _body.BodyType = value ? BodyType.Kinematic : BodyType.Dynamic;
+            Runtime.Physics.CountLibraryBytes(before);
             if (value) { _body.LinearVelocity = default; _body.AngularVelocity = 0f; }
             ApplyMass();
             _body.Awake = true;

@@ -43,6 +43,9 @@ public abstract class Tween
 
     internal TweenRunner Runner { get; }
 
+    /// <summary>Counts the plays of a tween that is restarted: the runner passes over its places of earlier plays.</summary>
+    internal int Run { get; private set; }
+
     /// <summary>The sequence that drives this tween, if any.</summary>
     internal Sequence? Parent { get; set; }
 
@@ -132,6 +135,21 @@ public abstract class Tween
     public Tween OnUpdate(Action callback)
     {
         _onUpdate += callback;
+        return this;
+    }
+
+    /// <summary>Plays the tween again from the start, with its settings and callbacks, as a new tween made now
+    /// would play (after the tweens made before it); one still playing is first stopped where it is, without
+    /// completing. A component that plays the same animation again and again keeps one tween this way rather
+    /// than making a new one each time. A sequence, or a tween inside one, cannot be restarted.</summary>
+    public Tween Restart()
+    {
+        if (this is Sequence || Parent is not null)
+            throw new InvalidOperationException("A sequence, or a tween inside one, cannot be restarted.");
+        _paused = _killed = _completed = _started = _finished = _rewound = false;
+        _position = 0;
+        Run++;
+        Runner.Register(this);
         return this;
     }
 

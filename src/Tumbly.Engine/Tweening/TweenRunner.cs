@@ -11,10 +11,17 @@ namespace Tumbly.Engine.Tweening;
 /// </summary>
 public sealed class TweenRunner
 {
-    private static readonly Predicate<Tween> Finished = static t => t.Parent is not null || !t.IsActive;
+    /// <summary>A tween's place in the order, for one of its plays: a restarted tween comes after those made
+    /// before it, as a new one would, and its earlier place is passed over.</summary>
+    private readonly record struct Entry(Tween Tween, int Run)
+    {
+        public bool IsCurrent => Tween.Run == Run;
+    }
+
+    private static readonly Predicate<Entry> Finished = static e => !e.IsCurrent || e.Tween.Parent is not null || !e.Tween.IsActive;
 
     private readonly Runtime _runtime;
-    private readonly List<Tween> _tweens = [];
+    private readonly List<Entry> _tweens = [];
 
     internal TweenRunner(Runtime runtime) => _runtime = runtime;
 
@@ -26,8 +33,8 @@ public sealed class TweenRunner
         get
         {
             var count = 0;
-            foreach (var t in _tweens)
-                if (t.Parent is null && t.IsActive) count++;
+            foreach (var e in _tweens)
+                if (e.IsCurrent && e.Tween.Parent is null && e.Tween.IsActive) count++;
             return count;
         }
     }
@@ -76,8 +83,8 @@ public sealed class TweenRunner
         var count = _tweens.Count;
         for (var i = 0; i < count && i < _tweens.Count; i++)
         {
-            var t = _tweens[i];
-            if (t.Parent is null && t.Link == target) t.Kill(complete);
+            var (t, current) = (_tweens[i].Tween, _tweens[i].IsCurrent);
+            if (current && t.Parent is null && t.Link == target) t.Kill(complete);
         }
     }
 
@@ -90,7 +97,7 @@ public sealed class TweenRunner
 
     internal T Register<T>(T tween) where T : Tween
     {
-        _tweens.Add(tween);
+        _tweens.Add(new Entry(tween, tween.Run));
         return tween;
     }
 
@@ -106,8 +113,8 @@ public sealed class TweenRunner
         var count = _tweens.Count;
         for (var i = 0; i < count; i++)
         {
-            var t = _tweens[i];
-            if (t.Parent is not null || t.OnPhysicsStep != physicsStep) continue;
+            var (t, current) = (_tweens[i].Tween, _tweens[i].IsCurrent);
+            if (!current || t.Parent is not null || t.OnPhysicsStep != physicsStep) continue;
             // A paused tween goes with its linked object too: kept, it would keep the object, and with it
             // the object's whole scene, for as long as the runtime lives.
             if (t.IsActive && t.Link is { IsDestroyed: true })

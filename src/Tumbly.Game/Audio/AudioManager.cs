@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Tumbly.Engine;
 using Tumbly.Engine.Audio;
@@ -29,19 +28,27 @@ public sealed class AudioManager : Component
     public IReadOnlyList<AudioClip> brainRotSounds = [];
 
     public FruitType currentHighestFruit = FruitType.Unu;
-    public Routine? delayRoutine;
     public float normalDelayDuration = 0.5f;
     public float extendedDelayDuration = 1.0f;
     public float delayDuration;
-    public Routine? resetDelayRoutine;
     public int currentModeIndex;
     public bool playSound;
     public bool hapticOn;
 
     public static AudioManager? Live => Instance.IsAlive() ? Instance : null;
 
+    // The merge sound's cool-down, the wait before a voice (for the kind it will voice), and the
+    // longer wait after one.
+    [NonCloned] private Delay? _mergeSoundThrottle;
+    [NonCloned] private Delay? _voiceDelay;
+    [NonCloned] private FruitType _voiceKind;
+    [NonCloned] private Delay? _resetDelay;
+
     protected override void Awake()
     {
+        _mergeSoundThrottle = new Delay(this, () => playSound = false);
+        _voiceDelay = new Delay(this, VoiceAfterDelay);
+        _resetDelay = new Delay(this, () => delayDuration = normalDelayDuration);
         if (!Liveness.TryClaim(ref Instance, this)) return;
         Subscribe(MergeManager.onMergeProcessed, MergeProcessedCallback);
         Subscribe(FruitManager.onDrop, DropCallback);
@@ -78,13 +85,7 @@ public sealed class AudioManager : Component
             mergeSource.Clip = clip;
             mergeSource.PlayOneShot(clip);
         }
-        StartRoutine(MergeSoundThrottle());
-    }
-
-    private IEnumerator MergeSoundThrottle()
-    {
-        yield return Wait.Seconds(0.1f);
-        playSound = false;
+        _mergeSoundThrottle!.Start(0.1f);
     }
 
     public void DropCallback() => PlayDropSound();
@@ -108,28 +109,19 @@ public sealed class AudioManager : Component
     {
         PlayMergeSound();
         if (currentModeIndex < FirstVoicedMode) return;
-        var replaces = currentHighestFruit < fruitType || fruitType == FruitType.Unu || delayRoutine is null;
+        var replaces = currentHighestFruit < fruitType || fruitType == FruitType.Unu || !_voiceDelay!.IsRunning;
         if (!replaces) return;
         currentHighestFruit = fruitType;
-        StopRoutine(delayRoutine);
-        delayRoutine = StartRoutine(DelayAndTrigger(fruitType));
+        _voiceKind = fruitType;
+        _voiceDelay!.Start(delayDuration);
     }
 
-    private IEnumerator DelayAndTrigger(FruitType fruitType)
+    /// <summary>The voice is due: it plays, and the next one waits longer for a while.</summary>
+    private void VoiceAfterDelay()
     {
-        yield return Wait.Seconds(delayDuration);
-        PlayBRSound(fruitType);
+        PlayBRSound(_voiceKind);
         currentHighestFruit = FruitType.Unu;
-        delayRoutine = null;
         delayDuration = extendedDelayDuration;
-        StopRoutine(resetDelayRoutine);
-        resetDelayRoutine = StartRoutine(ResetDelayAfterTime());
-    }
-
-    private IEnumerator ResetDelayAfterTime()
-    {
-        yield return Wait.Seconds(extendedDelayDuration);
-        resetDelayRoutine = null;
-        delayDuration = normalDelayDuration;
+        _resetDelay!.Start(extendedDelayDuration);
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Tumbly.Engine;
 using Tumbly.Engine.Physics;
@@ -33,7 +32,15 @@ public sealed class Fruit : Component
     [NonCloned] public Tween? startAnim;
     [NonCloned] public Tween? mergeAnim;
     [NonCloned] public Tween? dissapearAnim;
-    [NonCloned] public Routine? toggleRoutine;
+
+    // The three scale animations, each made once and restarted: grown into the dropper, grown as a merge
+    // result, shrunk away from the dropper.
+    [NonCloned] private Tween? _growIn;
+    [NonCloned] private Tween? _growFromMerge;
+    [NonCloned] private Tween? _shrinkAway;
+
+    /// <summary>Makes the character mergeable once its wait is over (see <see cref="StartBoolDelay"/>).</summary>
+    [NonCloned] public Delay? toggleDelay;
 
     /// <summary>A mergeable character touches a mergeable one of its kind: (sender, other).</summary>
     public static readonly Signal<Fruit, Fruit> onCollisionWithFruit = new();
@@ -64,6 +71,7 @@ public sealed class Fruit : Component
 
     protected override void Awake()
     {
+        toggleDelay = new Delay(this, BecomeMergeable);
         boundsChild = GameObject.FindChild("bounds");
         body = GetComponent<Rigidbody>();
         shapes = [];
@@ -191,24 +199,18 @@ public sealed class Fruit : Component
     public void StartBoolDelay(float delayTime)
     {
         CancelBoolDelay();
-        if (GameObject.ActiveInHierarchy) toggleRoutine = StartRoutine(SetBoolAfterDelay(delayTime));
+        if (GameObject.ActiveInHierarchy) toggleDelay?.Start(delayTime);
     }
 
-    private IEnumerator SetBoolAfterDelay(float delayTime)
+    private void BecomeMergeable()
     {
-        yield return Wait.Seconds(delayTime);
-        toggleRoutine = null;
         canBeMerged = true;
         // A resting pile reports nothing: a character that came to rest before it could merge must be
         // heard again now that it can.
         body?.WakeUp();
     }
 
-    public void CancelBoolDelay()
-    {
-        toggleRoutine?.Stop();
-        toggleRoutine = null;
-    }
+    public void CancelBoolDelay() => toggleDelay?.Stop();
 
     /// <summary>Removes the character from the field: back to its pool.</summary>
     public void Merge()
@@ -240,7 +242,7 @@ public sealed class Fruit : Component
         EnablePhysics(false);
         if (startAnim is not null) return;
         Transform.LocalScale = Vector3.Zero;
-        startAnim = Transform.DoScale(1f, 0.3f).SetEase(Ease.OutBack).SetDelay(delay).SetLink(GameObject);
+        startAnim = (_growIn?.Restart() ?? (_growIn = Transform.DoScale(1f, 0.3f).SetEase(Ease.OutBack).SetLink(GameObject))).SetDelay(delay);
     }
 
     /// <summary>Shrinks the held character to nothing, in real time.</summary>
@@ -250,7 +252,7 @@ public sealed class Fruit : Component
         startAnim = null;
         dissapearAnim?.Kill();
         dissapearAnim = null;
-        dissapearAnim = Transform.DoScale(0f, 0.2f).SetEase(Ease.InOutSine).SetLink(GameObject).SetUpdate(true);
+        dissapearAnim = _shrinkAway?.Restart() ?? (_shrinkAway = Transform.DoScale(0f, 0.2f).SetEase(Ease.InOutSine).SetLink(GameObject).SetUpdate(true));
     }
 
     /// <summary>Brings a merge result into play under physics with a grow animation.</summary>
@@ -259,7 +261,7 @@ public sealed class Fruit : Component
         EnablePhysics(true);
         activated = true;
         Transform.LocalScale = new Vector3(0.5f);
-        mergeAnim = Transform.DoScale(1f, 0.3f).SetEase(Ease.OutSine).SetLink(GameObject);
+        mergeAnim = _growFromMerge?.Restart() ?? (_growFromMerge = Transform.DoScale(1f, 0.3f).SetEase(Ease.OutSine).SetLink(GameObject));
     }
 
     public void Reviver()

@@ -45,8 +45,6 @@ public sealed class FruitManager : Component
     public bool isControlling;
     public bool allowMerge = true;
     public bool gameOver;
-    public Routine? lineRoutine;
-    public Routine? spawnFruitRoutine;
 
     // Pools
     public List<FruitPool> fruitPools = [];
@@ -69,10 +67,17 @@ public sealed class FruitManager : Component
     /// <summary>The keys aimed last (a slide or a drop), not the mouse: the dropper's own x stands for the pointer's.</summary>
     [NonCloned] private bool _keyAimed;
 
+    /// <summary>The next character after a drop, the aim line's return, and each merge burst's way back to its pool.</summary>
+    [NonCloned] private Delay? _spawnAfterDrop;
+    [NonCloned] private Delay? _showLine;
+    [NonCloned] private readonly Dictionary<GameObject, Delay> _particleReturns = [];
+
     public static FruitManager? Live => Instance.IsAlive() ? Instance : null;
 
     protected override void Awake()
     {
+        _spawnAfterDrop = new Delay(this, SpawnIntoDropper);
+        _showLine = new Delay(this, ShowLine);
         Subscribe(GameManager.onGameStateChanged, GameStateChangedCallback);
         Subscribe(GameManager.onShake, MixCallback);
         Subscribe(GameManager.onHummer, MixCallback);
@@ -125,15 +130,25 @@ public sealed class FruitManager : Component
 
     internal IEnumerator DelayedSpawnFruit(float delay)
     {
+        PrepareSpawn();
+        yield return Wait.Seconds(delay);
+        SpawnIntoDropper();
+    }
+
+    /// <summary>Takes the place and kind of the next character, and draws the one after it.</summary>
+    private void PrepareSpawn()
+    {
         var at = GetSpawnPosition();
         spawnPosition = new Vector2(at.X, at.Y);
         fruitToInstantiate = spawnableFruits.Count > 0 ? spawnableFruits[nextFruitIndex] : null;
         SetNextFruitIndex();
-        yield return Wait.Seconds(delay);
+    }
+
+    private void SpawnIntoDropper()
+    {
         canControl = true;
         DisplayLine();
         if (fruitToInstantiate is not null) BringIntoDropper(fruitToInstantiate, 0f);
-        spawnFruitRoutine = null;
     }
 
     private void BringIntoDropper(Fruit template, float growDelay)
@@ -254,25 +269,18 @@ public sealed class FruitManager : Component
             onDrop.Raise();
         }
         canControl = false;
-        spawnFruitRoutine?.Stop();
-        spawnFruitRoutine = StartRoutine(DelayedSpawnFruit(spawnDelay));
+        // As a routine that takes the next character at once and brings it in after the delay.
+        _spawnAfterDrop!.Stop();
+        PrepareSpawn();
+        _spawnAfterDrop.Start(spawnDelay);
         isControlling = false;
     }
 
     // --- aim line --------------------------------------------------------------------------------
 
-    internal void DisplayLine()
-    {
-        lineRoutine?.Stop();
-        lineRoutine = StartRoutine(LineVisibleRoutine());
-    }
+    internal void DisplayLine() => _showLine!.Start(0.05f);
 
-    private IEnumerator LineVisibleRoutine()
-    {
-        yield return Wait.Seconds(0.05f);
-        fruitSpawnLine?.SetActive(true);
-        lineRoutine = null;
-    }
+    private void ShowLine() => fruitSpawnLine?.SetActive(true);
 
     internal void HideLine() => fruitSpawnLine?.SetActive(false);
 
@@ -287,10 +295,9 @@ public sealed class FruitManager : Component
         switch (state)
         {
             case GameState.Gameover:
-                if (spawnFruitRoutine is { IsRunning: true })
+                if (_spawnAfterDrop!.IsRunning)
                 {
-                    spawnFruitRoutine.Stop();
-                    spawnFruitRoutine = null;
+                    _spawnAfterDrop.Stop();
                     gameOver = true;
                 }
                 GetAllActiveFruitsGameOver();
@@ -309,7 +316,6 @@ public sealed class FruitManager : Component
         {
             canControl = true;
             if (fruitToInstantiate is not null) BringIntoDropper(fruitToInstantiate, 0.4f);
-            spawnFruitRoutine = null;
         }
         GetAllActiveFruitsGameOver();
         yield return Wait.Seconds(0.4f);
@@ -464,16 +470,29 @@ public sealed class FruitManager : Component
         {
             var next = particlePool.Dequeue();
             if (next.IsAlive()) return next;
+            _particleReturns.Remove(next);
         }
         return mergeParticleTemplate is null ? null : GameObject.Instantiate(mergeParticleTemplate, GameObject);
     }
 
-    public void ReturnParticleToPool(GameObject particle, float delay) => StartRoutine(ReturnParticle(particle, delay));
-
-    private IEnumerator ReturnParticle(GameObject particle, float delay)
+    /// <summary>Puts <paramref name="particle"/> back in its pool once <paramref name="delay"/> seconds have passed.</summary>
+    public void ReturnParticleToPool(GameObject particle, float delay)
     {
-        yield return Wait.Seconds(delay);
-        if (!particle.IsAlive()) yield break;
+        if (!_particleReturns.TryGetValue(particle, out var back))
+            _particleReturns[particle] = back = ReturnDelay(particle);
+        back.Start(delay);
+    }
+
+    // Apart from the method above, which would otherwise make the closure on every call.
+    private Delay ReturnDelay(GameObject particle) => new(this, () => ReturnParticle(particle));
+
+    private void ReturnParticle(GameObject particle)
+    {
+        if (!particle.IsAlive())
+        {
+            _particleReturns.Remove(particle);
+            return;
+        }
         particle.SetActive(false);
         particlePool.Enqueue(particle);
     }

@@ -27,8 +27,12 @@ public sealed class MergeManager : Component
     /// <summary>Each revive pair, before it is merged.</summary>
     public static readonly Signal onMergeAndReviveOff = new();
 
+    /// <summary>Lets the next contact pair merge, at the end of the frame of a contact merge.</summary>
+    [NonCloned] private Delay? _resetLastSender;
+
     protected override void Awake()
     {
+        _resetLastSender = new Delay(this, ResetLastSender);
         Subscribe(Fruit.onCollisionWithFruit, CollisionBetweenFruitsCallback);
         Subscribe(GameManager.OnFruitPairFound, ReviveCallback);
         Subscribe(ModesManager.onModeChange, ModeChangeCallabck);
@@ -82,16 +86,12 @@ public sealed class MergeManager : Component
 
         sender.Merge();
         otherFruit.Merge();
-        if (!reviveOnOff) StartRoutine(ResetLastSenderRoutine());
+        if (!reviveOnOff) _resetLastSender!.Start(Wait.EndOfFrame);
         onMergeProcessed.Raise(result, position);
         onMergeProcessedRotation.Raise(result, position, rotation);
     }
 
-    private IEnumerator ResetLastSenderRoutine()
-    {
-        yield return Wait.EndOfFrame;
-        lastSender = null;
-    }
+    private void ResetLastSender() => lastSender = null;
 
     /// <summary>The halfway rotation between two rotations (each normalised first; a degenerate one counts as none).</summary>
     public static Quaternion CalculateAverageRotation(Quaternion rotation1, Quaternion rotation2) =>

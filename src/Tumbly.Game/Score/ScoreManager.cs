@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Numerics;
 using Tumbly.Engine;
@@ -22,6 +23,12 @@ public sealed class ScoreManager : Component
     public int score;
     public int bestScore;
     public const string bestScoreKey = SavedKeys.BestScore;
+
+    /// <summary>Scores up to this one keep their text once shown.</summary>
+    public const int CachedTexts = 10_000;
+
+    // Every round passes through the same scores: each is formatted the first time it is shown only.
+    private static readonly ConcurrentDictionary<int, string> Texts = new();
 
     /// <summary>Points per kind produced by a merge.</summary>
     public static readonly int[] Points = [0, 1, 3, 6, 10, 15, 21, 28, 36, 45, 55, 65, 0];
@@ -65,7 +72,7 @@ public sealed class ScoreManager : Component
 
     private void UpdateScoreText()
     {
-        var text = score.ToString(CultureInfo.InvariantCulture);
+        var text = TextOf(score);
         SetText(gameScoreText, text);
         SetText(gameScoreTextGameOver, text);
         SetText(gameScoreTextGameOverFinish, text);
@@ -73,10 +80,15 @@ public sealed class ScoreManager : Component
 
     private void UpdateBestScoreText()
     {
-        var text = bestScore.ToString(CultureInfo.InvariantCulture);
+        var text = TextOf(bestScore);
         SetText(menuBestScoreText, text);
         SetText(menuBestScoreTextFinish, text);
     }
+
+    /// <summary>The text of a score, as the panels show it.</summary>
+    public static string TextOf(int value) => value is >= 0 and <= CachedTexts
+        ? Texts.GetOrAdd(value, static v => v.ToString(CultureInfo.InvariantCulture))
+        : value.ToString(CultureInfo.InvariantCulture);
 
     private static void SetText(Text? widget, string text)
     {

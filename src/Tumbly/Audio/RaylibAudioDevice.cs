@@ -14,7 +14,8 @@ namespace Tumbly.Audio;
 /// </summary>
 public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 {
-    private sealed class Voice
+    // A value, not an object: a voice is made for every sound played.
+    private struct Voice
     {
         public Sound Sound;
         public bool IsAlias;
@@ -62,9 +63,9 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         // The volume is set before the voice starts: the mixer runs on its own thread, and a muted voice
         // started first and turned down after would be heard for as long as the mixer took in between.
         var voice = loop ? PlayMusic(clip, volume) : PlaySound(clip, volume);
-        if (voice is null) return 0;
+        if (voice is not { } played) return 0;
         var id = ++_next;
-        _voices[id] = voice;
+        _voices[id] = played;
         return id;
     }
 

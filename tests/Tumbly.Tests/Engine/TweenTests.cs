@@ -458,4 +458,44 @@ public sealed class TweenTests : IDisposable
         for (var i = 0; i < 100; i++) Tweens.Tick(0.016f, 0.016f);
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
     }
+    [Fact]
+    public void ARestartedTweenPlaysAgainFromWhereItsValueStandsAndAfterTheTweensMadeBeforeIt()
+    {
+        var completions = 0;
+        var first = TweenValue(end: 1f).OnComplete(() => completions++);
+        Seconds(1f);
+        Assert.Equal(1f, _value);
+        Assert.False(first.IsActive);
+
+        _value = 0.5f;
+        Assert.Same(first, first.Restart());
+        Assert.True(first.IsActive);
+        Seconds(0.5f);
+        Assert.Equal(0.75f, _value, 4); // from 0.5, read when it started again
+        // A tween made after the restarted one wins over it (alone, the first would stand at 0.875 next);
+        // restarted again, the first one comes last and wins.
+        TweenValue(end: -1f, duration: 2f);
+        Seconds(0.25f);
+        Assert.True(_value < 0.8f, $"{_value}");
+        first.Restart();
+        Seconds(1f);
+        Assert.Equal(1f, _value);
+        Assert.Equal(2, completions); // the restart of a playing tween did not complete it
+        Assert.Throws<InvalidOperationException>(() => Tweens.Sequence().Restart());
+    }
+
+    [Fact]
+    public void RestartingATweenAllocatesNothing()
+    {
+        var tween = TweenValue(duration: 0.25f);
+        Seconds(0.5f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++)
+        {
+            tween.Restart();
+            Seconds(0.5f);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(1f, _value);
+    }
 }

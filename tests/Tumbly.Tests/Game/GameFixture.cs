@@ -117,7 +117,14 @@ internal sealed class GameFixture : IDisposable
     /// whose set holds all thirteen.</summary>
     public Fruit Template(FruitType kind)
     {
-        if (Dropper.fruitTemplates.FirstOrDefault(t => t.fruitType == kind) is { } own) return own;
+        // Allocates nothing for a kind of the current set: the allocation tests place characters in the frames they count.
+        foreach (var own in Dropper.fruitTemplates)
+            if (own.fruitType == kind) return own;
+        return LastModesTemplate(kind);
+    }
+
+    private Fruit LastModesTemplate(FruitType kind)
+    {
         var last = Dropper.fruits.Count - 1;
         Runtime.FindFirst<ModeContent>()!.EnsureTemplates(last);
         return Dropper.fruits[last].fruitTemplates.First(t => t.fruitType == kind);
