@@ -40,15 +40,15 @@ public sealed class AudioManager : Component
     // The merge sound's cool-down, the wait before a voice (for the kind it will voice), and the
     // longer wait after one.
     [NonCloned] private Delay? _mergeSoundThrottle;
-    [NonCloned] private Delay? _voiceDelay;
+    [NonCloned] public Delay? delayRoutine;
     [NonCloned] private FruitType _voiceKind;
-    [NonCloned] private Delay? _resetDelay;
+    [NonCloned] public Delay? resetDelayRoutine;
 
     protected override void Awake()
     {
         _mergeSoundThrottle = new Delay(this, () => playSound = false);
-        _voiceDelay = new Delay(this, VoiceAfterDelay);
-        _resetDelay = new Delay(this, () => delayDuration = normalDelayDuration);
+        delayRoutine = new Delay(this, VoiceAfterDelay);
+        resetDelayRoutine = new Delay(this, () => delayDuration = normalDelayDuration);
         if (!Liveness.TryClaim(ref Instance, this)) return;
         Subscribe(MergeManager.onMergeProcessed, MergeProcessedCallback);
         Subscribe(FruitManager.onDrop, DropCallback);
@@ -109,11 +109,11 @@ public sealed class AudioManager : Component
     {
         PlayMergeSound();
         if (currentModeIndex < FirstVoicedMode) return;
-        var replaces = currentHighestFruit < fruitType || fruitType == FruitType.Unu || !_voiceDelay!.IsRunning;
+        var replaces = currentHighestFruit < fruitType || fruitType == FruitType.Unu || !delayRoutine!.IsRunning;
         if (!replaces) return;
         currentHighestFruit = fruitType;
         _voiceKind = fruitType;
-        _voiceDelay!.Start(delayDuration);
+        delayRoutine!.Start(delayDuration);
     }
 
     /// <summary>The voice is due: it plays, and the next one waits longer for a while.</summary>
@@ -122,6 +122,6 @@ public sealed class AudioManager : Component
         PlayBRSound(_voiceKind);
         currentHighestFruit = FruitType.Unu;
         delayDuration = extendedDelayDuration;
-        _resetDelay!.Start(extendedDelayDuration);
+        resetDelayRoutine!.Start(extendedDelayDuration);
     }
 }

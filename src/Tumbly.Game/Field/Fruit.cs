@@ -40,7 +40,7 @@ public sealed class Fruit : Component
     [NonCloned] private Tween? _shrinkAway;
 
     /// <summary>Makes the character mergeable once its wait is over (see <see cref="StartBoolDelay"/>).</summary>
-    [NonCloned] public Delay? toggleDelay;
+    [NonCloned] public Delay? toggleRoutine;
 
     /// <summary>A mergeable character touches a mergeable one of its kind: (sender, other).</summary>
     public static readonly Signal<Fruit, Fruit> onCollisionWithFruit = new();
@@ -71,7 +71,7 @@ public sealed class Fruit : Component
 
     protected override void Awake()
     {
-        toggleDelay = new Delay(this, BecomeMergeable);
+        toggleRoutine = new Delay(this, BecomeMergeable);
         boundsChild = GameObject.FindChild("bounds");
         body = GetComponent<Rigidbody>();
         shapes = [];
@@ -199,7 +199,7 @@ public sealed class Fruit : Component
     public void StartBoolDelay(float delayTime)
     {
         CancelBoolDelay();
-        if (GameObject.ActiveInHierarchy) toggleDelay?.Start(delayTime);
+        if (GameObject.ActiveInHierarchy) toggleRoutine?.Start(delayTime);
     }
 
     private void BecomeMergeable()
@@ -210,7 +210,7 @@ public sealed class Fruit : Component
         body?.WakeUp();
     }
 
-    public void CancelBoolDelay() => toggleDelay?.Stop();
+    public void CancelBoolDelay() => toggleRoutine?.Stop();
 
     /// <summary>Removes the character from the field: back to its pool.</summary>
     public void Merge()

@@ -68,16 +68,16 @@ public sealed class FruitManager : Component
     [NonCloned] private bool _keyAimed;
 
     /// <summary>The next character after a drop, the aim line's return, and each merge burst's way back to its pool.</summary>
-    [NonCloned] private Delay? _spawnAfterDrop;
-    [NonCloned] private Delay? _showLine;
+    [NonCloned] public Delay? spawnFruitRoutine;
+    [NonCloned] public Delay? lineRoutine;
     [NonCloned] private readonly Dictionary<GameObject, Delay> _particleReturns = [];
 
     public static FruitManager? Live => Instance.IsAlive() ? Instance : null;
 
     protected override void Awake()
     {
-        _spawnAfterDrop = new Delay(this, SpawnIntoDropper);
-        _showLine = new Delay(this, ShowLine);
+        spawnFruitRoutine = new Delay(this, SpawnIntoDropper);
+        lineRoutine = new Delay(this, ShowLine);
         Subscribe(GameManager.onGameStateChanged, GameStateChangedCallback);
         Subscribe(GameManager.onShake, MixCallback);
         Subscribe(GameManager.onHummer, MixCallback);
@@ -270,15 +270,15 @@ public sealed class FruitManager : Component
         }
         canControl = false;
         // As a routine that takes the next character at once and brings it in after the delay.
-        _spawnAfterDrop!.Stop();
+        spawnFruitRoutine!.Stop();
         PrepareSpawn();
-        _spawnAfterDrop.Start(spawnDelay);
+        spawnFruitRoutine.Start(spawnDelay);
         isControlling = false;
     }
 
     // --- aim line --------------------------------------------------------------------------------
 
-    internal void DisplayLine() => _showLine!.Start(0.05f);
+    internal void DisplayLine() => lineRoutine!.Start(0.05f);
 
     private void ShowLine() => fruitSpawnLine?.SetActive(true);
 
@@ -295,9 +295,9 @@ public sealed class FruitManager : Component
         switch (state)
         {
             case GameState.Gameover:
-                if (_spawnAfterDrop!.IsRunning)
+                if (spawnFruitRoutine!.IsRunning)
                 {
-                    _spawnAfterDrop.Stop();
+                    spawnFruitRoutine.Stop();
                     gameOver = true;
                 }
                 GetAllActiveFruitsGameOver();

@@ -65,7 +65,7 @@ public class FruitTests
         var r = GameFixture.Radius(FruitType.Sase);
         var below = game.OnFloor(FruitType.Sase, 0f);
         var above = game.Place(FruitType.Sase, new Vector2(0f, GameFixture.Floor + 3 * r - 0.02f), mergeable: false);
-        Assert.True(above.toggleDelay!.IsRunning);
+        Assert.True(above.toggleRoutine!.IsRunning);
 
         Assert.Equal(0, MergesDuring(() => game.Step(5))); // under 0.1 s: touching, but not reported
         Assert.True(below.touched); // the contact has begun
