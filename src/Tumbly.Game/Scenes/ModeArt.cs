@@ -10,8 +10,9 @@ namespace Tumbly.Game.Scenes;
 /// <summary>
 /// The sprites of one mode: its characters, its own box, lid and background (null where it keeps the
 /// original ones), its progression pictures and its thumbnail for the modes panel. Drawn once per run
-/// and shared by every scene: the mode the game opens in as the launch asks for it, the others on worker
-/// threads (<see cref="PrepareAll"/>), so that none of them holds up a frame.
+/// and shared by every scene: the mode the game opens in as the launch asks for it (<see cref="Prepare"/>),
+/// the others on worker threads once the game scene is built (<see cref="PrepareAll"/>), so that none of
+/// them holds up a frame, and the first frames do not share the machine with them.
 /// </summary>
 public sealed class ModeArt
 {
@@ -97,6 +98,10 @@ public sealed class ModeArt
     /// <summary>The art of the mode if it is drawn already; never waits.</summary>
     public static ModeArt? IfReady(int number) =>
         Cache.TryGetValue((ModeCatalogue.Of(number).Number, PixelCanvas.DrawsNothing), out var art) && art.IsValueCreated ? art.Value : null;
+
+    /// <summary>Starts drawing mode <paramref name="number"/> on a worker thread (on all cores), unless it
+    /// is drawn or being drawn already.</summary>
+    public static Task Prepare(int number) => Task.Run(() => _ = For(number));
 
     /// <summary>Starts drawing every mode on worker threads, <paramref name="first"/> first; once per run. A
     /// core is left to the frames, and each worker draws a whole mode.</summary>
