@@ -25,7 +25,7 @@ public static class LaunchSceneBuilder
         var art = SceneArt.Shared;
         var style = art.Library.Style;
         // The art of the mode the game opens in is drawn on workers while the launch shows; the other
-        // modes' once the game scene is built (it starts them), after the first frames.
+        // modes' when the modes panel first shows (see ModeContent).
         _ = ModeArt.Prepare(SavedKeys.ModesDefault);
         var background = SceneArt.ToColor(style.Background.Base);
         var ink = SceneArt.ToColor(style.Ui.Ink);

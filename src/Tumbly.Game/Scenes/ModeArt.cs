@@ -11,8 +11,8 @@ namespace Tumbly.Game.Scenes;
 /// The sprites of one mode: its characters, its own box, lid and background (null where it keeps the
 /// original ones), its progression pictures and its thumbnail for the modes panel. Drawn once per run
 /// and shared by every scene: the mode the game opens in as the launch asks for it (<see cref="Prepare"/>),
-/// the others on worker threads once the game scene is built (<see cref="PrepareAll"/>), so that none of
-/// them holds up a frame, and the first frames do not share the machine with them.
+/// the others on worker threads when they are first to be seen (<see cref="PrepareAll"/>), so that none of
+/// them holds up a frame, and a run that never shows them does not draw them.
 /// </summary>
 public sealed class ModeArt
 {

@@ -8,7 +8,9 @@ namespace Tumbly.Game.Scenes;
 /// <summary>
 /// Completes the scene's modes as their art is drawn on worker threads: each mode's pictures, box and
 /// background go into its <see cref="ModesData"/> and its modes-panel row can be pressed once they are
-/// there. A mode's character templates are made the first time the mode is played in the scene, since
+/// there. The other modes' art is drawn the first time the modes panel shows, where it is seen: most runs
+/// never open it, and drawing all sixteen sets costs seconds of processor time and most of the game's
+/// memory. A mode's character templates are made the first time the mode is played in the scene, since
 /// most runs play one or two of the sixteen.
 /// </summary>
 internal sealed class ModeContent : Component
@@ -22,12 +24,19 @@ internal sealed class ModeContent : Component
     public ModesList? list;
 
     [NonCloned] private bool _complete;
+    [NonCloned] private bool _drawing;
 
     protected override void Awake() => Subscribe(ModesManager.onModeChange, ModeChangeCallback);
 
     protected override void Update()
     {
         if (_complete || manager is null) return;
+        if (!_drawing)
+        {
+            if (list is not { GameObject.ActiveInHierarchy: true }) return;
+            _drawing = true;
+            _ = ModeArt.PrepareAll(manager.modes);
+        }
         var filled = false;
         var missing = false;
         for (var i = 0; i < manager.modesData.Count; i++)
