@@ -176,6 +176,25 @@ public class ModesTests
     }
 
     [Fact]
+    public void OpeningTheModesPanelDrawsTheOtherModesArtAndTheirRowsComeIn()
+    {
+        // Nothing but the panel asks for the other modes' art here: its rows fill as it is drawn.
+        using var f = new GameFixture();
+        f.Step();
+        f.Ui.OpenPanelButton("Modes");
+        var list = f.Runtime.FindFirst<ModesList>()!;
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!list.rows.TrueForAll(r => r.button!.Interactable) && waited.Elapsed < TimeSpan.FromMinutes(2))
+        {
+            f.Step();
+            Thread.Sleep(5);
+        }
+
+        Assert.All(list.rows, r => Assert.True(r.button!.Interactable));
+        Assert.All(ModeCatalogue.All, m => Assert.Same(ModeArt.For(m.Number).Thumbnail, list.rows[m.Number].thumbnail!.Sprite));
+    }
+
+    [Fact]
     public void TheModesPanelListsEveryModeWithItsMarksAndARowSelectsIt()
     {
         using var dir = new TempDir();
