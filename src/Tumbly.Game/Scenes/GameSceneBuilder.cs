@@ -109,7 +109,6 @@ public static class GameSceneBuilder
                 modeName = mode.Name,
                 brainRotSounds = mode.Voices is { } family ? SoundBank.Shared.Voices(family) : null,
             });
-            ui.Modes.Modes[mode.Number].Interactable = false;
         }
         var content = managers.AddComponent<ModeContent>();
         (content.manager, content.dropper, content.templates, content.list) = (modes, dropper, templates, ui.Modes.List);
