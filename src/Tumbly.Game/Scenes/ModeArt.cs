@@ -118,5 +118,15 @@ public sealed class ModeArt
         }
     }
 
+    /// <summary>Waits until the modes' art that <see cref="PrepareAll"/> started for this flow of work is
+    /// drawn (at once when it has not started). A screenshot waits so before its frame, so that its picture
+    /// never hangs on how fast the workers went.</summary>
+    public static void WaitForDrawing()
+    {
+        Task? drawing;
+        lock (Gate) drawing = Preparing[PixelCanvas.DrawsNothing ? 1 : 0];
+        drawing?.GetAwaiter().GetResult();
+    }
+
     private static Sprite? Picture(PixelImage? image) => image is null ? null : new Sprite(image, null, image.Width);
 }
