@@ -8,6 +8,7 @@ using Tumbly.Engine.Audio;
 using Tumbly.Engine.Hosting;
 using Tumbly.Frames;
 using Tumbly.Game.Presentation;
+using Tumbly.Game.Scenes;
 using Tumbly.Game.Services;
 using Tumbly.Input;
 using Tumbly.Rendering;
@@ -100,6 +101,8 @@ public sealed class RaylibHost(Runtime runtime, Options options)
                 PollInput(letterbox);
                 if (!TakeFrameTime(out var dt)) break;
                 BeforeFrame?.Invoke();
+                // A screenshot shows the modes' art the panels ask for, however long the workers take.
+                if (_frame + 1 == _shotFrame) ModeArt.WaitForDrawing();
                 runtime.Frame(dt);
                 devices.Audio?.Update();
                 var draw = WhatToDraw(devices.Picture);

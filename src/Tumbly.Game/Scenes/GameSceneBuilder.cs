@@ -36,8 +36,8 @@ public static class GameSceneBuilder
         var style = art.Library.Style;
         ConfigurePhysics(rt);
         var current = ModeCatalogue.Of(rt.Preferences.GetInt(SavedKeys.Modes, SavedKeys.ModesDefault)).Number;
-        // The mode about to be played is drawn now if the launch has not drawn it yet; the others on workers.
-        _ = ModeArt.PrepareAll(current);
+        // The mode about to be played is drawn now if the launch has not drawn it yet; the others when the
+        // modes panel first shows (see ModeContent).
         var currentArt = ModeArt.For(current);
 
         var cameraObject = rt.CreateObject("Main Camera");
@@ -109,7 +109,6 @@ public static class GameSceneBuilder
                 modeName = mode.Name,
                 brainRotSounds = mode.Voices is { } family ? SoundBank.Shared.Voices(family) : null,
             });
-            ui.Modes.Modes[mode.Number].Interactable = false;
         }
         var content = managers.AddComponent<ModeContent>();
         (content.manager, content.dropper, content.templates, content.list) = (modes, dropper, templates, ui.Modes.List);

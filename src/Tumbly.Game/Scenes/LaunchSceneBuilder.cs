@@ -24,8 +24,9 @@ public static class LaunchSceneBuilder
     {
         var art = SceneArt.Shared;
         var style = art.Library.Style;
-        // Every mode's art is drawn on workers while the game scene loads, the mode it opens in first.
-        _ = ModeArt.PrepareAll(SavedKeys.ModesDefault);
+        // The art of the mode the game opens in is drawn on workers while the launch shows; the other
+        // modes' when the modes panel first shows (see ModeContent).
+        _ = ModeArt.Prepare(SavedKeys.ModesDefault);
         var background = SceneArt.ToColor(style.Background.Base);
         var ink = SceneArt.ToColor(style.Ui.Ink);
         var camera = rt.CreateObject("Launch Camera").AddComponent<Camera>();

@@ -10,8 +10,9 @@ namespace Tumbly.Game.Scenes;
 /// <summary>
 /// The sprites of one mode: its characters, its own box, lid and background (null where it keeps the
 /// original ones), its progression pictures and its thumbnail for the modes panel. Drawn once per run
-/// and shared by every scene: the mode the game opens in as the launch asks for it, the others on worker
-/// threads (<see cref="PrepareAll"/>), so that none of them holds up a frame.
+/// and shared by every scene: the mode the game opens in as the launch asks for it (<see cref="Prepare"/>),
+/// the others on worker threads when they are first to be seen (<see cref="PrepareAll"/>), so that none of
+/// them holds up a frame, and a run that never shows them does not draw them.
 /// </summary>
 public sealed class ModeArt
 {
@@ -98,6 +99,10 @@ public sealed class ModeArt
     public static ModeArt? IfReady(int number) =>
         Cache.TryGetValue((ModeCatalogue.Of(number).Number, PixelCanvas.DrawsNothing), out var art) && art.IsValueCreated ? art.Value : null;
 
+    /// <summary>Starts drawing mode <paramref name="number"/> on a worker thread (on all cores), unless it
+    /// is drawn or being drawn already.</summary>
+    public static Task Prepare(int number) => Task.Run(() => _ = For(number));
+
     /// <summary>Starts drawing every mode on worker threads, <paramref name="first"/> first; once per run. A
     /// core is left to the frames, and each worker draws a whole mode.</summary>
     public static Task PrepareAll(int first)
@@ -111,6 +116,16 @@ public sealed class ModeArt
                 Parallel.ForEach(ModeCatalogue.All, workers, mode => _ = Get(mode.Number, onAllCores: false));
             });
         }
+    }
+
+    /// <summary>Waits until the modes' art that <see cref="PrepareAll"/> started for this flow of work is
+    /// drawn (at once when it has not started). A screenshot waits so before its frame, so that its picture
+    /// never hangs on how fast the workers went.</summary>
+    public static void WaitForDrawing()
+    {
+        Task? drawing;
+        lock (Gate) drawing = Preparing[PixelCanvas.DrawsNothing ? 1 : 0];
+        drawing?.GetAwaiter().GetResult();
     }
 
     private static Sprite? Picture(PixelImage? image) => image is null ? null : new Sprite(image, null, image.Width);

@@ -7,9 +7,13 @@ namespace Tumbly.Game.Scenes;
 
 /// <summary>
 /// Completes the scene's modes as their art is drawn on worker threads: each mode's pictures, box and
-/// background go into its <see cref="ModesData"/> and its modes-panel row can be pressed once they are
-/// there. A mode's character templates are made the first time the mode is played in the scene, since
-/// most runs play one or two of the sixteen.
+/// background go into its <see cref="ModesData"/> and its modes-panel row shows its thumbnail once they
+/// are there. The other modes' art is drawn the first time the modes panel shows, where it is seen: most
+/// runs never open it, and drawing all sixteen sets costs seconds of processor time and most of the
+/// game's memory. A row can be pressed at once: a mode chosen before a worker has drawn its art is drawn
+/// as it is chosen, so what a choice does never hangs on a worker's timing (a replay makes it alike). A
+/// mode's character templates are made the first time the mode is played in the scene, since most runs
+/// play one or two of the sixteen.
 /// </summary>
 internal sealed class ModeContent : Component
 {
@@ -22,12 +26,19 @@ internal sealed class ModeContent : Component
     public ModesList? list;
 
     [NonCloned] private bool _complete;
+    [NonCloned] private bool _drawing;
 
     protected override void Awake() => Subscribe(ModesManager.onModeChange, ModeChangeCallback);
 
     protected override void Update()
     {
         if (_complete || manager is null) return;
+        if (!_drawing)
+        {
+            if (list is not { GameObject.ActiveInHierarchy: true }) return;
+            _drawing = true;
+            _ = ModeArt.PrepareAll(manager.modes);
+        }
         var filled = false;
         var missing = false;
         for (var i = 0; i < manager.modesData.Count; i++)
@@ -76,5 +87,11 @@ internal sealed class ModeContent : Component
         GameSceneBuilder.BuildCharacterSet(Runtime, templates, ModeArt.For(mode), set);
     }
 
-    private void ModeChangeCallback() => EnsureTemplates(Runtime.Preferences.GetInt(SavedKeys.Modes, SavedKeys.ModesDefault));
+    private void ModeChangeCallback()
+    {
+        var mode = Runtime.Preferences.GetInt(SavedKeys.Modes, SavedKeys.ModesDefault);
+        // Before the manager shows the mode: its box, background and pictures must be in its record.
+        if (manager is not null && mode >= 0 && mode < manager.modesData.Count) Fill(mode, ModeArt.For(mode));
+        EnsureTemplates(mode);
+    }
 }

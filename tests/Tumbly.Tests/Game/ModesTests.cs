@@ -176,6 +176,45 @@ public class ModesTests
     }
 
     [Fact]
+    public void OpeningTheModesPanelDrawsTheOtherModesArtAndTheirRowsComeIn()
+    {
+        // Nothing but the panel asks for the other modes' art here: its rows fill as it is drawn.
+        using var f = new GameFixture();
+        f.Step();
+        f.Ui.OpenPanelButton("Modes");
+        var list = f.Runtime.FindFirst<ModesList>()!;
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!Modes.modesData.TrueForAll(d => d.selectedModeProgression is not null) && waited.Elapsed < TimeSpan.FromMinutes(2))
+        {
+            f.Step();
+            Thread.Sleep(5);
+        }
+
+        Assert.All(ModeCatalogue.All, m => Assert.Same(ModeArt.For(m.Number).Thumbnail, list.rows[m.Number].thumbnail!.Sprite));
+        Assert.All(list.rows, r => Assert.True(r.button!.Interactable));
+    }
+
+    [Fact]
+    public void ARowPressedAtOnceChoosesItsModeWithItsArtWhetherAWorkerHasDrawnItOrNot()
+    {
+        // What a press does must not hang on when a worker finishes, or a replay of it could differ.
+        using var f = new GameFixture();
+        f.Step();
+        f.Ui.OpenPanelButton("Modes");
+        f.Step();
+        var list = f.Runtime.FindFirst<ModesList>()!;
+        Assert.All(list.rows, r => Assert.True(r.button!.Interactable));
+        const int mode = 6;
+        f.Click(list.rows[mode].button!.GameObject);
+
+        var art = ModeArt.For(mode);
+        Assert.Equal(mode, Modes.modes);
+        Assert.Same(art.Progression, Modes.modesData[mode].selectedModeProgression);
+        Assert.Same(art.Box ?? Modes.spriteCutieOriginala, Modes.cutie!.Sprite);
+        Assert.Same(art.Bodies[0], f.Dropper.fruitTemplates[0].GetSprite());
+    }
+
+    [Fact]
     public void TheModesPanelListsEveryModeWithItsMarksAndARowSelectsIt()
     {
         using var dir = new TempDir();
