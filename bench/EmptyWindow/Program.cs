@@ -11,8 +11,9 @@ namespace Tumbly.EmptyWindow;
 /// with nothing in them. Each frame clears a render texture of the game's screen size times its
 /// supersampling, copies it shrunk into the window without blending (as the game shows its picture),
 /// and presents it; frames are paced at 60 a second, input read about once a millisecond while it waits.
-/// It prints when its first frame came (from the process's start), the percentiles of its frames'
-/// making time in the form of the game's exit line, its CPU time and its peak memory.
+/// It prints when its first frame came (from the process's start) with the CPU time and peak memory
+/// so far, the percentiles of its frames' making time in the form of the game's exit line, and the CPU
+/// time and peak memory at the end.
 ///
 ///   EmptyWindow [--size WxH] [--supersample F] [--frames N]   (default 540x960, 2, 1800 frames: 30 s)
 /// </summary>
@@ -69,7 +70,7 @@ public static class Program
             if (frame == 1)
             {
                 using var process = Process.GetCurrentProcess();
-                Console.WriteLine($"First frame after {(DateTime.Now - process.StartTime).TotalMilliseconds:F0} ms.");
+                Console.WriteLine($"First frame after {(DateTime.Now - process.StartTime).TotalMilliseconds:F0} ms, {Spent(process)}.");
             }
             due = Math.Max(due + 1.0 / FrameRate, clock.Elapsed.TotalSeconds);
             while (clock.Elapsed.TotalSeconds < due)
@@ -85,8 +86,12 @@ public static class Program
         Raylib.UnloadRenderTexture(target);
         Raylib.CloseWindow();
         using (var process = Process.GetCurrentProcess())
-            Console.WriteLine($"CPU time {process.TotalProcessorTime.TotalMilliseconds:F0} ms, peak memory {process.PeakWorkingSet64 / (1024.0 * 1024.0):F1} MiB.");
+            Console.WriteLine($"At the end: {Spent(process)}.");
     }
+
+    /// <summary>The process's CPU time and peak memory so far, in the words of the game's log.</summary>
+    private static string Spent(Process process) =>
+        $"{process.TotalProcessorTime.TotalMilliseconds:F0} ms of CPU time, {process.PeakWorkingSet64 / (1024.0 * 1024.0):F1} MiB of memory at most";
 
     /// <summary>Copies the render texture whole into the window, not blended, as the game shows its picture.</summary>
     private static void Show(Texture2D texture, int width, int height)

@@ -17,13 +17,17 @@ public sealed class FrameReport(Runtime runtime, Options options)
     private bool _slowSaid;
 
     /// <summary>Counted from the process's start, so the runtime's own start-up is in it: what a player
-    /// waits from the launch to a picture.</summary>
+    /// waits from the launch to a picture, with the CPU time and the most memory the process took so far.</summary>
     public void FirstFrame()
     {
         using var process = System.Diagnostics.Process.GetCurrentProcess();
         var ms = (DateTime.Now - process.StartTime).TotalMilliseconds;
-        runtime.Log.Info($"First frame after {ms:F0} ms.");
+        runtime.Log.Info($"First frame after {ms:F0} ms, {Spent(process)}.");
     }
+
+    /// <summary>The process's CPU time and peak memory so far, in words.</summary>
+    public static string Spent(System.Diagnostics.Process process) =>
+        $"{process.TotalProcessorTime.TotalMilliseconds:F0} ms of CPU time, {process.PeakWorkingSet64 / (1024.0 * 1024.0):F1} MiB of memory at most";
 
     /// <summary>Counts a frame whose picture took <paramref name="seconds"/> to make, <paramref
     /// name="drawSeconds"/> of them drawing and showing it. When the frames take longer to make than
