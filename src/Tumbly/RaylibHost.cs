@@ -124,6 +124,7 @@ public sealed class RaylibHost(Runtime runtime, Options options)
                 NoteCloseAsked();
                 Report(frameStart, drawStart, devices, draw == FrameDraw.Picture);
                 if (_frame == _lastFrame) break;
+                if (_frame == 1 && options.FastForwardFrames is { } ahead && !FastForward(devices, ahead, quit)) break;
                 if (Paced) WaitForNextFrame(letterbox);
             }
             if (quit.Asked) runtime.Log.Info($"{quit.Signal} asked the game to end.");
@@ -233,10 +234,10 @@ public sealed class RaylibHost(Runtime runtime, Options options)
     /// <summary>The frame's time: the clock's in whole ticks, but a fixed frame for the first (whose time
     /// counts the window's start-up: the game starts from rest) and in a screenshot run, and the recorded
     /// one in a replay. False when the replay has ended.</summary>
-    private bool TakeFrameTime(out float dt)
+    private bool TakeFrameTime(out float dt, bool fixedTime = false)
     {
         var seconds = _pacer.Begin();
-        dt = _first || !Paced ? 1f / runtime.Time.TargetFrameRate : _pacer.Ticks(seconds);
+        dt = _first || fixedTime || !Paced ? 1f / runtime.Time.TargetFrameRate : _pacer.Ticks(seconds);
         if (Replay is not null)
         {
             if (Replay.Finished) return false;
@@ -245,6 +246,39 @@ public sealed class RaylibHost(Runtime runtime, Options options)
         }
         _first = false;
         return true;
+    }
+
+    /// <summary>Plays <paramref name="frames"/> frames at once, at the frame rate's time each (a replay's
+    /// at its recorded times), none of them drawn and the sound muted, reading the window's events every
+    /// so often; the next frame is timed as a first one, so the run goes on from there at the real pace.
+    /// False when the window was closed or a quit signal came meanwhile, or the replay ended.</summary>
+    private bool FastForward(HostDevices devices, int frames, QuitSignals quit)
+    {
+        var start = Stopwatch.GetTimestamp();
+        Raylib.SetMasterVolume(0f);
+        var played = 0;
+        var going = true;
+        while (played < frames && (going = TakeFrameTime(out var dt, fixedTime: true)))
+        {
+            BeforeFrame?.Invoke();
+            runtime.Frame(dt);
+            devices.Audio?.Update();
+            if (++played % 60 == 0)
+            {
+                Raylib.PollInputEvents();
+                NoteCloseAsked();
+                if (_closeAsked || quit.Asked)
+                {
+                    going = false;
+                    break;
+                }
+            }
+        }
+        Raylib.SetMasterVolume(1f);
+        _first = true;
+        using (var process = Process.GetCurrentProcess())
+            runtime.Log.Info($"{played} frames played at once in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:F0} ms (--fast-forward); {FrameReport.Spent(process)}.");
+        return going;
     }
 
     /// <summary>Writes the screenshot of the frame drawn so far and ends it; the run ends with it.</summary>

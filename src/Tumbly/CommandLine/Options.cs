@@ -50,6 +50,11 @@ public sealed record Options
     /// <summary>Frames to run: the screenshot's frame, or the run's length (headless or in the window).</summary>
     public int? Frames { get; init; }
 
+    /// <summary>In the window, frames played at once after the first picture, none of them drawn or heard,
+    /// before the run goes on at the real pace: how a run is looked at further in (an autoplay round with
+    /// its box filled).</summary>
+    public int? FastForwardFrames { get; init; }
+
     public int? Seed { get; init; }
 
     /// <summary>A bot plays (headless or in the window) through the same pointer input a player uses.</summary>

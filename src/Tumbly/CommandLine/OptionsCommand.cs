@@ -28,6 +28,7 @@ public sealed class OptionsCommand
     private readonly Option<bool> _demo = Flag("--demo", "show the engine demo scene");
     private readonly Option<string?> _screenshot = Value("--screenshot", "PATH", "write a PNG of frame N (see --frames) and exit", Screenshot);
     private readonly Option<int?> _frames = Value("--frames", "N", "frame to capture (default 90), or how many frames a run lasts: headless 600 (with --autoplay 20000, or until --rounds are played); in the window, frames at the real pace (default: until the window is closed)", Frames);
+    private readonly Option<int?> _fastForward = Value("--fast-forward", "N", "in the window, after the first picture: play N frames at once, unseen and unheard, then go on at the real pace (--autoplay with a fuller box, say); --frames counts the frames after them", FastForward);
     private readonly Option<int?> _seed = Value("--seed", "N", "seed of the random source, to repeat a run", Seed);
     private readonly Option<bool> _autoplay = Flag("--autoplay", "a simple bot plays; with --headless it prints a JSON summary as its last line");
     private readonly Option<int?> _rounds = Value("--rounds", "N", "with --autoplay: stop after N lost rounds (with no --frames, a run far longer than its rounds should take stops at a safety cap; its summary says \"capped\": true)", Rounds);
@@ -59,7 +60,7 @@ public sealed class OptionsCommand
         // Out goes the library's version option (the program prints its own version line, whatever else
         // the line holds), and help comes back last.
         _root.Options.Clear();
-        Option[] options = [_size, _headless, _fullscreen, _demo, _screenshot, _frames, _seed, _autoplay, _rounds, _boxDemo, _openPanel, _dataDir, _ads, _soundLog, _replay, _slowFrames, _androidPrefs, _portal, _notch, _antialias, _version, _install, _uninstall, _help];
+        Option[] options = [_size, _headless, _fullscreen, _demo, _screenshot, _frames, _fastForward, _seed, _autoplay, _rounds, _boxDemo, _openPanel, _dataDir, _ads, _soundLog, _replay, _slowFrames, _androidPrefs, _portal, _notch, _antialias, _version, _install, _uninstall, _help];
         foreach (var option in options) _root.Options.Add(option);
     }
 
@@ -135,6 +136,7 @@ public sealed class OptionsCommand
             ScreenshotPath = Get(result, _screenshot),
             ScreenshotAsked = result.GetResult(_screenshot) is not null,
             Frames = Get(result, _frames),
+            FastForwardFrames = Get(result, _fastForward),
             Seed = Get(result, _seed),
             Autoplay = Get(result, _autoplay),
             Rounds = Get(result, _rounds),
@@ -177,6 +179,10 @@ public sealed class OptionsCommand
     private static int? Frames(string frames, ArgumentResult result) =>
         int.TryParse(frames, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= 1 ? n
             : Bad<int?>(result, $"--frames {frames}: not a whole number of at least 1; using the default.");
+
+    private static int? FastForward(string frames, ArgumentResult result) =>
+        int.TryParse(frames, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= 1 ? n
+            : Bad<int?>(result, $"--fast-forward {frames}: not a whole number of at least 1; the run goes at the real pace from the start.");
 
     private static int? Seed(string seed, ArgumentResult result) =>
         int.TryParse(seed, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var s) ? s

@@ -11,8 +11,9 @@ namespace Tumbly.Rendering;
 /// (times the supersampling factor), then shown scaled into the window's letterbox. The list is built
 /// first, so the host can tell whether the frame would draw anything new before drawing it.
 /// The still layers at the bottom of the picture (see <see cref="StillLayers"/>) are drawn once into a
-/// texture of their own and copied from it as they are, which is cheaper than drawing them again (most of
-/// them are large and blended) and gives the same pixels.
+/// texture of their own and copied from it as they are (a framebuffer blit, see <see
+/// cref="FramebufferBlit"/>), which is cheaper than drawing them again (most of them are large and
+/// blended) and gives the same pixels.
 /// </summary>
 public sealed class FramePicture : IDisposable
 {
@@ -66,18 +67,14 @@ public sealed class FramePicture : IDisposable
         var still = _layers.Take(commands, _last, out var remake);
         if (remake)
         {
-            if (_still.Id == 0)
-            {
-                // Copied pixel for pixel: unfiltered.
-                _still = Raylib.LoadRenderTexture((int)size.X, (int)size.Y);
-                Raylib.SetTextureFilter(_still.Texture, TextureFilter.Point);
-            }
+            // Copied pixel for pixel into the picture, never sampled.
+            if (_still.Id == 0) _still = Raylib.LoadRenderTexture((int)size.X, (int)size.Y);
             Raylib.BeginTextureMode(_still);
             _renderer.Execute(commands[..still], size);
             Raylib.EndTextureMode();
         }
         Raylib.BeginTextureMode(_target);
-        if (still > 0) Copy(_still.Texture, new Rectangle(0, 0, size.X, size.Y));
+        if (still > 0) FramebufferBlit.Copy(_still, _target);
         _renderer.Execute(commands[still..], size);
         Raylib.EndTextureMode();
         _last.Keep(commands);

@@ -1,4 +1,5 @@
 using Tumbly.CommandLine;
+using Tumbly.Engine;
 using Tumbly.Frames;
 using Tumbly.Rendering;
 
@@ -73,5 +74,25 @@ public class AntiAliasTests
         Assert.Equal(lighter, next?.Supersample);
         Assert.Equal(lighterSaid, next?.Describe());
         Assert.Null(next?.Lighter());
+    }
+
+    /// <summary>The frames made before the smoothing falls back are described as it does, and the exit
+    /// line counts only those made with the lighter one.</summary>
+    [Fact]
+    public void TheFramesOfEachSmoothingAreDescribedApart()
+    {
+        using var runtime = new Runtime(new RuntimeOptions { LogToStandardError = false });
+        var lines = new List<string>();
+        runtime.Log.Written += (_, line) => lines.Add(line);
+        var report = new FrameReport(runtime, new Options());
+        var smoothing = EdgeSmoothing.For(AntiAlias.Auto, new(1, 1), 540, 960);
+        var fellBack = new List<int>();
+        for (var i = 0; i < 240; i++)
+            if (report.Made(i < 120 ? 0.005 : 0.020, 0.004, smoothing)) fellBack.Add(i);
+        Assert.Equal([239], fellBack);
+        Assert.Contains(lines, l => l.StartsWith("240 frames made with supersampling 2x: p50 ", StringComparison.Ordinal));
+        var lighter = smoothing.Lighter()!.Value;
+        for (var i = 0; i < 10; i++) Assert.False(report.Made(0.003, 0.002, lighter));
+        Assert.StartsWith("10 frames made with supersampling 1.5x: p50 3.0", report.Describe(lighter), StringComparison.Ordinal);
     }
 }

@@ -15,6 +15,7 @@ public class OptionsTests
         Assert.Equal("/tmp/x.png", o.ScreenshotPath);
         Assert.Equal(30, o.Frames);
         Assert.Equal(-4, o.Seed);
+        Assert.Equal((10800, null), (Options.Parse(["--fast-forward", "10800"]).FastForwardFrames, o.FastForwardFrames));
         Assert.Equal((false, false, false), (Options.Parse([]).Headless, Options.Parse([]).SizeGiven, Options.Parse([]).Fullscreen));
         Assert.True(Options.Parse(["--help"]).Help);
         Assert.Equal("/tmp/s.jsonl", Options.Parse(["--sound-log", "/tmp/s.jsonl"]).SoundLogPath);
@@ -45,6 +46,7 @@ public class OptionsTests
     [InlineData(new[] { "--frames", "0" }, "--frames 0")]
     [InlineData(new[] { "--frames", "ten" }, "--frames ten")]
     [InlineData(new[] { "--seed", "1.5" }, "--seed 1.5")]
+    [InlineData(new[] { "--fast-forward", "0" }, "--fast-forward 0: not a whole number of at least 1")]
     [InlineData(new[] { "--slow-frames", "0" }, "--slow-frames 0: not a whole number from 1 to 1000")]
     [InlineData(new[] { "--slow-frames", "5000" }, "--slow-frames 5000")]
     [InlineData(new[] { "--size" }, "Required argument missing for option: '--size'")]
@@ -58,6 +60,7 @@ public class OptionsTests
         Assert.Null(o.ScreenshotPath);
         Assert.Null(o.Frames);
         Assert.Null(o.Seed);
+        Assert.Null(o.FastForwardFrames);
         Assert.Equal(1 / 60.0, o.FrameSeconds(60));
     }
 
@@ -112,7 +115,7 @@ public class OptionsTests
     public void HelpNamesEveryOptionWithItsDescription()
     {
         var help = Help();
-        foreach (var option in new[] { "--size <WxH>", "--headless", "--demo", "--screenshot <PATH>", "--frames <N>", "--seed <N>", "--notch", "--sound-log <PATH>", "--fullscreen", "--replay <FILE>", "--data-dir <PATH>", "--open-panel <NAME>", "--slow-frames <MS>", "--version", "--install", "--uninstall", "--help", "--import-android-prefs <PATH>", "--portal", "--ads <MODE>", "--antialias <MODE>", "--autoplay", "--rounds <N>", "--box-demo" })
+        foreach (var option in new[] { "--size <WxH>", "--headless", "--demo", "--screenshot <PATH>", "--frames <N>", "--fast-forward <N>", "--seed <N>", "--notch", "--sound-log <PATH>", "--fullscreen", "--replay <FILE>", "--data-dir <PATH>", "--open-panel <NAME>", "--slow-frames <MS>", "--version", "--install", "--uninstall", "--help", "--import-android-prefs <PATH>", "--portal", "--ads <MODE>", "--antialias <MODE>", "--autoplay", "--rounds <N>", "--box-demo" })
             Assert.Contains(option, help);
         Assert.Contains("-?, -h, --help", help);
         Assert.Contains("show this list", help);
