@@ -9,8 +9,8 @@ namespace Tumbly.EmptyWindow;
 /// <summary>
 /// The anchor for the window's figures: an empty window that makes its frames as the game's window does,
 /// with nothing in them. Each frame clears a render texture of the game's screen size times its
-/// supersampling, copies it shrunk into the window without blending (as the game shows its picture),
-/// and presents it; frames are paced at 60 a second, input read about once a millisecond while it waits.
+/// supersampling (colour only, as the game's), copies it shrunk into the window without blending (as the
+/// game shows its picture), and presents it; frames are paced at 60 a second, input read about once a millisecond while it waits.
 /// It prints when its first frame came (from the process's start) with the CPU time and peak memory
 /// so far, the percentiles of its frames' making time in the form of the game's exit line, and the CPU
 /// time and peak memory at the end.
@@ -51,7 +51,7 @@ public static class Program
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(width, height, "Empty window");
         Raylib.SetTargetFPS(0);
-        var target = Raylib.LoadRenderTexture((int)MathF.Round(width * supersample), (int)MathF.Round(height * supersample));
+        var target = LoadTarget((int)MathF.Round(width * supersample), (int)MathF.Round(height * supersample));
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         var made = new FrameTimes();
         var clock = Stopwatch.StartNew();
@@ -83,10 +83,32 @@ public static class Program
         // The drawing is the whole of an empty frame's making.
         Console.WriteLine($"{made.Count} frames made with supersampling {factor}x: p50 {made.Percentile(0.5):F2} ms, p99 {made.Percentile(0.99):F2} ms, "
             + $"max {made.MaxMs:F2} ms; their drawing p50 {made.Percentile(0.5):F2} ms, p99 {made.Percentile(0.99):F2} ms, max {made.MaxMs:F2} ms.");
-        Raylib.UnloadRenderTexture(target);
+        Rlgl.UnloadTexture(target.Texture.Id);
+        Rlgl.UnloadFramebuffer(target.Id);
         Raylib.CloseWindow();
         using (var process = Process.GetCurrentProcess())
             Console.WriteLine($"At the end: {Spent(process)}.");
+    }
+
+    /// <summary>A render texture with only its colour texture attached, no depth buffer, made as the game
+    /// makes its picture's.</summary>
+    private static unsafe RenderTexture2D LoadTarget(int width, int height)
+    {
+        var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        Rlgl.EnableFramebuffer(target.Id);
+        const PixelFormat format = PixelFormat.UncompressedR8G8B8A8;
+        target.Texture = new Texture2D
+        {
+            Id = Rlgl.LoadTexture(null, width, height, format, 1),
+            Width = width,
+            Height = height,
+            Mipmaps = 1,
+            Format = format,
+        };
+        Rlgl.FramebufferAttach(target.Id, target.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.FramebufferComplete(target.Id);
+        Rlgl.DisableFramebuffer();
+        return target;
     }
 
     /// <summary>The process's CPU time and peak memory so far, in the words of the game's log.</summary>

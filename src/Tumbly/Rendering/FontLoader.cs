@@ -63,26 +63,34 @@ public sealed class FontLoader : IDisposable
         return new FontFiles(system, systemBold != system ? systemBold : null, $"{missing}; using the system's sans, {system}.");
     }
 
-    /// <summary>Loads the fonts of <paramref name="files"/> (see <see cref="Find()"/>) into the window's context.</summary>
-    public static FontLoader Load(Engine.Log log, FontFiles files)
+    /// <summary>Reads and rasterises the fonts of <paramref name="files"/> (see <see cref="Find()"/>). Needs
+    /// no window, so it is made on a worker thread while the window opens; <see cref="Load"/> uploads them.</summary>
+    public static PreparedFonts Prepare(FontFiles files)
     {
-        if (files.Note is { } note) log.Warning(note);
         var codePoints = CodePoints();
-        var regular = LoadTtf(files.Regular, codePoints);
+        return new PreparedFonts(files, Rasterise(files.Regular, codePoints), Rasterise(files.Bold, codePoints));
+    }
+
+    /// <summary>Loads the fonts <paramref name="fonts"/> prepared (see <see cref="Prepare"/>) into the window's context.</summary>
+    public static FontLoader Load(Engine.Log log, PreparedFonts fonts)
+    {
+        var files = fonts.Files;
+        if (files.Note is { } note) log.Warning(note);
+        var regular = Upload(fonts.Regular);
         if (regular is null)
         {
             if (files.Regular is { } unreadable) log.Warning($"The font {unreadable} cannot be read; using raylib's built-in font (ASCII only).");
             return new FontLoader(Raylib.GetFontDefault(), null, false);
         }
-        var bold = LoadTtf(files.Bold, codePoints);
+        var bold = Upload(fonts.Bold);
         if (bold is null && files.Bold is { } unreadableBold) log.Warning($"The font {unreadableBold} cannot be read; bold text is drawn twice, offset.");
         return new FontLoader(regular.Value, bold, true);
     }
 
-    /// <summary>The font of a TrueType or OpenType file, or null when it is none. The file is read here
+    /// <summary>The glyphs of a TrueType or OpenType file, or null when it is none. The file is read here
     /// rather than by raylib, which opens a path with the C library and so cannot, on Windows, open one
     /// with letters outside the system's code page.</summary>
-    private static Font? LoadTtf(string? path, int[] codePoints)
+    private static FontRaster? Rasterise(string? path, int[] codePoints)
     {
         if (path is null) return null;
         var ext = Path.GetExtension(path).ToLowerInvariant();
@@ -96,8 +104,18 @@ public sealed class FontLoader : IDisposable
         {
             return null;
         }
-        var font = Raylib.LoadFontFromMemory(ext, data, BaseSize, codePoints, codePoints.Length);
-        if (!Raylib.IsFontValid(font) || font.GlyphCount == 0) return null;
+        return FontRaster.Rasterise(data, BaseSize, codePoints);
+    }
+
+    /// <summary>The font of a rasterised face, its atlas uploaded and filtered bilinearly; null when there is none.</summary>
+    private static Font? Upload(FontRaster? raster)
+    {
+        if (raster?.Upload() is not { } font) return null;
+        if (font.GlyphCount == 0)
+        {
+            Raylib.UnloadFont(font);
+            return null;
+        }
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return font;
     }

@@ -8,8 +8,9 @@ namespace Tumbly.Rendering;
 
 /// <summary>
 /// The game's picture: each frame's draw list drawn into a render texture of the game's screen size
-/// (times the supersampling factor), then shown scaled into the window's letterbox. The list is built
-/// first, so the host can tell whether the frame would draw anything new before drawing it.
+/// (times the supersampling factor; colour only, see <see cref="ColorTarget"/>), then shown scaled into
+/// the window's letterbox. The list is built first, so the host can tell whether the frame would draw
+/// anything new before drawing it.
 /// The still layers at the bottom of the picture (see <see cref="StillLayers"/>) are drawn once into a
 /// texture of their own and copied from it as they are (a framebuffer blit, see <see
 /// cref="FramebufferBlit"/>), which is cheaper than drawing them again (most of them are large and
@@ -36,7 +37,7 @@ public sealed class FramePicture : IDisposable
 
     private RenderTexture2D LoadTarget(float supersample)
     {
-        var target = Raylib.LoadRenderTexture((int)MathF.Round(_width * supersample), (int)MathF.Round(_height * supersample));
+        var target = ColorTarget.Load((int)MathF.Round(_width * supersample), (int)MathF.Round(_height * supersample));
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         return target;
     }
@@ -68,7 +69,7 @@ public sealed class FramePicture : IDisposable
         if (remake)
         {
             // Copied pixel for pixel into the picture, never sampled.
-            if (_still.Id == 0) _still = Raylib.LoadRenderTexture((int)size.X, (int)size.Y);
+            if (_still.Id == 0) _still = ColorTarget.Load((int)size.X, (int)size.Y);
             Raylib.BeginTextureMode(_still);
             _renderer.Execute(commands[..still], size);
             Raylib.EndTextureMode();
@@ -137,7 +138,7 @@ public sealed class FramePicture : IDisposable
 
     public void Dispose()
     {
-        Raylib.UnloadRenderTexture(_target);
-        if (_still.Id != 0) Raylib.UnloadRenderTexture(_still);
+        ColorTarget.Unload(_target);
+        ColorTarget.Unload(_still);
     }
 }
