@@ -114,7 +114,7 @@ public sealed class PhysicsWorld : IDisposable
             LibraryStepTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
         }
         else _world.Step(dt);
-        LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        CountLibraryBytes(before);
         StepCount++;
         for (var i = 0; i < _bodies.Count; i++) _bodies[i].AfterStep();
         CollectContacts();
